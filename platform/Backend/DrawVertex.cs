@@ -1,0 +1,18 @@
+// One vertex of a frame's draw list: position in window pixels (origin top-left, y down), colour, texture coordinate.
+using System.Numerics;
+
+namespace Zarvel.Platform;
+
+public struct DrawVertex
+{
+    public Vector2 Position;
+    public Color32 Color;
+    public Vector2 Uv;
+
+    public DrawVertex(Vector2 position, Color32 color, Vector2 uv)
+    {
+        Position = position;
+        Color = color;
+        Uv = uv;
+    }
+}

@@ -1,0 +1,10 @@
+// The sound device. A backend without one returns silent sounds and plays nothing.
+namespace Zarvel.Platform;
+
+public interface IAudioOutput
+{
+    bool IsAvailable { get; }
+    ISound? Load(AudioClip clip);
+    void Play(ISound sound, float volume, float pitch);
+    void StopAll();
+}

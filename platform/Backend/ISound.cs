@@ -1,0 +1,6 @@
+// A clip loaded into a backend's audio device.
+namespace Zarvel.Platform;
+
+public interface ISound
+{
+}
