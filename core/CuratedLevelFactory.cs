@@ -1,0 +1,406 @@
+// Builds story level n from n alone: 24 seeded candidate boards, each checked by the validator, and the one whose
+// difficulty lies closest to its chapter's target is kept. No clock, no shared state, no platform randomness.
+using System.Globalization;
+using System.Text;
+
+namespace Zarvel.Core;
+
+public static class CuratedLevelFactory
+{
+    public const int CandidateAttempts = 24;
+
+    public static LevelDefinition Build(int number)
+    {
+        if (number < 1 || number > GameRules.LevelCount)
+        {
+            throw new ArgumentOutOfRangeException(nameof(number), number, "Story levels run from 1 to 200.");
+        }
+        StoryChapterDefinition chapter = StoryChapterCatalog.ForLevel(number);
+        int targetDifficulty = chapter.TargetDifficulty(number);
+        int targetThreads = chapter.TargetThreadCount(number);
+
+        LevelDefinition? best = null;
+        int bestDistance = int.MaxValue;
+        // Every salt is tried; on equal distance the lower salt stays.
+        for (int salt = 0; salt < CandidateAttempts; salt++)
+        {
+            LevelDefinition candidate = Generate(number, chapter, salt);
+            LevelValidationResult result = LevelValidator.Validate(candidate);
+            if (!result.IsValid)
+            {
+                continue;
+            }
+            int distance = Math.Abs(result.DifficultyScore - targetDifficulty);
+            if (candidate.threads.Count < targetThreads)
+            {
+                distance += 30 * (targetThreads - candidate.threads.Count);
+            }
+            if (distance < bestDistance)
+            {
+                best = candidate;
+                bestDistance = distance;
+            }
+        }
+        return best ?? throw new InvalidOperationException(
+            string.Format(CultureInfo.InvariantCulture, "Could not generate valid story level {0}.", number));
+    }
+
+    public static List<LevelDefinition> BuildAll()
+    {
+        var levels = new List<LevelDefinition>(GameRules.LevelCount);
+        for (int number = 1; number <= GameRules.LevelCount; number++)
+        {
+            levels.Add(Build(number));
+        }
+        return levels;
+    }
+
+    // A short summary of a level's shape (size, counts, depth, path lengths, bends, covers per thread), for
+    // comparing levels across builds; play never reads it.
+    public static string StructuralFingerprint(LevelDefinition? level)
+    {
+        if (level is null)
+        {
+            return string.Empty;
+        }
+        LevelValidationResult result = LevelValidator.Validate(level);
+        var lengths = new List<int>(level.threads.Count);
+        var bends = new List<int>(level.threads.Count);
+        foreach (ThreadDefinition thread in level.threads)
+        {
+            lengths.Add(thread.path.Count);
+            bends.Add(CountBends(thread.path));
+        }
+        var incomingByThread = new Dictionary<int, int>();
+        foreach (CrossingDefinition crossing in level.crossings)
+        {
+            incomingByThread[crossing.bottomThreadId] = incomingByThread.GetValueOrDefault(crossing.bottomThreadId) + 1;
+        }
+        var incoming = new List<int>(incomingByThread.Values);
+        lengths.Sort();
+        bends.Sort();
+        incoming.Sort();
+        int depth = result.Solution?.MaximumDepth ?? 0;
+
+        var text = new StringBuilder();
+        text.Append(CultureInfo.InvariantCulture, $"{level.width}x{level.height}|t{level.threads.Count}|c{level.crossings.Count}|");
+        text.Append(CultureInfo.InvariantCulture, $"d{depth}|l{Join(lengths)}|b{Join(bends)}|i{Join(incoming)}");
+        return text.ToString();
+    }
+
+    private static string Join(List<int> values) =>
+        string.Join(",", values.ConvertAll(value => value.ToString(CultureInfo.InvariantCulture)));
+
+    // Internal rather than private so that the tests can check single candidates and the grid fallback.
+    internal static LevelDefinition Generate(int number, StoryChapterDefinition chapter, int salt) =>
+        Generate(number, chapter, salt, out _);
+
+    internal static LevelDefinition Generate(int number, StoryChapterDefinition chapter, int salt, out bool usedGridFallback)
+    {
+        var random = new SeededRandom(CandidateSeed(number, chapter.Number, salt));
+        int size = chapter.BoardSize;
+        int capacity = chapter.TargetThreadCount(number);
+        if (number % 5 == 0 && number % 20 != 0)
+        {
+            capacity += 1;
+        }
+
+        List<List<Cell>> pool = BuildCandidatePool(size, number, random);
+        var kept = new List<List<Cell>>(capacity);
+        foreach (List<Cell> candidate in pool)
+        {
+            if (kept.Count >= capacity)
+            {
+                break;
+            }
+            if (CanAccept(candidate, kept))
+            {
+                kept.Add(candidate);
+            }
+        }
+        usedGridFallback = kept.Count < capacity;
+        if (usedGridFallback)
+        {
+            // Grid lines always fit together: a row meets a column once, parallel lines never meet.
+            List<List<Cell>> grid = BuildGridPool(size, number);
+            Shuffle(grid, random);
+            kept = grid.GetRange(0, Math.Min(capacity, grid.Count));
+        }
+
+        var level = new LevelDefinition
+        {
+            number = number,
+            width = size,
+            height = size,
+            rewardPiece = number % 5 != 0 ? 0 : (number / 5 - 1) % GameRules.RugPieceCount + 1,
+        };
+        int knotSpacing = Math.Max(2, 7 - chapter.Number / 2);
+        for (int i = 0; i < kept.Count; i++)
+        {
+            level.threads.Add(new ThreadDefinition
+            {
+                id = i + 1,
+                color = (ThreadColor)(unchecked(number + salt + 2 * i) % 6),
+                hasKnot = chapter.Number >= 3 && unchecked(number + salt + i) % knotSpacing == 0,
+                isGolden = false,
+                path = kept[i],
+            });
+        }
+
+        // One total stacking order decides every crossing, so a generated level never holds a cycle.
+        var order = new List<int>(level.threads.Count);
+        foreach (ThreadDefinition thread in level.threads)
+        {
+            order.Add(thread.id);
+        }
+        Shuffle(order, random);
+        var rank = new Dictionary<int, int>(order.Count);
+        for (int position = 0; position < order.Count; position++)
+        {
+            rank[order[position]] = position;
+        }
+        for (int i = 0; i < level.threads.Count; i++)
+        {
+            ThreadDefinition upper = level.threads[i];
+            for (int j = i + 1; j < level.threads.Count; j++)
+            {
+                ThreadDefinition lower = level.threads[j];
+                foreach (Cell cell in DistinctCells(upper.path))
+                {
+                    if (!lower.path.Contains(cell))
+                    {
+                        continue;
+                    }
+                    bool upperOnTop = rank[upper.id] < rank[lower.id];
+                    level.crossings.Add(new CrossingDefinition
+                    {
+                        cell = cell,
+                        topThreadId = upperOnTop ? upper.id : lower.id,
+                        bottomThreadId = upperOnTop ? lower.id : upper.id,
+                    });
+                }
+            }
+        }
+        return level;
+    }
+
+    internal static int CandidateSeed(int number, int chapterNumber, int salt) =>
+        // Each product wraps in signed 32 bits; the seeds of the later levels depend on it.
+        unchecked(number * 73856093) ^ unchecked(salt * 83492791) ^ unchecked(chapterNumber * 19349663);
+
+    private static List<List<Cell>> BuildCandidatePool(int size, int number, SeededRandom random)
+    {
+        int last = size - 1;
+        int inner = size - 2;
+        var straight = new List<List<Cell>>();
+        var bent = new List<List<Cell>>();
+        var stepped = new List<List<Cell>>();
+        if (last > 1)
+        {
+            AppendStraightLines(straight, size, number);
+            for (int k = 1; k <= size - 2; k++)
+            {
+                // C#'s % keeps the dividend's sign and / truncates toward zero, as the level tables expect.
+                int p = Math.Abs(unchecked(number + 3 * k) % inner) + 1;
+                int end = unchecked(number + k) % 2 != 0 ? 0 : last;
+                bent.Add(Path([new Cell(0, k), new Cell(p, k), new Cell(p, end)]));
+                bent.Add(Path([new Cell(k, 0), new Cell(k, p), new Cell(end, p)]));
+
+                int c = Math.Max(1, size / 3);
+                int q = Math.Max(1, Math.Min(inner, size / 2 - 1 + k % 3));
+                int r = (c + k) % inner + 1;
+                stepped.Add(Path([new Cell(0, k), new Cell(q, k), new Cell(q, r), new Cell(last, r)]));
+                stepped.Add(Path([new Cell(k, 0), new Cell(k, q), new Cell(r, q), new Cell(r, last)]));
+            }
+        }
+
+        // These three shuffles are the generator's first draws.
+        Shuffle(straight, random);
+        Shuffle(bent, random);
+        Shuffle(stepped, random);
+
+        return (number % 6) switch
+        {
+            0 => Interleave([straight, bent, stepped]),
+            1 => Interleave([bent, straight, stepped]),
+            2 => Interleave([stepped, straight, bent]),
+            3 => [.. bent, .. stepped, .. straight],
+            4 => [.. stepped, .. bent, .. straight],
+            _ => [.. straight, .. stepped, .. bent],
+        };
+    }
+
+    private static List<List<Cell>> BuildGridPool(int size, int number)
+    {
+        var lines = new List<List<Cell>>();
+        if (size - 1 > 1)
+        {
+            AppendStraightLines(lines, size, number);
+        }
+        return lines;
+    }
+
+    // Every inner row, then every inner column, each running edge to edge.
+    private static void AppendStraightLines(List<List<Cell>> lines, int size, int number)
+    {
+        for (int row = 1; row <= size - 2; row++)
+        {
+            lines.Add(Horizontal(size, row, reverse: unchecked(row + number) % 2 == 0));
+        }
+        for (int column = 1; column <= size - 2; column++)
+        {
+            lines.Add(Vertical(size, column, reverse: unchecked(column + number) % 2 == 1));
+        }
+    }
+
+    private static List<List<Cell>> Interleave(List<List<Cell>>[] groups)
+    {
+        int longest = 0;
+        int total = 0;
+        foreach (List<List<Cell>> group in groups)
+        {
+            longest = Math.Max(longest, group.Count);
+            total += group.Count;
+        }
+        var result = new List<List<Cell>>(total);
+        for (int index = 0; index < longest; index++)
+        {
+            foreach (List<List<Cell>> group in groups)
+            {
+                if (index < group.Count)
+                {
+                    result.Add(group[index]);
+                }
+            }
+        }
+        return result;
+    }
+
+    // Two threads of a pool-built level may meet at most once, and a path never visits a cell twice.
+    private static bool CanAccept(List<Cell>? candidate, List<List<Cell>> accepted)
+    {
+        if (candidate is null || candidate.Count < 2)
+        {
+            return false;
+        }
+        var cells = new HashSet<Cell>(candidate);
+        if (cells.Count != candidate.Count)
+        {
+            return false;
+        }
+        foreach (List<Cell> other in accepted)
+        {
+            if (SameCells(candidate, other))
+            {
+                return false;
+            }
+            int shared = 0;
+            foreach (Cell cell in DistinctCells(other))
+            {
+                if (cells.Contains(cell) && ++shared >= 2)
+                {
+                    return false;
+                }
+            }
+        }
+        return true;
+    }
+
+    private static bool SameCells(List<Cell> a, List<Cell> b)
+    {
+        if (a.Count != b.Count)
+        {
+            return false;
+        }
+        for (int i = 0; i < a.Count; i++)
+        {
+            if (a[i] != b[i])
+            {
+                return false;
+            }
+        }
+        return true;
+    }
+
+    private static List<Cell> Horizontal(int size, int row, bool reverse)
+    {
+        var cells = new List<Cell>(size);
+        for (int x = 0; x < size; x++)
+        {
+            cells.Add(new Cell(x, row));
+        }
+        if (reverse)
+        {
+            cells.Reverse();
+        }
+        return cells;
+    }
+
+    private static List<Cell> Vertical(int size, int column, bool reverse)
+    {
+        var cells = new List<Cell>(size);
+        for (int y = 0; y < size; y++)
+        {
+            cells.Add(new Cell(column, y));
+        }
+        if (reverse)
+        {
+            cells.Reverse();
+        }
+        return cells;
+    }
+
+    // Joins anchor cells with unit steps: along x first, along y once the columns agree.
+    private static List<Cell> Path(Cell[] anchors)
+    {
+        var cells = new List<Cell> { anchors[0] };
+        for (int a = 1; a < anchors.Length; a++)
+        {
+            Cell target = anchors[a];
+            Cell end = cells[^1];
+            while (end != target)
+            {
+                end = end.x == target.x
+                    ? new Cell(end.x, end.y + Math.Sign(target.y - end.y))
+                    : new Cell(end.x + Math.Sign(target.x - end.x), end.y);
+                cells.Add(end);
+            }
+        }
+        return cells;
+    }
+
+    private static int CountBends(List<Cell> path)
+    {
+        int bends = 0;
+        for (int i = 2; i < path.Count; i++)
+        {
+            if (path[i] - path[i - 1] != path[i - 1] - path[i - 2])
+            {
+                bends++;
+            }
+        }
+        return bends;
+    }
+
+    // Fisher-Yates from the back: c elements make exactly c - 1 draws, so a single element draws nothing.
+    private static void Shuffle<T>(List<T> values, SeededRandom random)
+    {
+        for (int i = values.Count - 1; i >= 1; i--)
+        {
+            int j = random.Next(i + 1);
+            (values[i], values[j]) = (values[j], values[i]);
+        }
+    }
+
+    private static IEnumerable<Cell> DistinctCells(List<Cell> path)
+    {
+        var seen = new HashSet<Cell>();
+        foreach (Cell cell in path)
+        {
+            if (seen.Add(cell))
+            {
+                yield return cell;
+            }
+        }
+    }
+}

@@ -1,0 +1,140 @@
+// The optional authored level catalog: levels that replace generated story levels one number at a time.
+// On disk it is JSON: {"levels":[{"definition":LEVEL}, ...]} with each LEVEL written as the save file writes levels.
+using System.Globalization;
+using System.Text.Json;
+using System.Text.Json.Serialization;
+
+namespace Zarvel.Core;
+
+public sealed class LevelCatalogAsset
+{
+    // Generous for hand-made content, small enough that a damaged or hostile file cannot exhaust memory
+    // or make validation crawl.
+    public const int MaxFileBytes = 4 * 1024 * 1024;
+    public const int MaxLevels = 10_000;
+    public const int MaxThreadsPerLevel = 256;
+    public const int MaxCellsPerPath = 4096;
+    public const int MaxCrossingsPerLevel = 16_384;
+
+    public List<LevelAsset?> levels = new();
+
+    [JsonIgnore]
+    public IReadOnlyList<LevelAsset?> Levels => levels.AsReadOnly();
+
+    // The first present entry with this number, itself and not a copy; nothing when no entry has it.
+    public LevelDefinition? GetLevel(int number)
+    {
+        foreach (LevelAsset? asset in levels)
+        {
+            LevelDefinition? definition = asset?.Definition;
+            if (definition is not null && definition.number == number)
+            {
+                return definition;
+            }
+        }
+        return null;
+    }
+
+    // Reads a catalog file. Raises InvalidDataException (bad content) or an IO error (unreadable file), each with
+    // a one-line message; the level records are checked for shape only, the validator judges them as puzzles.
+    public static LevelCatalogAsset Load(string path)
+    {
+        using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read);
+        if (stream.Length > MaxFileBytes)
+        {
+            throw new InvalidDataException(string.Format(CultureInfo.InvariantCulture,
+                "the file is larger than {0} bytes", MaxFileBytes));
+        }
+        var bytes = new byte[stream.Length];
+        stream.ReadExactly(bytes);
+        return Parse(bytes);
+    }
+
+    public static LevelCatalogAsset Parse(ReadOnlySpan<byte> utf8Json)
+    {
+        if (utf8Json.Length > MaxFileBytes)
+        {
+            throw new InvalidDataException(string.Format(CultureInfo.InvariantCulture,
+                "the catalog is larger than {0} bytes", MaxFileBytes));
+        }
+        LevelCatalogAsset? catalog;
+        try
+        {
+            catalog = JsonSerializer.Deserialize(utf8Json, LevelJsonContext.Default.LevelCatalogAsset);
+        }
+        catch (JsonException error)
+        {
+            throw new InvalidDataException("not a level catalog: " + FirstLine(error.Message), error);
+        }
+        if (catalog is null)
+        {
+            throw new InvalidDataException("not a level catalog: the document is null");
+        }
+        CheckShape(catalog);
+        return catalog;
+    }
+
+    // Missing keys take their defaults; an explicit null where a record or list belongs is refused, because
+    // everything downstream (play, validation, drawing) relies on those being present.
+    private static void CheckShape(LevelCatalogAsset catalog)
+    {
+        if (catalog.levels is null)
+        {
+            throw Shape("\"levels\" is null");
+        }
+        if (catalog.levels.Count > MaxLevels)
+        {
+            throw Shape(string.Format(CultureInfo.InvariantCulture, "more than {0} levels", MaxLevels));
+        }
+        for (int index = 0; index < catalog.levels.Count; index++)
+        {
+            LevelDefinition? level = catalog.levels[index]?.definition;
+            if (level is null)
+            {
+                throw Shape(Entry(index, "has no level definition"));
+            }
+            if (level.threads is null || level.crossings is null)
+            {
+                throw Shape(Entry(index, "has a null thread or crossing list"));
+            }
+            if (level.threads.Count > MaxThreadsPerLevel || level.crossings.Count > MaxCrossingsPerLevel)
+            {
+                throw Shape(Entry(index, "has too many threads or crossings"));
+            }
+            foreach (ThreadDefinition? thread in level.threads)
+            {
+                if (thread?.path is null)
+                {
+                    throw Shape(Entry(index, "has a null thread or thread path"));
+                }
+                if (thread.path.Count > MaxCellsPerPath)
+                {
+                    throw Shape(Entry(index, "has a thread path that is too long"));
+                }
+                if (!Enum.IsDefined(thread.color))
+                {
+                    throw Shape(Entry(index, string.Format(CultureInfo.InvariantCulture,
+                        "has thread {0} with unknown colour {1}", thread.id, (int)thread.color)));
+                }
+            }
+            foreach (CrossingDefinition? crossing in level.crossings)
+            {
+                if (crossing is null)
+                {
+                    throw Shape(Entry(index, "has a null crossing"));
+                }
+            }
+        }
+    }
+
+    private static string Entry(int index, string problem) =>
+        string.Format(CultureInfo.InvariantCulture, "entry {0} {1}", index, problem);
+
+    private static InvalidDataException Shape(string problem) => new("not a level catalog: " + problem);
+
+    private static string FirstLine(string message)
+    {
+        int end = message.IndexOfAny(['\r', '\n']);
+        return end < 0 ? message : message[..end];
+    }
+}
