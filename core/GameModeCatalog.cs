@@ -108,7 +108,8 @@ public static class GameModeCatalog
             case GameModeId.Daily:
                 return DailyChallengeCatalog.Build(today, storyLevel);
             case GameModeId.Master:
-                return MasterLevelFactory.Build(clamped);
+                // MASTER-WIRING: becomes MasterLevelFactory.Build(clamped) when the master generator lands.
+                throw new NotSupportedException("Master stages cannot be built yet.");
             case GameModeId.Zen:
                 return ZenLevelFactory.Build(clamped);
             case GameModeId.Endless:
