@@ -108,8 +108,7 @@ public static class GameModeCatalog
             case GameModeId.Daily:
                 return DailyChallengeCatalog.Build(today, storyLevel);
             case GameModeId.Master:
-                // MASTER-WIRING: becomes MasterLevelFactory.Build(clamped) when the master generator lands.
-                throw new NotSupportedException("Master stages cannot be built yet.");
+                return MasterLevelFactory.Build(clamped);
             case GameModeId.Zen:
                 return ZenLevelFactory.Build(clamped);
             case GameModeId.Endless:

@@ -68,13 +68,16 @@ public class GameModeCatalogTests
     }
 
     [Theory]
+    [InlineData(GameModeId.Master, 0, 1)]
+    [InlineData(GameModeId.Master, 250, 100)]
+    [InlineData(GameModeId.Master, 37, 37)]
     [InlineData(GameModeId.Zen, 101, 100)]
     [InlineData(GameModeId.Zen, -3, 1)]
     public void Master_and_zen_stages_are_clamped_to_their_range(GameModeId mode, int stage, int built)
     {
         var lookup = new StoryLookup();
         LevelDefinition level = GameModeCatalog.BuildLevel(mode, stage, lookup.Get, NewYear2024);
-        LevelDefinition expected = ZenLevelFactory.Build(built);
+        LevelDefinition expected = mode == GameModeId.Master ? MasterLevelFactory.Build(built) : ZenLevelFactory.Build(built);
         Assert.Equal(LevelJson.Write(expected), LevelJson.Write(level));
         Assert.Empty(lookup.Asked);
     }
