@@ -1,4 +1,4 @@
-// How long the validator takes on a big board; the story generator runs it on every candidate level.
+// How long the validator takes on big boards; the story generator runs it on every candidate level.
 using BenchmarkDotNet.Attributes;
 using Zarvel.Core;
 
@@ -7,20 +7,35 @@ namespace Zarvel.Bench;
 [MemoryDiagnoser]
 public class LevelValidatorBenchmarks
 {
-    private LevelDefinition _level = new();
+    private LevelDefinition _story = new();
+    private LevelDefinition _woven = new();
 
     [GlobalSetup]
     public void Setup()
     {
-        _level = WovenBoard();
-        if (!LevelValidator.Validate(_level).IsValid)
+        // The largest story level: most threads, then most crossings, then most path cells.
+        _story = CuratedLevelFactory.BuildAll()
+            .OrderByDescending(level => level.threads.Count)
+            .ThenByDescending(level => level.crossings.Count)
+            .ThenByDescending(level => level.threads.Sum(thread => thread.path.Count))
+            .First();
+        _woven = WovenBoard();
+        foreach (var level in new[] { _story, _woven })
         {
-            throw new InvalidOperationException("The benchmark board must be a valid level.");
+            if (!LevelValidator.Validate(level).IsValid)
+            {
+                throw new InvalidOperationException("A benchmark board must be a valid level.");
+            }
         }
+        Console.WriteLine($"// Largest story level: {_story.number}, {_story.width}x{_story.height}, " +
+            $"{_story.threads.Count} threads, {_story.crossings.Count} crossings");
     }
 
+    [Benchmark(Baseline = true)]
+    public LevelValidationResult LargestStoryLevel() => LevelValidator.Validate(_story);
+
     [Benchmark]
-    public LevelValidationResult Validate() => LevelValidator.Validate(_level);
+    public LevelValidationResult WovenElevenByEleven() => LevelValidator.Validate(_woven);
 
     // An 11 by 11 board with 8 rows and 7 columns, each crossing every other: 15 threads, 56 crossings. Rows and
     // columns take turns in one covering order (row 0, column 0, row 1, ...), so the stack is 15 threads deep.
