@@ -30,21 +30,42 @@ public class PuzzleStateSnapshotProperties
         return level;
     }
 
-    // Actions: a tap on any id from 0 to 25 (so some miss), 30 = undo, 31 = continue with two hearts.
-    private static readonly Gen<int[]> GenActions = Gen.OneOf(Gen.Int[0, 25], Gen.Const(30), Gen.Const(31)).Array[0, 40];
+    // Actions: a tap on any id from 0 to 25 (so some miss), 30 = undo, 31 = continue with two hearts,
+    // 32 = swap the latest removed thread for a new one lying on an active thread, as an endless run does.
+    private static readonly Gen<int[]> GenActions =
+        Gen.OneOf(Gen.Int[0, 25], Gen.Const(30), Gen.Const(31), Gen.Const(32)).Array[0, 40];
 
     private static string Apply(PuzzleState state, int action) => action switch
     {
         30 => "undo " + state.UndoLastRemoval(),
         31 => "continue " + state.ContinueAfterLoss(2),
+        32 => Replace(state),
         _ => state.TryActivate(action).ToString(),
     };
+
+    private static string Replace(PuzzleState state)
+    {
+        var snapshot = state.CreateSnapshot();
+        if (snapshot.removedThreadHistory.Count == 0 || snapshot.activeThreadIds.Count == 0)
+        {
+            return "no swap";
+        }
+        var removed = snapshot.removedThreadHistory[^1];
+        var newId = state.Level.threads.Max(thread => thread.id) + 1;
+        var crossings = new[]
+        {
+            new CrossingDefinition { topThreadId = newId, bottomThreadId = snapshot.activeThreadIds[0] },
+        };
+        state.ReplaceRemovedThread(removed, new ThreadDefinition { id = newId, hasKnot = newId % 2 == 0 }, crossings);
+        return "swap " + removed + " for " + newId;
+    }
 
     private static string Describe(PuzzleState state)
     {
         var s = state.CreateSnapshot();
         return string.Join("|", s.hearts, string.Join(",", s.activeThreadIds), string.Join(",", s.openedKnotIds),
-            string.Join(",", s.removedThreadHistory), state.IsWon, state.IsLost, state.CanUndo);
+            string.Join(",", s.removedThreadHistory), state.IsWon, state.IsLost, state.CanUndo,
+            string.Join(",", state.Level.threads.Select(t => t.id)), state.Level.crossings.Count);
     }
 
     [Fact]
@@ -57,7 +78,8 @@ public class PuzzleStateSnapshotProperties
             {
                 Apply(original, action);
             }
-            var restoredOk = PuzzleState.TryRestore(level, original.CreateSnapshot(), infinite, out var restored);
+            // The copy plays its own board, since swaps change the board they are made on.
+            var restoredOk = PuzzleState.TryRestore(level.Clone(), original.CreateSnapshot(), infinite, out var restored);
             if (original.IsWon || original.IsLost)
             {
                 return !restoredOk && restored is null;
