@@ -1,0 +1,283 @@
+// The level toolbox of the command line: dumps, fingerprints and validation of levels without a window.
+// Other tools read this output, so its lines, key order and exit codes stay as they are: 0 done, 1 invalid
+// levels or a level that could not be built, 2 bad arguments or an unreadable catalog file.
+using System.Buffers;
+using System.Globalization;
+using System.Text;
+using System.Text.Json;
+using Zarvel.Core;
+
+namespace Zarvel.Desktop;
+
+public static class LevelToolbox
+{
+    public const string Usage =
+        "usage: zarvel levels dump story|master|zen FIRST LAST | dump daily FROM TO (yyyy-MM-dd) | dump boss | " +
+        "dump endless | fingerprint story FIRST LAST | validate FILE";
+
+    private const int ExitOk = 0;
+    private const int ExitInvalid = 1;
+    private const int ExitUsage = 2;
+
+    public static int Run(string[] args) => Run(args, Console.Out, Console.Error);
+
+    internal static int Run(string[] args, TextWriter output, TextWriter error)
+    {
+        try
+        {
+            return Dispatch(args, output, error);
+        }
+        catch (UsageException problem)
+        {
+            error.WriteLine("levels: " + problem.Message);
+            return ExitUsage;
+        }
+        catch (Exception problem) when (problem is InvalidOperationException or NotSupportedException)
+        {
+            // A generator that cannot build a level is a fault worth one clear line, not a stack trace.
+            error.WriteLine("levels: " + OneLine(problem.Message));
+            return ExitInvalid;
+        }
+    }
+
+    private static int Dispatch(string[] args, TextWriter output, TextWriter error)
+    {
+        if (args.Length == 1 && args[0] is "help" or "--help" or "-h")
+        {
+            output.WriteLine(Usage);
+            return ExitOk;
+        }
+        string command = args.Length > 0 ? args[0] : throw new UsageException("no command given; " + Usage);
+        switch (command)
+        {
+            case "dump":
+                return Dump(args[1..], output);
+            case "fingerprint":
+                return Fingerprint(args[1..], output);
+            case "validate":
+                Expect(args, 2, "validate FILE");
+                return Validate(args[1], output, error);
+            default:
+                throw new UsageException($"unknown command '{command}'; {Usage}");
+        }
+    }
+
+    private static int Dump(string[] args, TextWriter output)
+    {
+        string mode = args.Length > 0 ? args[0] : throw new UsageException("dump needs a mode: story, master, zen, daily, boss or endless");
+        var story = new StoryLevels();
+        switch (mode)
+        {
+            case "story":
+            {
+                (int first, int last) = StageRange(args, "dump story FIRST LAST", GameRules.LevelCount);
+                for (int stage = first; stage <= last; stage++)
+                {
+                    output.WriteLine(StageLine(GameModeId.Story, stage, story.Get(stage)));
+                }
+                return ExitOk;
+            }
+            case "master":
+            case "zen":
+            {
+                GameModeId id = mode == "master" ? GameModeId.Master : GameModeId.Zen;
+                (int first, int last) = StageRange(args, $"dump {mode} FIRST LAST", GameModeCatalog.Get(id).LevelCount);
+                for (int stage = first; stage <= last; stage++)
+                {
+                    output.WriteLine(StageLine(id, stage, GameModeCatalog.BuildLevel(id, stage, story.Get, default)));
+                }
+                return ExitOk;
+            }
+            case "daily":
+                return DumpDaily(args, output, story);
+            case "boss":
+            {
+                Expect(args, 1, "dump boss");
+                for (int number = BossLevelCatalog.SeasonLength; number <= BossLevelCatalog.FinalBossLevel; number += BossLevelCatalog.SeasonLength)
+                {
+                    BossLevelDefinition boss = BossLevelCatalog.Build(number, story.Get)
+                        ?? throw new InvalidOperationException($"Boss level {number} could not be built.");
+                    output.WriteLine(Line(writer =>
+                    {
+                        writer.WriteString("mode", "Boss");
+                        writer.WriteNumber("stage", number);
+                        writer.WritePropertyName("layers");
+                        writer.WriteStartArray();
+                        foreach (LevelDefinition layer in boss.Layers)
+                        {
+                            JsonSerializer.Serialize(writer, layer, LevelJsonContext.Default.LevelDefinition);
+                        }
+                        writer.WriteEndArray();
+                    }));
+                }
+                return ExitOk;
+            }
+            case "endless":
+            {
+                Expect(args, 1, "dump endless");
+                // The endless mode has one stage; its board is the start of every run.
+                output.WriteLine(StageLine(GameModeId.Endless, 1, GameModeCatalog.BuildLevel(GameModeId.Endless, 1, story.Get, default)));
+                return ExitOk;
+            }
+            default:
+                throw new UsageException($"unknown mode '{mode}'; dump takes story, master, zen, daily, boss or endless");
+        }
+    }
+
+    private static int DumpDaily(string[] args, TextWriter output, StoryLevels story)
+    {
+        Expect(args, 3, "dump daily FROM TO");
+        DateTime from = ParseDate(args[1]);
+        DateTime to = ParseDate(args[2]);
+        if (from > to)
+        {
+            throw new UsageException($"FROM {args[1]} is after TO {args[2]}");
+        }
+        for (DateTime date = from; ; date = date.AddDays(1))
+        {
+            DailyChallengeDefinition challenge = DailyChallengeCatalog.ForDate(date);
+            LevelDefinition level = DailyChallengeCatalog.Build(date, story.Get);
+            output.WriteLine(Line(writer =>
+            {
+                writer.WriteString("mode", GameModeId.Daily.ToString());
+                writer.WriteString("date", date.ToString("yyyy-MM-dd", CultureInfo.InvariantCulture));
+                writer.WriteNumber("sourceLevel", challenge.SourceLevel);
+                writer.WriteString("rule", challenge.Rule.ToString());
+                writer.WritePropertyName("level");
+                JsonSerializer.Serialize(writer, level, LevelJsonContext.Default.LevelDefinition);
+            }));
+            if (date == to)
+            {
+                return ExitOk;
+            }
+        }
+    }
+
+    private static int Fingerprint(string[] args, TextWriter output)
+    {
+        if (args.Length == 0 || args[0] != "story")
+        {
+            throw new UsageException("fingerprint takes only story: fingerprint story FIRST LAST");
+        }
+        (int first, int last) = StageRange(args, "fingerprint story FIRST LAST", GameRules.LevelCount);
+        for (int number = first; number <= last; number++)
+        {
+            string fingerprint = CuratedLevelFactory.StructuralFingerprint(CuratedLevelFactory.Build(number));
+            output.WriteLine(number.ToString(CultureInfo.InvariantCulture) + "\t" + fingerprint);
+        }
+        return ExitOk;
+    }
+
+    private static int Validate(string path, TextWriter output, TextWriter error)
+    {
+        LevelCatalogAsset catalog;
+        try
+        {
+            catalog = LevelCatalogAsset.Load(path);
+        }
+        catch (Exception problem) when (problem is IOException or UnauthorizedAccessException or InvalidDataException
+            or ArgumentException or NotSupportedException)
+        {
+            error.WriteLine($"levels validate: cannot read '{path}': {OneLine(problem.Message)}");
+            return ExitUsage;
+        }
+
+        int invalid = 0;
+        foreach (LevelAsset? asset in catalog.Levels)
+        {
+            LevelDefinition? level = asset?.Definition;
+            LevelValidationResult result = LevelValidator.Validate(level);
+            if (result.IsValid)
+            {
+                continue;
+            }
+            invalid++;
+            string number = level is null ? "?" : level.number.ToString(CultureInfo.InvariantCulture);
+            foreach (string message in result.Errors)
+            {
+                output.WriteLine($"level {number}: {message}");
+            }
+        }
+        output.WriteLine(string.Format(CultureInfo.InvariantCulture, "{0} levels checked, {1} invalid.", catalog.Levels.Count, invalid));
+        return invalid == 0 ? ExitOk : ExitInvalid;
+    }
+
+    private static (int First, int Last) StageRange(string[] args, string form, int count)
+    {
+        Expect(args, 3, form);
+        int first = ParseStage(args[1], count);
+        int last = ParseStage(args[2], count);
+        if (first > last)
+        {
+            throw new UsageException($"FIRST {first} is greater than LAST {last}");
+        }
+        return (first, last);
+    }
+
+    private static int ParseStage(string text, int count)
+    {
+        if (!int.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out int stage) || stage < 1 || stage > count)
+        {
+            throw new UsageException($"stage '{text}' is not a number from 1 to {count}");
+        }
+        return stage;
+    }
+
+    private static DateTime ParseDate(string text)
+    {
+        if (!DateTime.TryParseExact(text, "yyyy-MM-dd", CultureInfo.InvariantCulture, DateTimeStyles.None, out DateTime date))
+        {
+            throw new UsageException($"date '{text}' is not a date written yyyy-MM-dd");
+        }
+        return date;
+    }
+
+    private static void Expect(string[] args, int length, string form)
+    {
+        if (args.Length != length)
+        {
+            throw new UsageException("expected: levels " + form);
+        }
+    }
+
+    private static string StageLine(GameModeId mode, int stage, LevelDefinition level) => Line(writer =>
+    {
+        writer.WriteString("mode", mode.ToString());
+        writer.WriteNumber("stage", stage);
+        writer.WritePropertyName("level");
+        JsonSerializer.Serialize(writer, level, LevelJsonContext.Default.LevelDefinition);
+    });
+
+    // One compact JSON object on one line.
+    private static string Line(Action<Utf8JsonWriter> body)
+    {
+        var buffer = new ArrayBufferWriter<byte>(4096);
+        using (var writer = new Utf8JsonWriter(buffer))
+        {
+            writer.WriteStartObject();
+            body(writer);
+            writer.WriteEndObject();
+        }
+        return Encoding.UTF8.GetString(buffer.WrittenSpan);
+    }
+
+    private static string OneLine(string message) => message.ReplaceLineEndings(" ");
+
+    // Each story level is generated once per run: dailies and bosses ask for the same levels many times.
+    private sealed class StoryLevels
+    {
+        private readonly Dictionary<int, LevelDefinition> _built = new();
+
+        public LevelDefinition Get(int number)
+        {
+            if (!_built.TryGetValue(number, out LevelDefinition? level))
+            {
+                level = CuratedLevelFactory.Build(number);
+                _built[number] = level;
+            }
+            return level;
+        }
+    }
+
+    private sealed class UsageException(string message) : Exception(message);
+}

@@ -1,0 +1,228 @@
+// The level toolbox run in-process: its lines, key order and exit codes are read by other tools.
+using System.Globalization;
+using System.Text.Json;
+using Zarvel.Core;
+using Zarvel.Desktop;
+
+namespace Zarvel.Desktop.Tests;
+
+// Console output is process-wide, so everything that captures it runs in this one sequential collection.
+[Collection(ConsoleCollection.Name)]
+public class LevelToolboxTests
+{
+    private static (int Code, string[] Lines, string Error) Run(params string[] args)
+    {
+        TextWriter oldOut = Console.Out;
+        TextWriter oldError = Console.Error;
+        var output = new StringWriter();
+        var error = new StringWriter();
+        Console.SetOut(output);
+        Console.SetError(error);
+        try
+        {
+            int code = LevelToolbox.Run(args);
+            string[] lines = output.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries).Select(l => l.TrimEnd('\r')).ToArray();
+            return (code, lines, error.ToString());
+        }
+        finally
+        {
+            Console.SetOut(oldOut);
+            Console.SetError(oldError);
+        }
+    }
+
+    private static string Level(LevelDefinition level) => JsonSerializer.Serialize(level, LevelJsonContext.Default.LevelDefinition);
+
+    [Fact]
+    public void Story_dump_writes_one_compact_object_per_level()
+    {
+        var (code, lines, error) = Run("dump", "story", "199", "200");
+
+        Assert.Equal((0, ""), (code, error));
+        Assert.Equal(2, lines.Length);
+        Assert.Equal("{\"mode\":\"Story\",\"stage\":199,\"level\":" + Level(CuratedLevelFactory.Build(199)) + "}", lines[0]);
+        Assert.StartsWith("{\"mode\":\"Story\",\"stage\":200,\"level\":{\"number\":200,\"width\":11,\"height\":11,\"rewardPiece\":4,\"threads\":[{\"id\":1,\"color\":", lines[1]);
+        Assert.Contains("\"crossings\":[{\"cell\":{\"x\":", lines[1]);
+    }
+
+    [Fact]
+    public void Zen_dump_names_the_mode_and_stage()
+    {
+        var (code, lines, _) = Run("dump", "zen", "1", "3");
+        Assert.Equal(0, code);
+        Assert.Equal(new[] { 1, 2, 3 }, lines.Select(l => JsonDocument.Parse(l).RootElement.GetProperty("stage").GetInt32()));
+        Assert.Equal("{\"mode\":\"Zen\",\"stage\":1,\"level\":" + Level(ZenLevelFactory.Build(1)) + "}", lines[0]);
+    }
+
+    [Fact]
+    public void Daily_dump_covers_the_dates_inclusively()
+    {
+        var (code, lines, _) = Run("dump", "daily", "2023-12-31", "2024-01-02");
+
+        Assert.Equal(0, code);
+        var rows = lines.Select(l => JsonDocument.Parse(l).RootElement).Select(e => (
+            e.GetProperty("mode").GetString()!, e.GetProperty("date").GetString()!,
+            e.GetProperty("sourceLevel").GetInt32(), e.GetProperty("rule").GetString()!));
+        Assert.Equal(new[]
+        {
+            ("Daily", "2023-12-31", 147, "ReverseWeave"),
+            ("Daily", "2024-01-01", 20, "Mirror"),
+            ("Daily", "2024-01-02", 93, "ReverseWeave"),
+        }, rows);
+        Assert.EndsWith(",\"level\":" + Level(DailyChallengeCatalog.Build(new DateTime(2024, 1, 1), CuratedLevelFactory.Build)) + "}", lines[1]);
+        Assert.StartsWith("{\"mode\":\"Daily\",\"date\":\"2023-12-31\",\"sourceLevel\":147,\"rule\":\"ReverseWeave\",\"level\":{", lines[0]);
+    }
+
+    [Fact]
+    public void Boss_dump_gives_three_layers_for_each_of_the_ten_boss_levels()
+    {
+        var (code, lines, _) = Run("dump", "boss");
+
+        Assert.Equal(0, code);
+        Assert.Equal(Enumerable.Range(1, 10).Select(s => 20 * s),
+            lines.Select(l => JsonDocument.Parse(l).RootElement.GetProperty("stage").GetInt32()));
+        BossLevelDefinition first = BossLevelCatalog.Build(20, CuratedLevelFactory.Build)!;
+        Assert.Equal("{\"mode\":\"Boss\",\"stage\":20,\"layers\":[" + string.Join(",", first.Layers.Select(Level)) + "]}", lines[0]);
+    }
+
+    [Fact]
+    public void Endless_dump_is_the_start_board_through_the_program_entry()
+    {
+        TextWriter oldOut = Console.Out;
+        var output = new StringWriter();
+        Console.SetOut(output);
+        int code;
+        try
+        {
+            code = Program.Main(["levels", "dump", "endless"]);
+        }
+        finally
+        {
+            Console.SetOut(oldOut);
+        }
+        LevelDefinition start = GameModeCatalog.BuildLevel(GameModeId.Endless, 1, CuratedLevelFactory.Build, default);
+        Assert.Equal(0, code);
+        Assert.Equal("{\"mode\":\"Endless\",\"stage\":1,\"level\":" + Level(start) + "}", output.ToString().TrimEnd());
+    }
+
+    [Fact]
+    public void Fingerprints_are_tab_separated_with_invariant_digits_in_any_culture()
+    {
+        CultureInfo old = CultureInfo.CurrentCulture;
+        CultureInfo.CurrentCulture = new CultureInfo("fa-IR");
+        try
+        {
+            var (code, lines, _) = Run("fingerprint", "story", "1", "3");
+            Assert.Equal(0, code);
+            Assert.Equal(Enumerable.Range(1, 3).Select(n => $"{n}\t{CuratedLevelFactory.StructuralFingerprint(CuratedLevelFactory.Build(n))}"), lines);
+            Assert.All(lines, l => Assert.Matches("^[0-9]+\t[0-9]+x[0-9]+\\|t[0-9]+\\|", l));
+        }
+        finally
+        {
+            CultureInfo.CurrentCulture = old;
+        }
+    }
+
+    [Theory]
+    [InlineData()]
+    [InlineData("dump")]
+    [InlineData("dump", "planet", "1", "2")]
+    [InlineData("dump", "story", "0", "5")]
+    [InlineData("dump", "story", "1", "201")]
+    [InlineData("dump", "story", "5", "3")]
+    [InlineData("dump", "story", "x", "3")]
+    [InlineData("dump", "story", "+1", "3")]
+    [InlineData("dump", "story", "1")]
+    [InlineData("dump", "master", "1", "101")]
+    [InlineData("dump", "zen", "0", "1")]
+    [InlineData("dump", "daily", "2024-1-1", "2024-01-02")]
+    [InlineData("dump", "daily", "2024-02-30", "2024-03-01")]
+    [InlineData("dump", "daily", "2024-01-03", "2024-01-02")]
+    [InlineData("dump", "boss", "20")]
+    [InlineData("dump", "endless", "1")]
+    [InlineData("fingerprint", "zen", "1", "2")]
+    [InlineData("fingerprint", "story", "3", "1")]
+    [InlineData("validate")]
+    [InlineData("frobnicate")]
+    public void Bad_arguments_get_one_line_and_exit_code_2(params string[] args)
+    {
+        var (code, lines, error) = Run(args);
+        Assert.Equal(2, code);
+        Assert.Empty(lines);
+        Assert.Single(error.Split('\n', StringSplitOptions.RemoveEmptyEntries));
+    }
+
+    [Fact]
+    public void Validate_passes_a_catalog_of_good_levels()
+    {
+        string path = WriteCatalog(CuratedLevelFactory.Build(3), ZenLevel());
+        try
+        {
+            var (code, lines, error) = Run("validate", path);
+            Assert.Equal((0, ""), (code, error));
+            Assert.Equal(new[] { "2 levels checked, 0 invalid." }, lines);
+        }
+        finally
+        {
+            File.Delete(path);
+        }
+    }
+
+    [Fact]
+    public void Validate_lists_every_message_with_its_level_number_and_exits_1()
+    {
+        LevelDefinition broken = CuratedLevelFactory.Build(4);
+        broken.number = 42;
+        broken.threads[0].path[0] = new Cell(9, 9);
+        broken.width = 2;
+        string path = WriteCatalog(CuratedLevelFactory.Build(3), broken);
+        try
+        {
+            var (code, lines, _) = Run("validate", path);
+            Assert.Equal(1, code);
+            Assert.Equal("level 42: Grid must be at least 3x3.", lines[0]);
+            Assert.Contains("level 42: Thread 1 leaves the grid at (9, 9).", lines);
+            Assert.All(lines[..^1], l => Assert.StartsWith("level 42: ", l));
+            Assert.Equal("2 levels checked, 1 invalid.", lines[^1]);
+        }
+        finally
+        {
+            File.Delete(path);
+        }
+    }
+
+    [Theory]
+    [InlineData(null, "Could not find")]
+    [InlineData("{\"levels\":[{\"definition\":{\"threads\":[", "not a level catalog")]
+    [InlineData("{\"levels\":[null]}", "entry 0 has no level definition")]
+    public void Validate_of_an_unreadable_file_names_the_file_and_exits_2(string? content, string reason)
+    {
+        string path = Path.Combine(Path.GetTempPath(), "zarvel-toolbox-" + Guid.NewGuid().ToString("N") + ".json");
+        if (content is not null)
+        {
+            File.WriteAllText(path, content);
+        }
+        try
+        {
+            var (code, lines, error) = Run("validate", path);
+            Assert.Equal(2, code);
+            Assert.Empty(lines);
+            Assert.Single(error.TrimEnd().Split('\n'));
+            Assert.Contains(path, error);
+            Assert.Contains(reason, error);
+        }
+        finally
+        {
+            File.Delete(path);
+        }
+    }
+
+    private static LevelDefinition ZenLevel() => ZenLevelFactory.Build(40);
+
+    private static string WriteCatalog(params LevelDefinition[] levels)
+    {
+        string path = Path.Combine(Path.GetTempPath(), "zarvel-toolbox-" + Guid.NewGuid().ToString("N") + ".json");
+        File.WriteAllText(path, "{\"levels\":[" + string.Join(",", levels.Select(l => "{\"definition\":" + Level(l) + "}")) + "]}");
+        return path;
+    }
+}
