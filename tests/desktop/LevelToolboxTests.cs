@@ -45,13 +45,16 @@ public class LevelToolboxTests
         Assert.Contains("\"crossings\":[{\"cell\":{\"x\":", lines[1]);
     }
 
-    [Fact]
-    public void Zen_dump_names_the_mode_and_stage()
+    [Theory]
+    [InlineData("zen", "Zen")]
+    [InlineData("master", "Master")]
+    public void Generated_mode_dumps_name_the_mode_and_stage(string mode, string name)
     {
-        var (code, lines, _) = Run("dump", "zen", "1", "3");
+        var (code, lines, _) = Run("dump", mode, "9", "11");
         Assert.Equal(0, code);
-        Assert.Equal(new[] { 1, 2, 3 }, lines.Select(l => JsonDocument.Parse(l).RootElement.GetProperty("stage").GetInt32()));
-        Assert.Equal("{\"mode\":\"Zen\",\"stage\":1,\"level\":" + Level(ZenLevelFactory.Build(1)) + "}", lines[0]);
+        Assert.Equal(new[] { 9, 10, 11 }, lines.Select(l => JsonDocument.Parse(l).RootElement.GetProperty("stage").GetInt32()));
+        LevelDefinition tenth = mode == "zen" ? ZenLevelFactory.Build(10) : MasterLevelFactory.Build(10);
+        Assert.Equal("{\"mode\":\"" + name + "\",\"stage\":10,\"level\":" + Level(tenth) + "}", lines[1]);
     }
 
     [Fact]
