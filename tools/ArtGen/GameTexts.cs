@@ -1,0 +1,60 @@
+namespace Zarvel.ArtGen;
+
+/// <summary>The game's own Persian texts that the artwork paints, exactly as the screens write them.</summary>
+internal static class GameTexts
+{
+    public const string StartGame = "شروع بازی";
+    public const string ContinueGame = "ادامه بازی";
+    public const string ChooseLevel = "انتخاب مرحله";
+    public const string Hint = "راهنما";
+    public const string Home = "خانه";
+    public const string NextLevel = "مرحله بعد";
+    public const string ReceiveRug = "دریافت فرش";
+    public const string WatchAdContinue = "دیدن تبلیغ و ادامه";
+    public const string SoundOn = "صدا روشن";
+    public const string SoundOff = "صدا خاموش";
+    public const string StartAgain = "شروع دوباره";
+    public const string RugPieceFound = "تکه فرش پیدا شد";
+    public const string WellDone = "آفرین";
+    public const string Continue = "ادامه";
+    public const string Great = "عالیه";
+    public const string ZarvelRug = "فرش زرول";
+    public const string DoneToday = "امروز انجام شد";
+    public const string Undo = "بازگشت";
+    public const string Unlocked = " باز شد";
+    public const string LevelN = "مرحله {0}";
+    public const string FourthHeartGot = "قلب چهارم را گرفتی";
+    public const string FourHeartsFromNow = "از این به بعد همه مرحلهها را با چهار قلب شروع میکنی";
+    public const string StoryTitle = "داستان فرش";
+    public const string DailyTitle = "گره امروز";
+    public const string MasterTitle = "استادکار";
+    public const string EndlessTitle = "مسیر بیپایان";
+    public const string ZenTitle = "بافت آرام";
+    public const string BasicHintTitle = "راهنمای نخ";
+    public const string BasicHintDescription = "نخ آزاد را برایت مشخص میکند";
+    public const string SmartHintTitle = "راهنمای مانع";
+    public const string SmartHintDescription = "نخ مسدودکننده را بعد از اشتباه نشان میدهد";
+    public const string UndoTitle = "بازگشت حرکت";
+    public const string UndoDescription = "در هر مرحله یک نخ را برمیگرداند";
+    public const string AdvancedHintTitle = "راهنمای پیشرفته";
+    public const string AdvancedHintDescription = "دو حرکت بعدی را بهترتیب نشان میدهد";
+    public const string FourthHeartTitle = "قلب چهارم";
+    public const string FourthHeartDescription = "یک قلب دائمی به همه مراحل اضافه میکند";
+    public const string Wheel10 = "10 سکه";
+    public const string Wheel1Hint = "یک راهنمای رایگان";
+    public const string Wheel20 = "20 سکه";
+    public const string Wheel50 = "50 سکه";
+    public const string Wheel30 = "30 سکه";
+    public const string Wheel2Hints = "دو راهنمای رایگان";
+    public const string Wheel1Continue = "یک ادامه رایگان";
+    public const string Wheel100 = "100 سکه";
+    public const string WithoutHint = "بدون راهنما";
+    public const string TamsaHeart = "تمسا یک قلب به تو برگرداند";
+    public const string NotNow = "فعلاً نه";
+    public const string OnlyYouNextPattern = "نقش بعدی را فقط تو میسازی";
+    public const string ZarvelReminders = "یادآوریهای زرول";
+    public const string Tamsa = "تمسا";
+    public const string Zarvel = "زرول";
+    public const string Coins = "سکه";
+    public const string Free = "رایگان";
+}

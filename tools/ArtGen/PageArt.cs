@@ -1,0 +1,7 @@
+namespace Zarvel.ArtGen;
+
+internal sealed class PageArt(TextPainter text)
+{
+    private readonly TextPainter _text = text;
+    public void Write(ResourceWriter writer) { _ = _text; _ = writer; }
+}
