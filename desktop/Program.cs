@@ -6,7 +6,6 @@ public static class Program
     public static int Main(string[] args)
     {
         if (args.Length > 0 && args[0] == "levels") return LevelToolbox.Run(args[1..]);
-        Console.Out.WriteLine("zarvel: the game window is not built yet.");
-        return 0;
+        return DesktopRun.Run(args);
     }
 }

@@ -1,0 +1,117 @@
+// Reads the game's command line. Errors are plain English messages for the person who typed it.
+using System.Globalization;
+
+namespace Zarvel.Desktop;
+
+public static class CommandLine
+{
+    public const string Usage = """
+        Usage: zarvel [options]
+               zarvel levels ...    the level toolbox (run "zarvel levels --help")
+               zarvel save ...      the save-file toolbox (run "zarvel save --help")
+
+        Without options the game opens in a portrait window.
+
+        Options:
+          --help              show this text and exit
+          --data-dir DIR      keep the save file and zarvel.log in DIR instead of the user's data folder
+          --size WxH          open the window at W x H pixels (for example 540x960)
+          --headless          run without a window; with --frames N, run N frames and exit
+          --frames N          stop after N frames
+          --screenshot FILE   render --frames N frames (default 3) in the window, save a PNG of it to FILE and exit
+          --gallery           show the UI kit's elements instead of the game
+
+        Keys: Escape is the back key, F11 toggles full screen. The mouse is the finger; the wheel scrolls.
+        """;
+
+    // Returns the options, or null with a message when the line cannot be understood.
+    public static DesktopOptions? Parse(IReadOnlyList<string> args, out string? error)
+    {
+        error = null;
+        var options = new DesktopOptions();
+        for (int i = 0; i < args.Count; i++)
+        {
+            string arg = args[i];
+            string? Value()
+            {
+                if (i + 1 >= args.Count || args[i + 1].StartsWith("--", StringComparison.Ordinal))
+                {
+                    return null;
+                }
+                return args[++i];
+            }
+            switch (arg)
+            {
+                case "--help":
+                case "-h":
+                    options = options with { ShowHelp = true };
+                    break;
+                case "--headless":
+                    options = options with { Headless = true };
+                    break;
+                case "--gallery":
+                    options = options with { Gallery = true };
+                    break;
+                case "--data-dir":
+                    string? dir = Value();
+                    if (string.IsNullOrWhiteSpace(dir))
+                    {
+                        error = "--data-dir needs a folder.";
+                        return null;
+                    }
+                    options = options with { DataDir = dir };
+                    break;
+                case "--screenshot":
+                    string? file = Value();
+                    if (string.IsNullOrWhiteSpace(file))
+                    {
+                        error = "--screenshot needs a file name.";
+                        return null;
+                    }
+                    options = options with { ScreenshotPath = file };
+                    break;
+                case "--frames":
+                    string? frames = Value();
+                    if (frames is null || !int.TryParse(frames, NumberStyles.None, CultureInfo.InvariantCulture, out int n) || n < 1)
+                    {
+                        error = "--frames needs a whole number of at least 1.";
+                        return null;
+                    }
+                    options = options with { Frames = n };
+                    break;
+                case "--size":
+                    string? size = Value();
+                    if (size is null || !TryParseSize(size, out int w, out int h))
+                    {
+                        error = "--size needs WxH, for example 540x960.";
+                        return null;
+                    }
+                    options = options with { Width = w, Height = h };
+                    break;
+                default:
+                    error = $"Unknown option \"{arg}\". Run zarvel --help.";
+                    return null;
+            }
+        }
+        if (options.Headless && options.ScreenshotPath is not null)
+        {
+            error = "--screenshot needs the window; leave out --headless.";
+            return null;
+        }
+        return options;
+    }
+
+    public static bool TryParseSize(string text, out int width, out int height)
+    {
+        width = 0;
+        height = 0;
+        int x = text.IndexOfAny(['x', 'X']);
+        if (x <= 0 || x == text.Length - 1)
+        {
+            return false;
+        }
+        return int.TryParse(text.AsSpan(0, x), NumberStyles.None, CultureInfo.InvariantCulture, out width)
+            && int.TryParse(text.AsSpan(x + 1), NumberStyles.None, CultureInfo.InvariantCulture, out height)
+            && width >= 16 && height >= 16 && width <= 16384 && height <= 16384;
+    }
+}

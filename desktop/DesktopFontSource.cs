@@ -1,0 +1,56 @@
+// The game's fonts on the desktop: the chosen font's regular and bold atlases, made once for the process.
+// The CPU work starts before the window opens; the upload waits for the graphics context.
+using Zarvel.Platform;
+
+namespace Zarvel.Desktop;
+
+public sealed class DesktopFontSource : IFontSource
+{
+    private readonly FontAtlas _regular;
+    private readonly FontAtlas _bold;
+
+    private DesktopFontSource(FontAtlas regular, FontAtlas bold)
+    {
+        _regular = regular;
+        _bold = bold;
+    }
+
+    public FontAtlas Regular => _regular;
+    public FontAtlas Bold => _bold;
+
+    public IFontAtlas GetFont(bool bold) => bold ? _bold : _regular;
+
+    // Locates the font and rasterises both weights on worker threads.
+    public static Task<(PreparedAtlas? Regular, PreparedAtlas? Bold)> PrepareAsync(string resourceRoot)
+    {
+        return Task.Run(() =>
+        {
+            var choice = FontLocator.Locate(resourceRoot);
+            if (choice is null)
+            {
+                return ((PreparedAtlas?)null, (PreparedAtlas?)null);
+            }
+            var regular = Task.Run(() => SdfAtlasBuilder.Prepare(choice.Name, choice.RegularPath));
+            var bold = choice.BoldPath == choice.RegularPath
+                ? regular
+                : Task.Run(() => SdfAtlasBuilder.Prepare(choice.Name + " bold", choice.BoldPath));
+            return (regular.Result, bold.Result);
+        });
+    }
+
+    public static DesktopFontSource Create((PreparedAtlas? Regular, PreparedAtlas? Bold) prepared, RaylibRenderer renderer)
+    {
+        if (prepared.Regular is null)
+        {
+            DesktopLog.Warning("No font with Persian letters was found; text uses raylib's built-in Latin font. Run tools/fetch-font.sh for Vazirmatn.");
+            var fallback = SdfAtlasBuilder.FromDefaultFont();
+            return new DesktopFontSource(fallback, fallback);
+        }
+        var regular = SdfAtlasBuilder.Upload(prepared.Regular, renderer);
+        var bold = prepared.Bold is null || ReferenceEquals(prepared.Bold, prepared.Regular)
+            ? regular
+            : SdfAtlasBuilder.Upload(prepared.Bold, renderer);
+        DesktopLog.Info($"Font: {regular.Name}, {regular.GlyphCount} glyphs, atlas {regular.Texture?.Width}x{regular.Texture?.Height}.");
+        return new DesktopFontSource(regular, bold);
+    }
+}

@@ -1,0 +1,14 @@
+// What the command line asked the program to do.
+namespace Zarvel.Desktop;
+
+public sealed record DesktopOptions
+{
+    public bool ShowHelp { get; init; }
+    public string? DataDir { get; init; }
+    public bool Headless { get; init; }
+    public int? Frames { get; init; }
+    public string? ScreenshotPath { get; init; }
+    public int? Width { get; init; }
+    public int? Height { get; init; }
+    public bool Gallery { get; init; }
+}

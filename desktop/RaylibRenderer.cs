@@ -1,0 +1,364 @@
+// Draws the engine's frame with raylib: every batch as textured quads in the batch's clip rectangle,
+// text batches through the signed-distance-field shader. Also uploads, caches and releases textures,
+// and saves a frame to a PNG when asked.
+using System.Numerics;
+using Raylib_cs;
+using Zarvel.Platform;
+
+namespace Zarvel.Desktop;
+
+public sealed class RaylibRenderer : IRenderer, IDisposable
+{
+    // The colour of the bars beside a pillarboxed game area: the loom's dark wood, so the bars read as a frame.
+    private static readonly Color BarColor = new(26, 18, 14, 255);
+
+    // Sharpens the glyph edge by the distance's screen-space rate of change, so text stays crisp when scaled.
+    private const string SdfFragmentShader = """
+        #version 330
+        in vec2 fragTexCoord;
+        in vec4 fragColor;
+        uniform sampler2D texture0;
+        uniform vec4 colDiffuse;
+        out vec4 finalColor;
+        void main()
+        {
+            float distance = texture(texture0, fragTexCoord).a - 0.5;
+            float edge = max(length(vec2(dFdx(distance), dFdy(distance))), 0.0001);
+            float alpha = smoothstep(-edge, edge, distance);
+            finalColor = vec4(fragColor.rgb, fragColor.a * alpha) * colDiffuse;
+        }
+        """;
+
+    private readonly RaylibWindow _window;
+    private readonly Dictionary<string, RaylibTexture> _byPath = new(StringComparer.Ordinal);
+    private readonly HashSet<RaylibTexture> _live = new();
+    private Shader _sdfShader;
+    private bool _hasSdfShader;
+    private RenderTexture2D _captureTarget;
+    private string? _capturePath;
+    private bool? _captureSucceeded;
+
+    public RaylibRenderer(RaylibWindow window)
+    {
+        _window = window;
+        _sdfShader = Raylib.LoadShaderFromMemory(null, SdfFragmentShader);
+        _hasSdfShader = Raylib.IsShaderValid(_sdfShader) && _sdfShader.Id != Rlgl.GetShaderIdDefault();
+        if (!_hasSdfShader)
+        {
+            DesktopLog.Warning("The text shader could not be compiled; text is drawn without edge sharpening.");
+        }
+    }
+
+    public int TextureCount => _live.Count;
+    public int LastBatchCount { get; private set; }
+
+    public ITexture? LoadTexture(string filePath)
+    {
+        string key = Path.GetFullPath(filePath);
+        if (_byPath.TryGetValue(key, out var cached) && !cached.IsReleased)
+        {
+            return cached;
+        }
+        if (!File.Exists(key))
+        {
+            return null;
+        }
+        Image image = Raylib.LoadImage(key);
+        if (!Raylib.IsImageValid(image))
+        {
+            return null;
+        }
+        try
+        {
+            Raylib.ImageFormat(ref image, PixelFormat.UncompressedR8G8B8A8);
+            var texture = Create(Raylib.LoadTextureFromImage(image));
+            if (texture is not null)
+            {
+                _byPath[key] = texture;
+            }
+            return texture;
+        }
+        finally
+        {
+            Raylib.UnloadImage(image);
+        }
+    }
+
+    public unsafe ITexture Upload(ImageData image)
+    {
+        fixed (byte* pixels = image.Rgba)
+        {
+            var raw = new Image
+            {
+                Data = pixels,
+                Width = image.Width,
+                Height = image.Height,
+                Mipmaps = 1,
+                Format = PixelFormat.UncompressedR8G8B8A8,
+            };
+            return Create(Raylib.LoadTextureFromImage(raw))
+                ?? throw new InvalidOperationException($"Could not upload a {image.Width}x{image.Height} texture.");
+        }
+    }
+
+    // Takes ownership of a texture made elsewhere in the backend (the font atlases).
+    internal RaylibTexture? Adopt(Texture2D texture) => Create(texture);
+
+    public void Release(ITexture texture)
+    {
+        if (texture is not RaylibTexture rt || !_live.Remove(rt))
+        {
+            return;
+        }
+        rt.Release();
+        foreach (var pair in _byPath)
+        {
+            if (ReferenceEquals(pair.Value, rt))
+            {
+                _byPath.Remove(pair.Key);
+                break;
+            }
+        }
+    }
+
+    // The next Present also saves the frame as a PNG at path.
+    public void CaptureNextFrame(string path)
+    {
+        _capturePath = path;
+        _captureSucceeded = null;
+    }
+
+    // True once the requested capture was written, false when writing failed, null before.
+    public bool? CaptureSucceeded => _captureSucceeded;
+
+    public void Present(DrawList frame)
+    {
+        int width = Raylib.GetScreenWidth();
+        int height = Raylib.GetScreenHeight();
+        if (_capturePath is null)
+        {
+            Raylib.BeginDrawing();
+            DrawFrame(frame, width, height);
+            Raylib.EndDrawing();
+            return;
+        }
+
+        // Rendered into a texture first: reading the window back after the swap is unreliable.
+        EnsureCaptureTarget(width, height);
+        Raylib.BeginTextureMode(_captureTarget);
+        DrawFrame(frame, width, height);
+        Raylib.EndTextureMode();
+        Raylib.BeginDrawing();
+        Raylib.ClearBackground(BarColor);
+        Raylib.DrawTextureRec(_captureTarget.Texture, new Rectangle(0, 0, width, -height), Vector2.Zero, Color.White);
+        Raylib.EndDrawing();
+        _captureSucceeded = SaveCapture(_capturePath);
+        _capturePath = null;
+    }
+
+    private void DrawFrame(DrawList frame, int width, int height)
+    {
+        RectI area = _window.GameArea;
+        Raylib.ClearBackground(BarColor);
+        var clear = frame.ClearColor;
+        Raylib.DrawRectangle(area.X, area.Y, area.Width, area.Height, new Color(clear.R, clear.G, clear.B, (byte)255));
+        Rlgl.DisableBackfaceCulling();
+
+        ReadOnlySpan<DrawVertex> vertices = frame.Vertices;
+        ReadOnlySpan<int> indices = frame.Indices;
+        float dx = area.X;
+        float dy = area.Y;
+        RectI? currentClip = null;
+        bool scissorOn = false;
+        bool sdfOn = false;
+        uint defaultTexture = Rlgl.GetTextureIdDefault();
+        int batchCount = 0;
+
+        foreach (var batch in frame.Batches)
+        {
+            RectI clip = ClipFor(batch.Clip, area, width, height);
+            if (clip.Width <= 0 || clip.Height <= 0)
+            {
+                continue;
+            }
+            bool needsScissor = clip != new RectI(0, 0, width, height);
+            if (needsScissor != scissorOn || (needsScissor && clip != currentClip))
+            {
+                if (scissorOn)
+                {
+                    Raylib.EndScissorMode();
+                }
+                if (needsScissor)
+                {
+                    Raylib.BeginScissorMode(clip.X, clip.Y, clip.Width, clip.Height);
+                }
+                scissorOn = needsScissor;
+                currentClip = clip;
+            }
+            bool wantSdf = batch.Kind == DrawBatchKind.SdfText && _hasSdfShader;
+            if (wantSdf != sdfOn)
+            {
+                if (wantSdf)
+                {
+                    Raylib.BeginShaderMode(_sdfShader);
+                }
+                else
+                {
+                    Raylib.EndShaderMode();
+                }
+                sdfOn = wantSdf;
+            }
+
+            uint textureId = batch.Texture is RaylibTexture t && !t.IsReleased ? t.Texture.Id : defaultTexture;
+            Rlgl.Begin(DrawMode.Quads);
+            Rlgl.SetTexture(textureId);
+            int end = batch.FirstIndex + batch.IndexCount;
+            for (int i = batch.FirstIndex; i + 2 < end; i += 3)
+            {
+                // raylib draws textured geometry reliably only as quads: each triangle becomes a quad
+                // whose fourth corner repeats the third.
+                Rlgl.CheckRenderBatchLimit(4);
+                ref readonly DrawVertex a = ref vertices[indices[i]];
+                ref readonly DrawVertex b = ref vertices[indices[i + 1]];
+                ref readonly DrawVertex c = ref vertices[indices[i + 2]];
+                Emit(in a, dx, dy);
+                Emit(in b, dx, dy);
+                Emit(in c, dx, dy);
+                Emit(in c, dx, dy);
+            }
+            Rlgl.End();
+            batchCount++;
+        }
+        Rlgl.SetTexture(0);
+        if (sdfOn)
+        {
+            Raylib.EndShaderMode();
+        }
+        if (scissorOn)
+        {
+            Raylib.EndScissorMode();
+        }
+        LastBatchCount = batchCount;
+    }
+
+    private static void Emit(in DrawVertex v, float dx, float dy)
+    {
+        Rlgl.Color4ub(v.Color.R, v.Color.G, v.Color.B, v.Color.A);
+        Rlgl.TexCoord2f(v.Uv.X, v.Uv.Y);
+        Rlgl.Vertex2f(v.Position.X + dx, v.Position.Y + dy);
+    }
+
+    // A batch's clip is in game-area pixels; the scissor is in window pixels and never leaves the game area.
+    internal static RectI ClipFor(RectI? clip, RectI area, int windowWidth, int windowHeight)
+    {
+        RectI bounds = area;
+        if (clip is RectI c)
+        {
+            bounds = Intersect(bounds, new RectI(c.X + area.X, c.Y + area.Y, c.Width, c.Height));
+        }
+        else if (area.X == 0 && area.Y == 0 && area.Width >= windowWidth && area.Height >= windowHeight)
+        {
+            return new RectI(0, 0, windowWidth, windowHeight);
+        }
+        return bounds;
+    }
+
+    internal static RectI Intersect(RectI a, RectI b)
+    {
+        int x0 = Math.Max(a.X, b.X);
+        int y0 = Math.Max(a.Y, b.Y);
+        int x1 = Math.Min(a.X + a.Width, b.X + b.Width);
+        int y1 = Math.Min(a.Y + a.Height, b.Y + b.Height);
+        return new RectI(x0, y0, Math.Max(0, x1 - x0), Math.Max(0, y1 - y0));
+    }
+
+    private RaylibTexture? Create(Texture2D texture)
+    {
+        if (texture.Id == 0)
+        {
+            return null;
+        }
+        // raylib's defaults are nearest filtering and repeat wrapping: scaled sprites would look blocky
+        // and nine-slice edges would bleed from the opposite side.
+        Raylib.SetTextureFilter(texture, TextureFilter.Bilinear);
+        Raylib.SetTextureWrap(texture, TextureWrap.Clamp);
+        var result = new RaylibTexture(texture);
+        _live.Add(result);
+        return result;
+    }
+
+    private void EnsureCaptureTarget(int width, int height)
+    {
+        if (_captureTarget.Id != 0 && _captureTarget.Texture.Width == width && _captureTarget.Texture.Height == height)
+        {
+            return;
+        }
+        if (_captureTarget.Id != 0)
+        {
+            Raylib.UnloadRenderTexture(_captureTarget);
+        }
+        _captureTarget = Raylib.LoadRenderTexture(width, height);
+    }
+
+    private bool SaveCapture(string path)
+    {
+        Image image = Raylib.LoadImageFromTexture(_captureTarget.Texture);
+        try
+        {
+            Raylib.ImageFlipVertical(ref image);
+            string full = Path.GetFullPath(path);
+            string? dir = Path.GetDirectoryName(full);
+            if (!string.IsNullOrEmpty(dir))
+            {
+                Directory.CreateDirectory(dir);
+            }
+            // raylib picks the format from the extension; the screenshot is always a PNG.
+            if (!full.EndsWith(".png", StringComparison.OrdinalIgnoreCase))
+            {
+                DesktopLog.Warning($"Screenshot \"{path}\" does not end in .png; saving it as PNG anyway.");
+                string temp = full + ".png";
+                bool ok = Raylib.ExportImage(image, temp);
+                if (ok)
+                {
+                    File.Move(temp, full, overwrite: true);
+                }
+                return ok;
+            }
+            return Raylib.ExportImage(image, full);
+        }
+        catch (IOException e)
+        {
+            DesktopLog.Error("Could not save the screenshot: " + e.Message);
+            return false;
+        }
+        catch (UnauthorizedAccessException e)
+        {
+            DesktopLog.Error("Could not save the screenshot: " + e.Message);
+            return false;
+        }
+        finally
+        {
+            Raylib.UnloadImage(image);
+        }
+    }
+
+    public void Dispose()
+    {
+        foreach (var texture in _live)
+        {
+            texture.Release();
+        }
+        _live.Clear();
+        _byPath.Clear();
+        if (_captureTarget.Id != 0)
+        {
+            Raylib.UnloadRenderTexture(_captureTarget);
+            _captureTarget = default;
+        }
+        if (_hasSdfShader)
+        {
+            Raylib.UnloadShader(_sdfShader);
+            _hasSdfShader = false;
+        }
+    }
+}

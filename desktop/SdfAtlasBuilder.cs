@@ -1,0 +1,128 @@
+// Turns a font file into a signed-distance-field atlas: the glyphs the game needs, rasterised at 64 pixels
+// with room for the distance falloff, packed with 8 pixels between glyphs. Labels at any size sample it
+// through the distance shader, so text stays sharp however the window is scaled.
+using Raylib_cs;
+using Zarvel.Platform;
+
+namespace Zarvel.Desktop;
+
+public static class SdfAtlasBuilder
+{
+    public const int BaseSize = 64;
+    public const int Padding = 8;
+
+    public static PreparedAtlas? Prepare(string name, string path)
+    {
+        byte[] data;
+        try
+        {
+            data = File.ReadAllBytes(path);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            DesktopLog.Warning($"Could not read the font {path}: {e.Message}");
+            return null;
+        }
+        var font = TrueTypeFile.Read(data);
+        if (font is null)
+        {
+            DesktopLog.Warning($"The font {path} could not be read.");
+            return null;
+        }
+        int[] codepoints = GlyphRanges.Present(font);
+        var bitmaps = GlyphRasterizer.Rasterize(data, codepoints, BaseSize, sdf: true);
+        if (bitmaps.Length == 0)
+        {
+            DesktopLog.Warning($"The font {path} gave no glyphs.");
+            return null;
+        }
+        var packed = AtlasPacker.Pack(bitmaps, Padding);
+        var pixels = new byte[packed.Width * packed.Height * 2];
+        // Gray stays white; the distance goes in alpha, where the shader reads it.
+        for (int i = 0; i < pixels.Length; i += 2)
+        {
+            pixels[i] = 255;
+        }
+        var glyphs = new Dictionary<int, Glyph>(bitmaps.Length);
+        for (int i = 0; i < bitmaps.Length; i++)
+        {
+            var b = bitmaps[i];
+            var (x, y) = packed.Positions[i];
+            for (int row = 0; row < b.Height; row++)
+            {
+                int target = ((y + row) * packed.Width + x) * 2 + 1;
+                for (int col = 0; col < b.Width; col++)
+                {
+                    pixels[target + col * 2] = b.Pixels[row * b.Width + col];
+                }
+            }
+            glyphs[b.Codepoint] = new Glyph(
+                b.Codepoint,
+                b.AdvanceX,
+                b.OffsetX,
+                b.OffsetY,
+                b.Width,
+                b.Height,
+                x / (float)packed.Width,
+                y / (float)packed.Height,
+                (x + b.Width) / (float)packed.Width,
+                (y + b.Height) / (float)packed.Height);
+        }
+        // raylib scales glyphs by pixel height over the full ascender-to-descender span.
+        float scale = BaseSize / (float)(font.Ascender - font.Descender);
+        return new PreparedAtlas(
+            name,
+            BaseSize,
+            (font.Ascender - font.Descender + font.LineGap) * scale,
+            font.Ascender * scale,
+            true,
+            packed.Width,
+            packed.Height,
+            pixels,
+            glyphs);
+    }
+
+    public static unsafe FontAtlas Upload(PreparedAtlas prepared, RaylibRenderer renderer)
+    {
+        RaylibTexture? texture;
+        fixed (byte* pixels = prepared.GrayAlpha)
+        {
+            var image = new Image
+            {
+                Data = pixels,
+                Width = prepared.Width,
+                Height = prepared.Height,
+                Mipmaps = 1,
+                Format = PixelFormat.UncompressedGrayAlpha,
+            };
+            texture = renderer.Adopt(Raylib.LoadTextureFromImage(image));
+        }
+        return new FontAtlas(prepared.Name, prepared.BaseSize, prepared.LineHeight, prepared.Ascent, prepared.IsSdf, texture, prepared.Glyphs);
+    }
+
+    // raylib's built-in bitmap font: Latin only, the last resort when no font file can be read at all.
+    public static unsafe FontAtlas FromDefaultFont()
+    {
+        Font font = Raylib.GetFontDefault();
+        var texture = new RaylibTexture(font.Texture);
+        var glyphs = new Dictionary<int, Glyph>(font.GlyphCount);
+        for (int i = 0; i < font.GlyphCount; i++)
+        {
+            GlyphInfo g = font.Glyphs[i];
+            Rectangle r = font.Recs[i];
+            int advance = g.AdvanceX == 0 ? (int)r.Width : g.AdvanceX;
+            glyphs[g.Value] = new Glyph(
+                g.Value,
+                advance,
+                g.OffsetX,
+                g.OffsetY,
+                r.Width,
+                r.Height,
+                r.X / font.Texture.Width,
+                r.Y / font.Texture.Height,
+                (r.X + r.Width) / font.Texture.Width,
+                (r.Y + r.Height) / font.Texture.Height);
+        }
+        return new FontAtlas("raylib default", font.BaseSize, font.BaseSize * 1.2f, font.BaseSize, false, texture, glyphs);
+    }
+}
