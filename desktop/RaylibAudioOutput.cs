@@ -21,6 +21,12 @@ public sealed class RaylibAudioOutput : IAudioOutput, IDisposable
         {
             return new RaylibAudioOutput(false);
         }
+        if (OperatingSystem.IsLinux() && !LinuxHasSoundOutput())
+        {
+            // Probing would only fill standard error with the sound library's complaints.
+            DesktopLog.Warning("No audio device; the game runs silent.");
+            return new RaylibAudioOutput(false);
+        }
         Raylib.InitAudioDevice();
         bool ready = Raylib.IsAudioDeviceReady();
         if (!ready)
@@ -31,6 +37,29 @@ public sealed class RaylibAudioOutput : IAudioOutput, IDisposable
     }
 
     public bool IsAvailable => _open;
+
+    // A sound server's socket or a sound card's playback device.
+    private static bool LinuxHasSoundOutput()
+    {
+        if (!string.IsNullOrEmpty(Environment.GetEnvironmentVariable("PULSE_SERVER")))
+        {
+            return true;
+        }
+        string? runtime = Environment.GetEnvironmentVariable("XDG_RUNTIME_DIR");
+        if (!string.IsNullOrEmpty(runtime)
+            && (File.Exists(Path.Combine(runtime, "pulse", "native")) || File.Exists(Path.Combine(runtime, "pipewire-0"))))
+        {
+            return true;
+        }
+        try
+        {
+            return Directory.Exists("/dev/snd") && Directory.EnumerateFileSystemEntries("/dev/snd", "pcmC*p").Any();
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return false;
+        }
+    }
 
     public unsafe ISound? Load(AudioClip clip)
     {

@@ -1,0 +1,61 @@
+// Runs the real game program, as built beside these tests, and collects what it printed.
+using System.Diagnostics;
+
+namespace Zarvel.Window.Tests;
+
+public static class ProgramRunner
+{
+    // desktop/bin/<configuration>/<framework>/, found from this assembly's own tests/window/bin/... folder.
+    public static string DesktopOutputDir
+    {
+        get
+        {
+            var here = new DirectoryInfo(AppContext.BaseDirectory.TrimEnd(Path.DirectorySeparatorChar));
+            string framework = here.Name;
+            string configuration = here.Parent!.Name;
+            var dir = here;
+            while (dir is not null && !File.Exists(Path.Combine(dir.FullName, "Zarvel.slnx")))
+            {
+                dir = dir.Parent;
+            }
+            if (dir is null)
+            {
+                throw new InvalidOperationException("The repository root (Zarvel.slnx) was not found above " + AppContext.BaseDirectory);
+            }
+            return Path.Combine(dir.FullName, "desktop", "bin", configuration, framework);
+        }
+    }
+
+    public sealed record Result(int ExitCode, string StandardError, TimeSpan Elapsed);
+
+    public static Result Run(string? display, IEnumerable<string> args, int timeoutMs = 60000)
+    {
+        var start = new ProcessStartInfo("dotnet")
+        {
+            UseShellExecute = false,
+            RedirectStandardError = true,
+            RedirectStandardOutput = true,
+        };
+        start.ArgumentList.Add(Path.Combine(DesktopOutputDir, "zarvel.dll"));
+        foreach (string a in args)
+        {
+            start.ArgumentList.Add(a);
+        }
+        if (display is not null)
+        {
+            start.Environment["DISPLAY"] = display;
+        }
+        // Mesa's software renderer: the same pictures on every machine, graphics card or not.
+        start.Environment["LIBGL_ALWAYS_SOFTWARE"] = "1";
+        var clock = Stopwatch.StartNew();
+        using var process = Process.Start(start)!;
+        var stderr = process.StandardError.ReadToEndAsync();
+        var stdout = process.StandardOutput.ReadToEndAsync();
+        if (!process.WaitForExit(timeoutMs))
+        {
+            process.Kill(entireProcessTree: true);
+            throw new TimeoutException("The program did not finish within " + timeoutMs + " ms. Its log: " + stderr.Result);
+        }
+        return new Result(process.ExitCode, stderr.Result + stdout.Result, clock.Elapsed);
+    }
+}
