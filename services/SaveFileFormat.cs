@@ -1,0 +1,37 @@
+// Turns the player's record into the save file's text and back: pretty-printed UTF-8 JSON, keys in field order.
+using System.Text.Json;
+using Zarvel.Core;
+
+namespace Zarvel.Services;
+
+public static class SaveFileFormat
+{
+    public const string FileName = "zarvel-save.json";
+    public const string TemporarySuffix = ".tmp";
+
+    public static byte[] Serialize(SaveData data)
+    {
+        ArgumentNullException.ThrowIfNull(data);
+        var run = data.endlessRun;
+        // The file always carries an endless run; an all-default one, with no hearts, stands for "no run".
+        if (run is null)
+        {
+            data.endlessRun = new EndlessRunData { level = new LevelDefinition(), state = new PuzzleStateSnapshot() };
+        }
+        try
+        {
+            return JsonSerializer.SerializeToUtf8Bytes(data, SaveJsonContext.Default.SaveData);
+        }
+        finally
+        {
+            data.endlessRun = run;
+        }
+    }
+
+    // Parses without repairing anything; null when the text holds a JSON null. Malformed or too deeply
+    // nested text raises a JsonException.
+    public static SaveData? Deserialize(ReadOnlySpan<byte> utf8Json)
+    {
+        return JsonSerializer.Deserialize(utf8Json, SaveJsonContext.Default.SaveData);
+    }
+}

@@ -1,0 +1,104 @@
+// Owns the player's record: loads and repairs the save file once at start, checks the device clock, and
+// rewrites the whole file after every change. The progress, rug and economy operations live in the other
+// parts of this class.
+using System.Globalization;
+using Zarvel.Core;
+
+namespace Zarvel.Services;
+
+public sealed partial class SaveService
+{
+    public const int CurrentVersion = 21;
+    public const int InitialCoinBalance = 100;
+    public const int CurrentVisualTutorialVersion = 1;
+    public const int VisualTutorialCoinReward = 80;
+    public const int DailyWheelPaidSpinCost = 20;
+    public const int ReviewFirstPromptWin = 5;
+    public const int ReviewWinsBetweenPrompts = 10;
+    public const int ReviewPromptCooldownDays = 14;
+    public const int ReviewMaximumPromptCount = 3;
+
+    private readonly Func<DateTime> _utcNow;
+    private readonly TimeZoneInfo _localTimeZone;
+
+    // utcNow and localTimeZone default to the system's; tests pass their own to play "tomorrow" or "after
+    // midnight". Warnings go to logWarning, by default standard error.
+    public SaveService(string? directory = null, Func<DateTime>? utcNow = null, TimeZoneInfo? localTimeZone = null,
+        Action<string>? logWarning = null)
+    {
+        _utcNow = utcNow ?? (() => DateTime.UtcNow);
+        _localTimeZone = localTimeZone ?? TimeZoneInfo.Local;
+        var folder = string.IsNullOrWhiteSpace(directory) ? PlayerDataFolder.Default : directory;
+        SavePath = Path.Combine(folder, SaveFileFormat.FileName);
+        TemporaryPath = SavePath + SaveFileFormat.TemporarySuffix;
+
+        var loaded = SaveFileLoader.Load(SavePath);
+        if (loaded.RecoveryWarning is not null)
+        {
+            (logWarning ?? Console.Error.WriteLine)(loaded.RecoveryWarning);
+        }
+        Data = loaded.Data;
+        if (loaded.Migrated)
+        {
+            Save();
+        }
+        if (SaveClockCheck.Run(Data, UtcNow().Ticks))
+        {
+            Save();
+        }
+    }
+
+    public string SavePath { get; }
+    public string TemporaryPath { get; }
+
+    // The live record. Other services and screens read it; only loading replaces it.
+    public SaveData Data { get; }
+
+    // How many times the file has been written by this service; the gameplay screen relies on "saved before
+    // the animation starts", which the tests check with it.
+    internal int WriteCount { get; private set; }
+
+    // Errors while writing are not caught here: they reach the caller.
+    public void Save()
+    {
+        AtomicFileWriter.Write(SavePath, TemporaryPath, SaveFileFormat.Serialize(Data));
+        WriteCount++;
+    }
+
+    public DateTime UtcNow()
+    {
+        var now = _utcNow();
+        return now.Kind switch
+        {
+            DateTimeKind.Utc => now,
+            DateTimeKind.Local => now.ToUniversalTime(),
+            // A clock without a kind is taken to tell the device's local time.
+            _ => ToUtcFromLocal(now),
+        };
+    }
+
+    public DateTime LocalToday() => TimeZoneInfo.ConvertTimeFromUtc(UtcNow(), _localTimeZone).Date;
+
+    public string TodayKey() => DateKey.From(LocalToday());
+
+    public static string PieceKey(string rugId, int piece) =>
+        string.Format(CultureInfo.InvariantCulture, "{0}:{1}", rugId, piece);
+
+    public static GameModeId ProgressMode(InProgressLevelData? progress) =>
+        progress is not null && ModeNames.TryParse(progress.mode, out var mode) ? mode : GameModeId.Story;
+
+    private DateTime ToUtcFromLocal(DateTime local)
+    {
+        var ticks = local.Ticks - _localTimeZone.GetUtcOffset(local).Ticks;
+        return new DateTime(Math.Clamp(ticks, DateTime.MinValue.Ticks, DateTime.MaxValue.Ticks), DateTimeKind.Utc);
+    }
+
+    // Counters never overflow: they stop at the largest 32-bit value.
+    private static int SaturatingAdd(int value, int amount)
+    {
+        var sum = (long)value + amount;
+        return (int)Math.Clamp(sum, int.MinValue, int.MaxValue);
+    }
+
+    private static int LimitTo(int value, int min, int max) => Math.Clamp(value, min, max);
+}
