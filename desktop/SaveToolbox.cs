@@ -1,0 +1,58 @@
+// The save tools for players and support: show what the game would make of a save file, without touching it.
+//   zarvel save repair FILE               the record the game would hold after loading FILE
+//   zarvel save show [--data-dir DIR]     the player's current record
+using Zarvel.Services;
+
+namespace Zarvel.Desktop;
+
+public static class SaveToolbox
+{
+    private const int Produced = 0;
+    private const int BadArguments = 2;
+    private const string Usage = "usage: zarvel save repair FILE | zarvel save show [--data-dir DIR]";
+
+    public static int Run(string[] args)
+    {
+        if (args.Length == 0)
+        {
+            return Fail(Usage);
+        }
+        switch (args[0])
+        {
+            case "repair" when args.Length == 2:
+                return Print(args[1]);
+            case "show" when args.Length == 1:
+                return Print(Path.Combine(DataFolder.ResolveForThisMachine(null), SaveFileFormat.FileName));
+            case "show" when args.Length == 3 && args[1] == "--data-dir" && !string.IsNullOrWhiteSpace(args[2]):
+                return Print(Path.Combine(DataFolder.ResolveForThisMachine(args[2]), SaveFileFormat.FileName));
+            default:
+                return Fail(Usage);
+        }
+    }
+
+    // Loads exactly as the game does at start (repair, migration, the clock check with the current time) but
+    // only prints the result: the file itself is never written.
+    private static int Print(string path)
+    {
+        if (!File.Exists(path))
+        {
+            return Fail($"zarvel save: no save file at {path}");
+        }
+        var loaded = SaveFileLoader.Load(path);
+        if (loaded.RecoveryWarning is not null)
+        {
+            Console.Error.WriteLine(loaded.RecoveryWarning);
+        }
+        SaveClockCheck.Run(loaded.Data, DateTime.UtcNow.Ticks);
+        using var output = Console.OpenStandardOutput();
+        output.Write(SaveFileFormat.Serialize(loaded.Data));
+        output.Write("\n"u8);
+        return Produced;
+    }
+
+    private static int Fail(string message)
+    {
+        Console.Error.WriteLine(message);
+        return BadArguments;
+    }
+}

@@ -1,0 +1,105 @@
+// Every operation that changes the record has written it before it returns: the gameplay screen relies on
+// "saved before the animation starts". The one exception is the endless removal counter.
+using System.Text;
+using Zarvel.Core;
+using Zarvel.Services;
+
+namespace Zarvel.Services.Tests;
+
+public sealed class WriteOnChangeTests
+{
+    public static TheoryData<string, Action<SaveService>> ChangingOperations() => new()
+    {
+        { "CompleteLevelDetailed", s => s.CompleteLevelDetailed(3, 1, 2) },
+        { "CompleteLevel", s => s.CompleteLevel(3, 0) },
+        { "RegisterModeAttempt", s => s.RegisterModeAttempt(GameModeId.Master, 4) },
+        { "CompleteModeLevel master", s => s.CompleteModeLevel(GameModeId.Master, 4, 2, 9) },
+        { "CompleteModeLevel daily", s => s.CompleteModeLevel(GameModeId.Daily, 1, 2, 9) },
+        { "CompleteModeLevel zen", s => s.CompleteModeLevel(GameModeId.Zen, 4, 1, 9) },
+        { "SaveInProgress", s => s.SaveInProgress(new InProgressLevelData { levelNumber = 2, hearts = 1 }) },
+        { "ClearInProgress", s => s.ClearInProgress(GameModeId.Zen, 7) },
+        { "MarkActiveGameplay", s => s.MarkActiveGameplay(GameModeId.Zen, 7) },
+        { "ClearActiveGameplay", s => s.ClearActiveGameplay() },
+        { "LastSelectedMode", s => s.LastSelectedMode = GameModeId.Master },
+        { "SetLastPlayedMode", s => s.SetLastPlayedMode(GameModeId.Daily, 1) },
+        { "ClaimCompletedRug", s => s.ClaimCompletedRug() },
+        { "MarkFeatureUnlockNoticeShown", s => s.MarkFeatureUnlockNoticeShown(GameFeature.SmartHint) },
+        { "AddCoins", s => s.AddCoins(5) },
+        { "TrySpendCoins", s => s.TrySpendCoins(5) },
+        { "GrantFreeHints", s => s.GrantFreeHints(1) },
+        { "GrantFreeContinues", s => s.GrantFreeContinues(1) },
+        { "TryUseFreeHint", s => s.TryUseFreeHint() },
+        { "TryUseFreeContinue", s => s.TryUseFreeContinue() },
+        { "TryBeginDailyWheelSpin free", s => s.TryBeginDailyWheelSpin(false) },
+        { "TryBeginDailyWheelSpin paid", s => { s.Data.dailyWheelFreeSpinUsed = true; s.TryBeginDailyWheelSpin(true); } },
+        { "SaveEndlessRun", s => s.SaveEndlessRun(TestLevels.Run()) },
+        { "ClearEndlessRun", s => s.ClearEndlessRun() },
+        { "CompleteVisualTutorial", s => s.CompleteVisualTutorial() },
+        { "ResetVisualTutorial", s => s.ResetVisualTutorial() },
+        { "RecordReviewEligibleWin", s => s.RecordReviewEligibleWin() },
+        { "TryClaimReviewPrompt", s => s.TryClaimReviewPrompt() },
+        { "MarkReviewCompleted", s => s.MarkReviewCompleted() },
+        { "OptOutOfReviewPrompts", s => s.OptOutOfReviewPrompts() },
+        { "SetSettings", s => s.SetSettings(false, false) },
+    };
+
+    [Theory]
+    [MemberData(nameof(ChangingOperations))]
+    public void A_changing_operation_writes_once_before_it_returns(string name, Action<SaveService> operation)
+    {
+        using var folder = new SaveFolder();
+        var save = PreparedForEveryOperation(folder);
+        var writes = save.WriteCount;
+
+        operation(save);
+
+        Assert.True(writes + 1 == save.WriteCount, name);
+        Assert.Equal(Encoding.UTF8.GetString(SaveFileFormat.Serialize(save.Data)), folder.Read());
+    }
+
+    [Fact]
+    public void An_endless_removal_is_carried_by_the_next_write()
+    {
+        using var folder = new SaveFolder();
+        var save = folder.Open();
+        var writes = save.WriteCount;
+
+        save.RecordEndlessRemoval(3, 2);
+        Assert.Equal(writes, save.WriteCount);
+        Assert.Contains("\"endlessTotalThreads\": 0", folder.Read());
+
+        save.SaveEndlessRun(TestLevels.Run());
+        Assert.Contains("\"endlessTotalThreads\": 1", folder.Read());
+    }
+
+    [Fact]
+    public void Write_errors_reach_the_caller()
+    {
+        using var folder = new SaveFolder();
+        var save = folder.Open();
+        // A folder in the way of the temporary file makes the write fail.
+        Directory.CreateDirectory(save.TemporaryPath);
+
+        Assert.ThrowsAny<Exception>(() => save.AddCoins(1));
+        Assert.Equal(101, save.Data.coins);
+    }
+
+    // A record in which each operation of the table has something to do.
+    private static SaveService PreparedForEveryOperation(SaveFolder folder)
+    {
+        var save = folder.Open();
+        var data = save.Data;
+        data.rugPieces.AddRange(new[] { 1, 2, 3, 4, 5, 6 });
+        data.rugRewardPending = true;
+        data.freeHintCredits = 1;
+        data.freeContinueCredits = 1;
+        data.dailyWheelDate = save.TodayKey();
+        data.dailyWheelFreeSpinUsed = false;
+        data.activeGameplay = true;
+        data.reviewEligibleWins = 9;
+        data.endlessRun = TestLevels.Run();
+        data.inProgressLevels.Add(new InProgressLevelData { mode = "Zen", levelNumber = 7, hearts = 1 });
+        save.Save();
+        return save;
+    }
+}
