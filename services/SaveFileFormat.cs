@@ -1,5 +1,6 @@
 // Turns the player's record into the save file's text and back: pretty-printed UTF-8 JSON, keys in field order.
 using System.Text.Json;
+using System.Text.Json.Serialization.Metadata;
 using Zarvel.Core;
 
 namespace Zarvel.Services;
@@ -8,6 +9,16 @@ public static class SaveFileFormat
 {
     public const string FileName = "zarvel-save.json";
     public const string TemporarySuffix = ".tmp";
+
+    // The endless board is written in the level encoding the rest of the game shares (the level catalog and
+    // dumps), so a board copied out of a save file reads anywhere levels are read.
+    private static readonly JsonSerializerOptions Options = new(SaveJsonContext.Default.Options)
+    {
+        TypeInfoResolver = JsonTypeInfoResolver.Combine(LevelJsonContext.Default, SaveJsonContext.Default),
+    };
+
+    private static readonly JsonTypeInfo<SaveData> SaveDataInfo =
+        (JsonTypeInfo<SaveData>)Options.GetTypeInfo(typeof(SaveData));
 
     public static byte[] Serialize(SaveData data)
     {
@@ -20,7 +31,7 @@ public static class SaveFileFormat
         }
         try
         {
-            return JsonSerializer.SerializeToUtf8Bytes(data, SaveJsonContext.Default.SaveData);
+            return JsonSerializer.SerializeToUtf8Bytes(data, SaveDataInfo);
         }
         finally
         {
@@ -32,6 +43,6 @@ public static class SaveFileFormat
     // nested text raises a JsonException.
     public static SaveData? Deserialize(ReadOnlySpan<byte> utf8Json)
     {
-        return JsonSerializer.Deserialize(utf8Json, SaveJsonContext.Default.SaveData);
+        return JsonSerializer.Deserialize(utf8Json, SaveDataInfo);
     }
 }

@@ -99,6 +99,18 @@ public sealed class SaveFileFormatTests
     }
 
     [Fact]
+    public void The_endless_board_is_written_in_the_games_level_encoding()
+    {
+        var data = new SaveData { endlessRun = TestLevels.Run() };
+        using var document = JsonDocument.Parse(SaveFileFormat.Serialize(data));
+        var written = document.RootElement.GetProperty("endlessRun").GetProperty("level");
+
+        var shared = JsonSerializer.Serialize(data.endlessRun.level!, LevelJsonContext.Default.LevelDefinition);
+        using var compact = JsonDocument.Parse(shared);
+        Assert.Equal(JsonSerializer.Serialize(compact.RootElement), JsonSerializer.Serialize(written));
+    }
+
+    [Fact]
     public void A_fully_populated_record_reads_back_unchanged()
     {
         var data = SampleRecords.MidGame();
