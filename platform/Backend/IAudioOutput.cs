@@ -7,4 +7,10 @@ public interface IAudioOutput
     ISound? Load(AudioClip clip);
     void Play(ISound sound, float volume, float pitch);
     void StopAll();
+
+    // Stops every playing instance of one sound (the music player's clip). Outputs that cannot do that
+    // leave it playing.
+    void Stop(ISound sound)
+    {
+    }
 }

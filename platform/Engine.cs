@@ -1,0 +1,256 @@
+// The game engine: owns the scene and runs one frame at a time over the backend it was given.
+using System.Collections;
+
+namespace Zarvel.Platform;
+
+public sealed class Engine
+{
+    private readonly IHost _host;
+    private readonly IRenderer _renderer;
+    private readonly IInputSource _inputSource;
+    private readonly List<Behaviour> _behaviours = new();
+    private readonly DrawList _drawList = new();
+
+    public Engine(IHost host, IRenderer renderer, IInputSource input, IAudioOutput audio, IFontSource fonts,
+        string resourceRoot, string? preferencesPath = null)
+    {
+        _host = host ?? throw new ArgumentNullException(nameof(host));
+        _renderer = renderer ?? throw new ArgumentNullException(nameof(renderer));
+        _inputSource = input ?? throw new ArgumentNullException(nameof(input));
+        ArgumentNullException.ThrowIfNull(audio);
+        ArgumentNullException.ThrowIfNull(fonts);
+        Clock = new Clock();
+        Screen = new Screen(host);
+        Input = new InputState();
+        Routines = new RoutineRunner(Clock);
+        Renderer = new SceneRenderer(this);
+        Pointer = new PointerDispatcher(this);
+        Resources = new Resources(resourceRoot ?? string.Empty, renderer, audio);
+        Audio = new AudioSystem(audio, Clock);
+        Preferences = new Preferences(preferencesPath);
+        DefaultFont = new Font("Default", fonts);
+        Scene = new Node("Scene") { SceneOwner = this };
+    }
+
+    // The root of everything; attach nodes (and canvases) under it.
+    public Node Scene { get; }
+
+    public Clock Clock { get; }
+    public Screen Screen { get; }
+    public InputState Input { get; }
+    public RoutineRunner Routines { get; }
+    public SceneRenderer Renderer { get; }
+    public PointerDispatcher Pointer { get; }
+    public Resources Resources { get; }
+    public AudioSystem Audio { get; }
+    public Preferences Preferences { get; }
+    public Font DefaultFont { get; set; }
+
+    // The frame rate the game asks for; the desktop loop honours it.
+    public int TargetFrameRate { get; set; } = 60;
+
+    // When set, told about every graphic drawn (the headless backend's record).
+    public IDrawRecorder? DrawRecorder { get; set; }
+
+    // The list handed to the renderer by the last frame.
+    public DrawList LastFrame => _drawList;
+
+    public Color ClearColor { get; set; } = Color.Black;
+
+    public bool QuitRequested => _host.QuitRequested;
+
+    // One whole frame. The order is fixed and animations and guards rely on it:
+    //   1. poll input        2. deliver pointer events     3. Update
+    //   4. routines resume   5. LateUpdate                 6. layout
+    //   7. rebuild dirty meshes                            8. draw into the draw list and present it
+    //   9. end-of-frame calls
+    // A routine therefore sees the state Update left, and what LateUpdate changes is drawn in the same frame.
+    public void RunFrame()
+    {
+        Clock.Advance(_host.DeltaTime);
+        Input.Poll(_inputSource, Screen.Height);
+
+        Renderer.Layout();
+        Pointer.Process(Input);
+
+        CollectBehaviours();
+        for (int i = 0; i < _behaviours.Count; i++)
+        {
+            var behaviour = _behaviours[i];
+            if (behaviour.IsActiveAndEnabled)
+            {
+                try
+                {
+                    behaviour.Update();
+                }
+                catch (Exception failure)
+                {
+                    Log.Exception(failure);
+                }
+            }
+        }
+
+        Routines.ResumeAll();
+
+        CollectBehaviours();
+        for (int i = 0; i < _behaviours.Count; i++)
+        {
+            var behaviour = _behaviours[i];
+            if (behaviour.IsActiveAndEnabled)
+            {
+                try
+                {
+                    behaviour.LateUpdate();
+                }
+                catch (Exception failure)
+                {
+                    Log.Exception(failure);
+                }
+            }
+        }
+
+        Renderer.Layout();
+        Renderer.RebuildMeshes();
+        _drawList.ClearColor = ClearColor.ToColor32();
+        Renderer.Draw(_drawList, DrawRecorder);
+        _renderer.Present(_drawList);
+
+        CollectBehaviours();
+        for (int i = 0; i < _behaviours.Count; i++)
+        {
+            var behaviour = _behaviours[i];
+            if (behaviour.IsActiveAndEnabled)
+            {
+                try
+                {
+                    behaviour.OnEndOfFrame();
+                }
+                catch (Exception failure)
+                {
+                    Log.Exception(failure);
+                }
+            }
+        }
+        _behaviours.Clear();
+    }
+
+    // Runs the layout step now, so that rectangles read in the same frame reflect layout groups and fitters.
+    public void ForceLayout()
+    {
+        Renderer.Layout();
+    }
+
+    // Starts a routine owned by the scene itself, for code that has no behaviour of its own.
+    public Routine? StartRoutine(IEnumerator routine) => SceneRoutines.StartRoutine(routine);
+
+    // Asks the host to close the game at the end of this frame.
+    public void Quit()
+    {
+        _host.RequestQuit();
+    }
+
+    // Opens a link in the system's handler. Only absolute http, https, mailto and app-store links are passed on,
+    // so that a stored or configured string can never name a local program or file.
+    public bool OpenUrl(string url)
+    {
+        if (string.IsNullOrWhiteSpace(url) || !Uri.TryCreate(url, UriKind.Absolute, out var uri))
+        {
+            Log.Warning("Link not opened, not an absolute address: " + url);
+            return false;
+        }
+        string scheme = uri.Scheme.ToLowerInvariant();
+        if (scheme is not ("http" or "https" or "mailto" or "market" or "bazaar" or "myket"))
+        {
+            Log.Warning("Link not opened, scheme not allowed: " + url);
+            return false;
+        }
+        try
+        {
+            _host.OpenUrl(uri.AbsoluteUri);
+            return true;
+        }
+        catch (Exception failure)
+        {
+            Log.Warning("Link could not be opened: " + failure.Message);
+            return false;
+        }
+    }
+
+    // The host tells the game it goes to the background (true) or comes back (false).
+    public void SendApplicationPause(bool paused)
+    {
+        CollectBehaviours();
+        foreach (var behaviour in _behaviours)
+        {
+            if (behaviour.IsActiveAndEnabled)
+            {
+                try
+                {
+                    behaviour.OnApplicationPause(paused);
+                }
+                catch (Exception failure)
+                {
+                    Log.Exception(failure);
+                }
+            }
+        }
+        _behaviours.Clear();
+        if (paused)
+        {
+            Preferences.Save();
+        }
+    }
+
+    // The game is closing: quit calls, then the preferences are written.
+    public void SendApplicationQuit()
+    {
+        CollectBehaviours();
+        foreach (var behaviour in _behaviours)
+        {
+            if (behaviour.IsActiveAndEnabled)
+            {
+                try
+                {
+                    behaviour.OnApplicationQuit();
+                }
+                catch (Exception failure)
+                {
+                    Log.Exception(failure);
+                }
+            }
+        }
+        _behaviours.Clear();
+        Preferences.Save();
+    }
+
+    private SceneRoutineHost SceneRoutines => _sceneRoutines ??= Scene.AddComponent<SceneRoutineHost>();
+
+    private SceneRoutineHost? _sceneRoutines;
+
+    private void CollectBehaviours()
+    {
+        _behaviours.Clear();
+        Collect(Scene);
+    }
+
+    private void Collect(Node node)
+    {
+        if (!node.ActiveSelf)
+        {
+            return;
+        }
+        var components = node.Components;
+        for (int i = 0; i < components.Count; i++)
+        {
+            if (components[i] is Behaviour { Enabled: true } behaviour)
+            {
+                _behaviours.Add(behaviour);
+            }
+        }
+        var children = node.Children;
+        for (int i = 0; i < children.Count; i++)
+        {
+            Collect(children[i]);
+        }
+    }
+}

@@ -1,0 +1,9 @@
+// Input set by a test script instead of a device. Positions are window pixels, origin top-left.
+namespace Zarvel.Platform.Headless;
+
+public sealed class HeadlessInput : IInputSource
+{
+    public PointerState Pointer { get; set; }
+    public float Wheel { get; set; }
+    public bool BackPressed { get; set; }
+}

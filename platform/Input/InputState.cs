@@ -1,0 +1,30 @@
+// Input as polled at the start of the frame. Pointer positions are in screen pixels, origin bottom-left.
+using System.Numerics;
+
+namespace Zarvel.Platform;
+
+public sealed class InputState
+{
+    public Vector2 PointerPosition { get; private set; }
+    public bool PointerDown { get; private set; }
+    public bool PointerPresent { get; private set; }
+    public bool PointerPressedThisFrame { get; private set; }
+    public bool PointerReleasedThisFrame { get; private set; }
+    public float Wheel { get; private set; }
+
+    // The phone's back key (Escape on desktop), pressed during this frame.
+    public bool BackPressed { get; private set; }
+
+    internal void Poll(IInputSource source, int windowHeight)
+    {
+        var pointer = source.Pointer;
+        bool wasDown = PointerDown;
+        PointerPosition = new Vector2(pointer.Position.X, windowHeight - pointer.Position.Y);
+        PointerDown = pointer.IsDown;
+        PointerPresent = pointer.Present || pointer.IsDown;
+        PointerPressedThisFrame = PointerDown && !wasDown;
+        PointerReleasedThisFrame = !PointerDown && wasDown;
+        Wheel = float.IsFinite(source.Wheel) ? source.Wheel : 0f;
+        BackPressed = source.BackPressed;
+    }
+}

@@ -1,0 +1,7 @@
+// Somewhere log lines go: standard error, a log file, a test's list.
+namespace Zarvel.Platform;
+
+public interface ILogSink
+{
+    void Write(LogLevel level, string message);
+}

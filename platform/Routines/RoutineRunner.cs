@@ -1,0 +1,64 @@
+// Keeps every running routine and resumes each once per frame, in the order they were started.
+using System.Collections;
+
+namespace Zarvel.Platform;
+
+public sealed class RoutineRunner
+{
+    private readonly List<Routine> _routines = new();
+    private readonly Clock _clock;
+
+    internal RoutineRunner(Clock clock)
+    {
+        _clock = clock;
+    }
+
+    public int Count => _routines.Count;
+
+    internal Routine Start(Behaviour owner, IEnumerator body)
+    {
+        var routine = new Routine(owner, body);
+        _routines.Add(routine);
+        routine.Step(_clock.Time, _clock.FrameCount);
+        return routine;
+    }
+
+    internal void StopAll(Behaviour owner)
+    {
+        for (int i = 0; i < _routines.Count; i++)
+        {
+            if (_routines[i].Owner == owner)
+            {
+                _routines[i].Stop();
+            }
+        }
+    }
+
+    // The routine step of the frame. Routines started during this step already ran their first step and
+    // wait for the next frame; a routine is never stepped twice in one frame.
+    internal void ResumeAll()
+    {
+        double now = _clock.Time;
+        long frame = _clock.FrameCount;
+        int count = _routines.Count;
+        for (int i = 0; i < count; i++)
+        {
+            var routine = _routines[i];
+            if (!routine.IsRunning || routine.LastStepFrame == frame)
+            {
+                continue;
+            }
+            var owner = routine.Owner;
+            if (owner.IsDestroyed || !owner.Node.ActiveInHierarchy)
+            {
+                routine.Stop();
+                continue;
+            }
+            if (routine.IsReady(now))
+            {
+                routine.Step(now, frame);
+            }
+        }
+        _routines.RemoveAll(static r => !r.IsRunning);
+    }
+}

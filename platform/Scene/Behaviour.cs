@@ -1,0 +1,55 @@
+// A component with frame calls and routines. Each frame, for every enabled behaviour on an active node:
+// Update, then the routines resume, then LateUpdate; OnEndOfFrame runs after the frame is drawn.
+using System.Collections;
+
+namespace Zarvel.Platform;
+
+public abstract class Behaviour : Component
+{
+    protected internal virtual void Update()
+    {
+    }
+
+    protected internal virtual void LateUpdate()
+    {
+    }
+
+    protected internal virtual void OnEndOfFrame()
+    {
+    }
+
+    protected internal virtual void OnApplicationPause(bool paused)
+    {
+    }
+
+    protected internal virtual void OnApplicationQuit()
+    {
+    }
+
+    // Starts a routine owned by this behaviour. Its first step runs at once, up to its first yield; after that
+    // it resumes once per frame after Update. It ends with the behaviour, or when the node is deactivated.
+    // Returns null when the behaviour is not attached to a running engine.
+    public Routine? StartRoutine(IEnumerator routine)
+    {
+        ArgumentNullException.ThrowIfNull(routine);
+        var engine = Engine;
+        if (engine is null || IsDestroyed || !Node.ActiveInHierarchy)
+        {
+            return null;
+        }
+        return engine.Routines.Start(this, routine);
+    }
+
+    public void StopRoutine(Routine? routine)
+    {
+        if (routine is not null && routine.Owner == this)
+        {
+            routine.Stop();
+        }
+    }
+
+    public void StopAllRoutines()
+    {
+        Engine?.Routines.StopAll(this);
+    }
+}

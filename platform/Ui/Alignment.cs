@@ -1,0 +1,15 @@
+// Where content sits inside a rectangle: text in a label, cells in a grid.
+namespace Zarvel.Platform;
+
+public enum Alignment
+{
+    TopLeft = 0,
+    Top = 1,
+    TopRight = 2,
+    Left = 3,
+    Center = 4,
+    Right = 5,
+    BottomLeft = 6,
+    Bottom = 7,
+    BottomRight = 8,
+}

@@ -1,0 +1,259 @@
+// Draws text with a font atlas. Layout happens here: lines are wrapped at spaces (in logical order), placed
+// by the alignment, and with RightToLeft each laid-out line is turned into its visual order before drawing.
+using System.Globalization;
+using System.Numerics;
+using System.Text;
+using Zarvel.Platform.Text;
+
+namespace Zarvel.Platform;
+
+public sealed class Label : Graphic
+{
+    private const float FitTolerance = 0.001f;
+
+    private string _text = string.Empty;
+    private Font? _font;
+    private float _fontSize = 36f;
+    private Alignment _alignment = Alignment.TopLeft;
+    private bool _bold;
+    private bool _wordWrap = true;
+    private TextOverflow _overflow = TextOverflow.Overflow;
+    private bool _rightToLeft;
+    private float _lineSpacing = 1f;
+    private readonly List<string> _lines = new();
+
+    public Label()
+    {
+        // Text is read, not pressed, unless a screen says otherwise.
+        RaycastTarget = false;
+    }
+
+    public string Text
+    {
+        get => _text;
+        set { value ??= string.Empty; if (_text != value) { _text = value; SetVerticesDirty(); } }
+    }
+
+    // The font; when none is set the engine's default font is used.
+    public Font? Font
+    {
+        get => _font;
+        set { if (_font != value) { _font = value; SetVerticesDirty(); } }
+    }
+
+    public float FontSize
+    {
+        get => _fontSize;
+        set { if (_fontSize != value) { _fontSize = value; SetVerticesDirty(); } }
+    }
+
+    public Alignment Alignment
+    {
+        get => _alignment;
+        set { if (_alignment != value) { _alignment = value; SetVerticesDirty(); } }
+    }
+
+    public bool Bold
+    {
+        get => _bold;
+        set { if (_bold != value) { _bold = value; SetVerticesDirty(); } }
+    }
+
+    public bool WordWrap
+    {
+        get => _wordWrap;
+        set { if (_wordWrap != value) { _wordWrap = value; SetVerticesDirty(); } }
+    }
+
+    public TextOverflow Overflow
+    {
+        get => _overflow;
+        set { if (_overflow != value) { _overflow = value; SetVerticesDirty(); } }
+    }
+
+    // Persian text: every laid-out line is shaped and put in visual order before it is drawn.
+    public bool RightToLeft
+    {
+        get => _rightToLeft;
+        set { if (_rightToLeft != value) { _rightToLeft = value; SetVerticesDirty(); } }
+    }
+
+    // A factor on the font's line height.
+    public float LineSpacing
+    {
+        get => _lineSpacing;
+        set { if (_lineSpacing != value) { _lineSpacing = value; SetVerticesDirty(); } }
+    }
+
+    // The lines as last drawn, in visual order.
+    public IReadOnlyList<string> Lines => _lines;
+
+    public override ITexture? MainTexture => CurrentAtlas?.Texture;
+
+    public override DrawBatchKind BatchKind => CurrentAtlas is { IsSdf: true } ? DrawBatchKind.SdfText : DrawBatchKind.Plain;
+
+    public IFontAtlas? CurrentAtlas => (_font ?? Engine?.DefaultFont)?.GetAtlas(_bold);
+
+    // The width of the widest line and the height of all lines, without wrapping.
+    public Vector2 PreferredSize
+    {
+        get
+        {
+            var atlas = CurrentAtlas;
+            if (atlas is null || _text.Length == 0)
+            {
+                return Vector2.Zero;
+            }
+            float scale = ScaleFor(atlas);
+            float widest = 0f;
+            int lines = 0;
+            foreach (var paragraph in _text.Split('\n'))
+            {
+                widest = Math.Max(widest, Measure(atlas, paragraph, scale));
+                lines++;
+            }
+            return new Vector2(widest, lines * LineHeight(atlas));
+        }
+    }
+
+    protected override void OnFillMesh(MeshBuilder mesh)
+    {
+        _lines.Clear();
+        var atlas = CurrentAtlas;
+        if (atlas is null || _text.Length == 0 || atlas.BaseSize <= 0f)
+        {
+            return;
+        }
+        Rect rect = mesh.Rect;
+        float scale = ScaleFor(atlas);
+        float lineHeight = LineHeight(atlas);
+        BreakLines(atlas, scale, rect.Width);
+
+        int shown = _lines.Count;
+        if (_overflow == TextOverflow.Truncate)
+        {
+            shown = Math.Min(shown, (int)MathF.Floor((rect.Height + FitTolerance) / Math.Max(lineHeight, 0.0001f)));
+            shown = Math.Max(shown, 0);
+            _lines.RemoveRange(shown, _lines.Count - shown);
+        }
+        float blockHeight = shown * lineHeight;
+        float vertical = _alignment.Vertical();
+        float top = rect.YMin + blockHeight + (rect.Height - blockHeight) * vertical;
+        float horizontal = _alignment.Horizontal();
+        var color = Color.ToColor32();
+
+        for (int i = 0; i < shown; i++)
+        {
+            string line = _lines[i];
+            float width = Measure(atlas, line, scale);
+            float pen = rect.XMin + (rect.Width - width) * horizontal;
+            float lineTop = top - i * lineHeight;
+            foreach (Rune rune in line.EnumerateRunes())
+            {
+                if (!atlas.TryGetGlyph(rune.Value, out var glyph))
+                {
+                    pen += MissingAdvance(atlas, rune) * scale;
+                    continue;
+                }
+                if (glyph.Width > 0f && glyph.Height > 0f)
+                {
+                    float x0 = pen + glyph.OffsetX * scale;
+                    float y1 = lineTop - glyph.OffsetY * scale;
+                    float x1 = x0 + glyph.Width * scale;
+                    float y0 = y1 - glyph.Height * scale;
+                    // Atlas coordinates count from the top of the atlas; mesh coordinates from the bottom.
+                    mesh.AddRect(
+                        Rect.FromMinMax(new Vector2(x0, y0), new Vector2(x1, y1)),
+                        color,
+                        new Vector2(glyph.U0, 1f - glyph.V1),
+                        new Vector2(glyph.U1, 1f - glyph.V0));
+                }
+                pen += glyph.AdvanceX * scale;
+            }
+        }
+    }
+
+    private float ScaleFor(IFontAtlas atlas) => atlas.BaseSize > 0f ? _fontSize / atlas.BaseSize : 0f;
+
+    private float LineHeight(IFontAtlas atlas) => atlas.LineHeight * ScaleFor(atlas) * _lineSpacing;
+
+    // Fills _lines: paragraphs split at line breaks, wrapped at spaces when WordWrap is on, then each line
+    // put in visual order for right-to-left text.
+    private void BreakLines(IFontAtlas atlas, float scale, float maxWidth)
+    {
+        foreach (var paragraph in _text.Split('\n'))
+        {
+            string text = paragraph.TrimEnd('\r');
+            if (!_wordWrap || maxWidth <= 0f)
+            {
+                AddLine(text);
+                continue;
+            }
+            Wrap(atlas, scale, text, maxWidth);
+        }
+    }
+
+    private void Wrap(IFontAtlas atlas, float scale, string text, float maxWidth)
+    {
+        int lineStart = 0;
+        int breakAt = -1;
+        float width = 0f;
+        int i = 0;
+        while (i < text.Length)
+        {
+            Rune.DecodeFromUtf16(text.AsSpan(i), out Rune rune, out int length);
+            float advance = Advance(atlas, rune) * scale;
+            if (width + advance > maxWidth + FitTolerance && i > lineStart && rune.Value != ' ')
+            {
+                if (breakAt > lineStart)
+                {
+                    AddLine(text[lineStart..breakAt].TrimEnd(' '));
+                    lineStart = breakAt;
+                }
+                else
+                {
+                    AddLine(text[lineStart..i]);
+                    lineStart = i;
+                }
+                breakAt = -1;
+                width = Measure(atlas, text[lineStart..i], scale);
+            }
+            if (rune.Value == ' ')
+            {
+                breakAt = i + length;
+            }
+            width += advance;
+            i += length;
+        }
+        AddLine(text[lineStart..].TrimEnd(' '));
+    }
+
+    private void AddLine(string logical)
+    {
+        _lines.Add(_rightToLeft ? RtlTextShaper.ToVisual(logical) : logical);
+    }
+
+    private static float Measure(IFontAtlas atlas, string text, float scale)
+    {
+        float width = 0f;
+        foreach (Rune rune in text.EnumerateRunes())
+        {
+            width += Advance(atlas, rune);
+        }
+        return width * scale;
+    }
+
+    private static float Advance(IFontAtlas atlas, Rune rune) =>
+        atlas.TryGetGlyph(rune.Value, out var glyph) ? glyph.AdvanceX : MissingAdvance(atlas, rune);
+
+    // Marks such as the zero-width non-joiner take no room; any other glyph the font lacks takes a space.
+    private static float MissingAdvance(IFontAtlas atlas, Rune rune)
+    {
+        var category = Rune.GetUnicodeCategory(rune);
+        if (category is UnicodeCategory.Format or UnicodeCategory.Control or UnicodeCategory.NonSpacingMark)
+        {
+            return 0f;
+        }
+        return atlas.TryGetGlyph(' ', out var space) ? space.AdvanceX : atlas.BaseSize * 0.3f;
+    }
+}
