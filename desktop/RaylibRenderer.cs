@@ -4,6 +4,8 @@
 using System.Numerics;
 using Raylib_cs;
 using Zarvel.Platform;
+using Color = Raylib_cs.Color;
+using Image = Raylib_cs.Image;
 
 namespace Zarvel.Desktop;
 

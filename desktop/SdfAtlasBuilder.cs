@@ -3,6 +3,8 @@
 // through the distance shader, so text stays sharp however the window is scaled.
 using Raylib_cs;
 using Zarvel.Platform;
+using Font = Raylib_cs.Font;
+using Image = Raylib_cs.Image;
 
 namespace Zarvel.Desktop;
 
