@@ -67,6 +67,11 @@ public static class DesktopRun
             TestCard.Build(list, window, fontSource, input);
             renderer.Present(list);
             frames++;
+            if (frames == 1)
+            {
+                double sinceStart = (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds;
+                DesktopLog.Info(string.Create(System.Globalization.CultureInfo.InvariantCulture, $"First frame presented {sinceStart:0} ms after the program started."));
+            }
         }
         if (options.ScreenshotPath is not null && renderer.CaptureSucceeded != true)
         {
