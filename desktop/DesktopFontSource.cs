@@ -42,7 +42,7 @@ public sealed class DesktopFontSource : IFontSource
     {
         if (prepared.Regular is null)
         {
-            DesktopLog.Warning("No font with Persian letters was found; text uses raylib's built-in Latin font. Run tools/fetch-font.sh for Vazirmatn.");
+            Log.Warning("No font with Persian letters was found; text uses raylib's built-in Latin font. Run tools/fetch-font.sh for Vazirmatn.");
             var fallback = SdfAtlasBuilder.FromDefaultFont();
             return new DesktopFontSource(fallback, fallback);
         }
@@ -50,7 +50,7 @@ public sealed class DesktopFontSource : IFontSource
         var bold = prepared.Bold is null || ReferenceEquals(prepared.Bold, prepared.Regular)
             ? regular
             : SdfAtlasBuilder.Upload(prepared.Bold, renderer);
-        DesktopLog.Info($"Font: {regular.Name}, {regular.GlyphCount} glyphs, atlas {regular.Texture?.Width}x{regular.Texture?.Height}.");
+        Log.Info($"Font: {regular.Name}, {regular.GlyphCount} glyphs, atlas {regular.Texture?.Width}x{regular.Texture?.Height}.");
         return new DesktopFontSource(regular, bold);
     }
 }

@@ -1,12 +1,17 @@
-// Starts the game from the command line: options, data folder and log, then the window (or none) and the frame loop.
+// Starts the game from the command line: options, data folder and log, then the window (or none) and the
+// frame loop, which hands the window's events to the engine.
 using System.Diagnostics;
-using System.Numerics;
+using System.Globalization;
+using Raylib_cs;
 using Zarvel.Platform;
+using Zarvel.Platform.Headless;
 
 namespace Zarvel.Desktop;
 
 public static class DesktopRun
 {
+    public const string FirstFrameMessage = "First frame presented";
+
     public static int Run(string[] args)
     {
         var options = CommandLine.Parse(args, out string? error);
@@ -21,28 +26,59 @@ public static class DesktopRun
             return 0;
         }
         string dataDir = DataFolder.ResolveForThisMachine(options.DataDir);
-        DesktopLog.OpenFile(dataDir);
+        using var logFile = LogFile.Open(dataDir);
+        if (logFile is not null)
+        {
+            Log.AddSink(logFile);
+        }
         try
         {
-            return RunWindow(options, dataDir);
+            return options.Headless ? RunHeadless(options, dataDir) : RunWindow(options, dataDir);
         }
         finally
         {
-            DesktopLog.CloseFile();
+            if (logFile is not null)
+            {
+                Log.RemoveSink(logFile);
+            }
         }
     }
 
-    public static string FindResourceRoot()
+    // resources/ beside the program (the build copies it there).
+    public static string ResourceRoot => Path.Combine(AppContext.BaseDirectory, "resources");
+
+    private static void BuildScene(Engine engine, DesktopOptions options)
     {
-        string beside = Path.Combine(AppContext.BaseDirectory, "resources");
-        return beside;
+        // The game's own screens come with the application root; until then the window shows the UI kit.
+        if (!options.Gallery)
+        {
+            Log.Info("The game's screens are not part of this build yet; showing the gallery.");
+        }
+        Gallery.Build(engine);
+    }
+
+    private static int RunHeadless(DesktopOptions options, string dataDir)
+    {
+        int width = options.Width ?? 1080;
+        int height = options.Height ?? 1920;
+        var game = new HeadlessGame(width, height, ResourceRoot, Path.Combine(dataDir, "preferences.json"), recordDraws: false);
+        BuildScene(game.Engine, options);
+        int frames = 0;
+        long limit = options.Frames ?? long.MaxValue;
+        while (frames < limit && !game.Host.QuitRequested)
+        {
+            game.Step();
+            frames++;
+        }
+        game.Engine.SendApplicationQuit();
+        Log.Info(string.Create(CultureInfo.InvariantCulture, $"Ran {frames} frames without a window."));
+        return 0;
     }
 
     private static int RunWindow(DesktopOptions options, string dataDir)
     {
-        var clock = Stopwatch.StartNew();
-        string resources = FindResourceRoot();
-        var fonts = DesktopFontSource.PrepareAsync(resources);
+        // The font atlases are made on worker threads while the window opens.
+        var fonts = DesktopFontSource.PrepareAsync(ResourceRoot);
         RaylibLog.Attach();
         using var window = RaylibWindow.Open("زرول", options.Width, options.Height);
         if (window is null)
@@ -52,31 +88,61 @@ public static class DesktopRun
         using var renderer = new RaylibRenderer(window);
         using var audio = RaylibAudioOutput.Open(tryDevice: true);
         var fontSource = DesktopFontSource.Create(fonts.Result, renderer);
-        DesktopLog.Info($"Window ready in {clock.ElapsedMilliseconds} ms.");
         var input = new RaylibInput(window);
-        var list = new DrawList();
+        var engine = new Engine(window, renderer, input, audio, fontSource, ResourceRoot, Path.Combine(dataDir, "preferences.json"));
+        BuildScene(engine, options);
+
         int frames = 0;
-        int limit = options.Frames ?? (options.ScreenshotPath is null ? int.MaxValue : 3);
-        while (!window.QuitRequested && frames < limit)
+        long limit = options.Frames ?? (options.ScreenshotPath is null ? long.MaxValue : 3);
+        int frameRate = 0;
+        bool focused = true;
+        bool minimized = false;
+        while (frames < limit)
         {
             window.PollWindowKeys();
+            if (window.QuitRequested)
+            {
+                break;
+            }
+            if (engine.TargetFrameRate != frameRate)
+            {
+                frameRate = engine.TargetFrameRate;
+                Raylib.SetTargetFPS(frameRate);
+            }
+            bool nowMinimized = Raylib.IsWindowMinimized();
+            if (nowMinimized != minimized)
+            {
+                minimized = nowMinimized;
+                engine.SendApplicationPause(minimized);
+            }
+            bool nowFocused = Raylib.IsWindowFocused();
+            if (nowFocused != focused)
+            {
+                focused = nowFocused;
+                engine.SendApplicationFocus(focused);
+            }
             if (options.ScreenshotPath is not null && frames == limit - 1)
             {
                 renderer.CaptureNextFrame(options.ScreenshotPath);
             }
-            TestCard.Build(list, window, fontSource, input);
-            renderer.Present(list);
+            engine.RunFrame();
             frames++;
             if (frames == 1)
             {
                 double sinceStart = (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds;
-                DesktopLog.Info(string.Create(System.Globalization.CultureInfo.InvariantCulture, $"First frame presented {sinceStart:0} ms after the program started."));
+                Log.Info(string.Create(CultureInfo.InvariantCulture, $"{FirstFrameMessage} {sinceStart:0} ms after the program started."));
             }
         }
-        if (options.ScreenshotPath is not null && renderer.CaptureSucceeded != true)
+        // Closing the window is the game's quit: the same calls a phone makes when the app is closed.
+        engine.SendApplicationQuit();
+        if (options.ScreenshotPath is not null)
         {
-            DesktopLog.Error("The screenshot could not be saved.");
-            return 1;
+            if (renderer.CaptureSucceeded != true)
+            {
+                Log.Error("The screenshot could not be saved to " + options.ScreenshotPath + ".");
+                return 1;
+            }
+            Log.Info("Screenshot saved to " + options.ScreenshotPath + ".");
         }
         return 0;
     }

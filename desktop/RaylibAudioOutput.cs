@@ -24,14 +24,14 @@ public sealed class RaylibAudioOutput : IAudioOutput, IDisposable
         if (OperatingSystem.IsLinux() && !LinuxHasSoundOutput())
         {
             // Probing would only fill standard error with the sound library's complaints.
-            DesktopLog.Warning("No audio device; the game runs silent.");
+            Log.Warning("No audio device; the game runs silent.");
             return new RaylibAudioOutput(false);
         }
         Raylib.InitAudioDevice();
         bool ready = Raylib.IsAudioDeviceReady();
         if (!ready)
         {
-            DesktopLog.Warning("No audio device; the game runs silent.");
+            Log.Warning("No audio device; the game runs silent.");
         }
         return new RaylibAudioOutput(ready);
     }
@@ -81,7 +81,7 @@ public sealed class RaylibAudioOutput : IAudioOutput, IDisposable
             Sound source = Raylib.LoadSoundFromWave(wave);
             if (!Raylib.IsSoundValid(source))
             {
-                DesktopLog.WarningOnce($"Could not load the sound {clip.Name}.");
+                Log.Warning($"Could not load the sound {clip.Name}.");
                 return null;
             }
             var voices = new Sound[VoicesPerClip];

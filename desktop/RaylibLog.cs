@@ -2,6 +2,7 @@
 using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
 using Raylib_cs;
+using Zarvel.Platform;
 
 namespace Zarvel.Desktop;
 
@@ -28,15 +29,15 @@ public static unsafe class RaylibLog
         string line = "[raylib] " + message;
         if (level >= (int)TraceLogLevel.Error)
         {
-            DesktopLog.Error(line);
+            Log.Error(line);
         }
         else if (level >= (int)TraceLogLevel.Warning)
         {
-            DesktopLog.Warning(line);
+            Log.Warning(line);
         }
         else
         {
-            DesktopLog.Info(line);
+            Log.Info(line);
         }
     }
 }

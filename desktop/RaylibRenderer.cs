@@ -47,7 +47,7 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
         _hasSdfShader = Raylib.IsShaderValid(_sdfShader) && _sdfShader.Id != Rlgl.GetShaderIdDefault();
         if (!_hasSdfShader)
         {
-            DesktopLog.Warning("The text shader could not be compiled; text is drawn without edge sharpening.");
+            Log.Warning("The text shader could not be compiled; text is drawn without edge sharpening.");
         }
     }
 
@@ -317,7 +317,7 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
             // raylib picks the format from the extension; the screenshot is always a PNG.
             if (!full.EndsWith(".png", StringComparison.OrdinalIgnoreCase))
             {
-                DesktopLog.Warning($"Screenshot \"{path}\" does not end in .png; saving it as PNG anyway.");
+                Log.Warning($"Screenshot \"{path}\" does not end in .png; saving it as PNG anyway.");
                 string temp = full + ".png";
                 bool ok = Raylib.ExportImage(image, temp);
                 if (ok)
@@ -330,12 +330,12 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
         }
         catch (IOException e)
         {
-            DesktopLog.Error("Could not save the screenshot: " + e.Message);
+            Log.Error("Could not save the screenshot: " + e.Message);
             return false;
         }
         catch (UnauthorizedAccessException e)
         {
-            DesktopLog.Error("Could not save the screenshot: " + e.Message);
+            Log.Error("Could not save the screenshot: " + e.Message);
             return false;
         }
         finally

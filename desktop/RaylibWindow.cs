@@ -23,14 +23,14 @@ public sealed class RaylibWindow : IHost, IDisposable
             && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY")))
         {
             // raylib's window code can take the process down without a display; say why instead.
-            DesktopLog.Error("No display: set DISPLAY (for example run under xvfb-run) or use --headless.");
+            Log.Error("No display: set DISPLAY (for example run under xvfb-run) or use --headless.");
             return null;
         }
         Raylib.SetConfigFlags(ConfigFlags.VSyncHint | ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint | ConfigFlags.HiddenWindow);
         Raylib.InitWindow(width ?? 540, height ?? 960, title);
         if (!Raylib.IsWindowReady())
         {
-            DesktopLog.Error("The window could not be opened.");
+            Log.Error("The window could not be opened.");
             return null;
         }
         var window = new RaylibWindow { _open = true };
@@ -82,7 +82,7 @@ public sealed class RaylibWindow : IHost, IDisposable
         if (!Uri.TryCreate(url, UriKind.Absolute, out var uri)
             || (uri.Scheme != Uri.UriSchemeHttps && uri.Scheme != Uri.UriSchemeHttp && uri.Scheme != Uri.UriSchemeMailto))
         {
-            DesktopLog.Warning($"Not opening the link \"{url}\": only http, https and mailto links are opened.");
+            Log.Warning($"Not opening the link \"{url}\": only http, https and mailto links are opened.");
             return;
         }
         try
@@ -101,7 +101,7 @@ public sealed class RaylibWindow : IHost, IDisposable
         }
         catch (Exception e) when (e is System.ComponentModel.Win32Exception or InvalidOperationException)
         {
-            DesktopLog.Warning($"Could not open the link {uri.AbsoluteUri}: {e.Message}");
+            Log.Warning($"Could not open the link {uri.AbsoluteUri}: {e.Message}");
         }
     }
 

@@ -22,20 +22,20 @@ public static class SdfAtlasBuilder
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            DesktopLog.Warning($"Could not read the font {path}: {e.Message}");
+            Log.Warning($"Could not read the font {path}: {e.Message}");
             return null;
         }
         var font = TrueTypeFile.Read(data);
         if (font is null)
         {
-            DesktopLog.Warning($"The font {path} could not be read.");
+            Log.Warning($"The font {path} could not be read.");
             return null;
         }
         int[] codepoints = GlyphRanges.Present(font);
         var bitmaps = GlyphRasterizer.Rasterize(data, codepoints, BaseSize, sdf: true);
         if (bitmaps.Length == 0)
         {
-            DesktopLog.Warning($"The font {path} gave no glyphs.");
+            Log.Warning($"The font {path} gave no glyphs.");
             return null;
         }
         var packed = AtlasPacker.Pack(bitmaps, Padding);

@@ -46,6 +46,9 @@ public sealed class Engine
     public Preferences Preferences { get; }
     public Font DefaultFont { get; set; }
 
+    // The phone's system services; a backend without a phone leaves the one that has no Android.
+    public IDeviceBridge Device { get; set; } = NoAndroidDevice.Instance;
+
     // The frame rate the game asks for; the desktop loop honours it.
     public int TargetFrameRate { get; set; } = 60;
 
@@ -199,6 +202,27 @@ public sealed class Engine
         {
             Preferences.Save();
         }
+    }
+
+    // The host tells the game its window gained (true) or lost (false) the focus.
+    public void SendApplicationFocus(bool focused)
+    {
+        CollectBehaviours();
+        foreach (var behaviour in _behaviours)
+        {
+            if (behaviour.IsActiveAndEnabled)
+            {
+                try
+                {
+                    behaviour.OnApplicationFocus(focused);
+                }
+                catch (Exception failure)
+                {
+                    Log.Exception(failure);
+                }
+            }
+        }
+        _behaviours.Clear();
     }
 
     // The game is closing: quit calls, then the preferences are written.

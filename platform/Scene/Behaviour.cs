@@ -22,6 +22,10 @@ public abstract class Behaviour : Component
     {
     }
 
+    protected internal virtual void OnApplicationFocus(bool focused)
+    {
+    }
+
     protected internal virtual void OnApplicationQuit()
     {
     }
