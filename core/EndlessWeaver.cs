@@ -215,7 +215,7 @@ public sealed class EndlessWeaver
 
     private List<List<Cell>> FindBestEndlessPaths(int ignoredThreadId)
     {
-        var board = new BoardCells(Level, ignoredThreadId);
+        var board = new EndlessBoardIndex(Level, ignoredThreadId);
         var best = new List<List<Cell>>();
         int bestScore = int.MaxValue;
         var path = new List<Cell>(Level.width + Level.height);
@@ -322,8 +322,8 @@ public sealed class EndlessWeaver
     // Counters saturate rather than wrap, like every stored counter of the game.
     private static int SaturatingIncrement(int value) => value == int.MaxValue ? value : value + 1;
 
-    // The other threads of the board with the grid cells each covers, so that a candidate path is only run
-    // through the geometry tests against threads it actually touches (the tests give nothing for the rest).
+    // The other threads of the board with the grid cells each covers, so that a path is only run through the
+    // geometry tests against threads it actually touches (the tests give nothing for the rest).
     private sealed class BoardCells
     {
         private readonly int _width;

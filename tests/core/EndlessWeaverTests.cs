@@ -175,24 +175,18 @@ public class EndlessWeaverTests
     public void Removing_the_golden_thread_adds_ten_coins()
     {
         var level = StartBoard.Value.Clone();
+        int goldenId = PuzzleSolver.Solve(level).RemovalOrder[0];
+        level.FindThread(goldenId)!.isGolden = true;
         var state = new PuzzleState(level, 3, 0, false);
-        var weaver = new EndlessWeaver(level, Seeded(3), EndlessWeaver.FirstThreadId(level), 25);
-        level.threads[0].isGolden = true;
-        int goldenId = level.threads[0].id;
-        Assert.True(state.CanRemove(goldenId) || PuzzleSolver.Solve(level).RemovalOrder.Count > 0);
+        // Twenty-four removals into the run: the 25th is paid at counter 50.
+        var weaver = new EndlessWeaver(level, Seeded(3), EndlessWeaver.FirstThreadId(level), 48);
 
-        // Clear what covers the golden thread first, then take it.
-        foreach (int id in PuzzleSolver.Solve(level).RemovalOrder.TakeWhile(id => id != goldenId))
-        {
-            TapUntilRemoved(state, id);
-            weaver.FinishRemoval(0, weaver.WeaveReplacement(state, id).RemovedWasGolden);
-        }
         TapUntilRemoved(state, goldenId);
         var woven = weaver.WeaveReplacement(state, goldenId);
-        int counter = weaver.ThreadsRemoved + 1;
 
         Assert.True(woven.RemovedWasGolden);
-        Assert.Equal(EndlessChallengeRules.CoinReward(counter, 4, false) + 10, weaver.FinishRemoval(4, true));
+        // Counter 50 pays the larger base of 3; a combo of 4 adds nothing; the golden thread adds 10.
+        Assert.Equal(13, weaver.FinishRemoval(4, woven.RemovedWasGolden));
     }
 
     [Fact]
