@@ -37,7 +37,11 @@ public static class LevelValidator
             return result;
         }
 
-        var solution = PuzzleSolver.Solve(level);
+        // A board stored without a crossing list is solved as one with none, rather than failing inside the solver.
+        var board = level.crossings is null
+            ? new LevelDefinition { width = level.width, height = level.height, threads = threads, crossings = crossings }
+            : level;
+        var solution = PuzzleSolver.Solve(board);
         result.Solution = solution;
         if (!solution.IsSolvable)
         {

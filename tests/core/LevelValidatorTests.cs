@@ -102,6 +102,17 @@ public class LevelValidatorTests
     }
 
     [Fact]
+    public void Board_read_back_without_a_crossing_list_is_scored_not_thrown()
+    {
+        var level = ThreeStraight();
+        level.crossings = null!;
+        var result = LevelValidator.Validate(level);
+        Assert.True(result.IsValid, string.Join(" / ", result.Errors));
+        Assert.Equal(7, result.DifficultyScore);
+        Assert.Null(level.crossings);
+    }
+
+    [Fact]
     public void Loose_end_on_the_far_edge_is_fine()
     {
         var level = Level(5, new[] { Thread(1, (4, 2), (3, 2), (2, 2), (2, 3)) });
