@@ -72,7 +72,8 @@ public sealed class ScrollRect : Behaviour, IInitializePotentialDragHandler, IBe
     public void OnBeginDrag(PointerEvent pointer)
     {
         var view = ViewNode;
-        if (Content is null || !view.ScreenToLocal(pointer.Position, out _pointerStart))
+        // From the press point, so the content follows the finger exactly, threshold included.
+        if (Content is null || !view.ScreenToLocal(pointer.PressPosition, out _pointerStart))
         {
             return;
         }
