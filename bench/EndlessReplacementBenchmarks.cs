@@ -55,12 +55,13 @@ public class EndlessReplacementBenchmarks
         return id;
     }
 
-    // One call per measured iteration, so the percentiles are those of single replacements, not of averages.
+    // One call per measured iteration, so the percentiles are those of single replacements, not of averages. With
+    // one call per iteration the runtime only swaps in optimised code after many iterations, hence the long warmup.
     private sealed class SingleCallConfig : ManualConfig
     {
         public SingleCallConfig()
         {
-            AddJob(Job.Default.WithInvocationCount(1).WithUnrollFactor(1).WithWarmupCount(30).WithIterationCount(1000));
+            AddJob(Job.Default.WithInvocationCount(1).WithUnrollFactor(1).WithWarmupCount(2000).WithIterationCount(1000).WithGcForce(false));
             AddColumn(StatisticColumn.P95, new PercentileColumn(99), StatisticColumn.Max);
         }
     }
