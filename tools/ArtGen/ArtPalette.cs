@@ -19,6 +19,7 @@ internal static class ArtPalette
     public static readonly SKColor Madder = new(160, 44, 52);
     public static readonly SKColor Teal = new(29, 143, 150);
     public static readonly SKColor Leaf = new(37, 122, 92);
+    public static SKColor Dusk() => new(128, 118, 108);
 
     /// <summary>The six thread colours in ThreadColor order.</summary>
     public static readonly SKColor[] Threads =

@@ -79,6 +79,8 @@ internal sealed class ButtonArt(TextPainter text)
         using (var p = Motifs.Stroke(ArtPalette.LightGold, Math.Max(2, h * 0.02f))) c.DrawCircle(icx, oy, rr, p);
         var iconBox = new SKRect(icx - rr * 0.62f, oy - rr * 0.62f, icx + rr * 0.62f, oy + rr * 0.62f);
         if (icon == "rug") SmallRug(c, iconBox);
+        else if (icon == "wheel") WheelArt.SmallWheel(c, iconBox, ArtPalette.PaleGold);
+        else if (icon == "lock_coin") Ornaments.Coin(c, iconBox.MidX, iconBox.MidY, iconBox.Width * 0.5f);
         else IconArt.Draw(c, icon, iconBox, style == ButtonStyle.Gold ? ArtPalette.PaleGold : ArtPalette.Ivory);
 
         // Label centred between the ornament and the roundel.

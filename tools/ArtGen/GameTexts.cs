@@ -16,6 +16,7 @@ internal static class GameTexts
     public const string StartAgain = "شروع دوباره";
     public const string RugPieceFound = "تکه فرش پیدا شد";
     public const string WellDone = "آفرین";
+    public const string RugComplete = "فرش کامل شد";
     public const string Continue = "ادامه";
     public const string Great = "عالیه";
     public const string ZarvelRug = "فرش زرول";
@@ -57,4 +58,5 @@ internal static class GameTexts
     public const string Zarvel = "زرول";
     public const string Coins = "سکه";
     public const string Free = "رایگان";
+    public const string TryAgain = "دوباره تلاش کن";
 }
