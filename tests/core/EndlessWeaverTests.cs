@@ -1,4 +1,5 @@
 // The endless loom: how a replacement thread is scored, laid, stacked and swapped in, over short and long runs.
+using System.Text.Json;
 using CsCheck;
 using Zarvel.Core;
 
@@ -187,6 +188,38 @@ public class EndlessWeaverTests
         Assert.True(woven.RemovedWasGolden);
         // Counter 50 pays the larger base of 3; a combo of 4 adds nothing; the golden thread adds 10.
         Assert.Equal(13, weaver.FinishRemoval(4, woven.RemovedWasGolden));
+    }
+
+    [Fact]
+    public void A_run_saved_after_a_replacement_resumes_with_the_same_board_and_the_next_id()
+    {
+        var level = StartBoard.Value.Clone();
+        var state = new PuzzleState(level, 3, 0, false);
+        var weaver = EndlessWeaver.StartRun(level, Seeded(8));
+        var pick = new Random(8);
+        for (int removal = 1; removal <= 6; removal++)
+        {
+            int removedId = RemoveFreeThread(state, pick);
+            weaver.FinishRemoval(removal, weaver.WeaveReplacement(state, removedId).RemovedWasGolden);
+            // The removed thread is gone for good: undo has nothing to bring back.
+            Assert.False(state.CanUndo);
+        }
+
+        // What the save file keeps: the board as text, the state's snapshot, the next id and the counter.
+        string saved = LevelJson.Write(level);
+        var savedLevel = JsonSerializer.Deserialize(saved, LevelJsonContext.Default.LevelDefinition)!;
+        Assert.True(PuzzleState.TryRestore(savedLevel, state.CreateSnapshot(), false, out var resumedState));
+        var resumed = new EndlessWeaver(savedLevel, Seeded(9), weaver.NextThreadId, weaver.ThreadsRemoved);
+        Assert.Equal(saved, LevelJson.Write(resumedState!.Level));
+
+        int nextId = weaver.NextThreadId;
+        int removed = RemoveFreeThread(resumedState, pick);
+        var woven = resumed.WeaveReplacement(resumedState, removed);
+
+        Assert.Equal(nextId, woven.Thread.id);
+        Assert.Equal(13, resumed.ThreadsRemoved);
+        Assert.True(woven.Accepted);
+        Assert.True(LevelValidator.Validate(savedLevel).IsValid);
     }
 
     [Fact]
