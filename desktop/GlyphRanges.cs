@@ -10,6 +10,8 @@ public static class GlyphRanges
         (0x00A0, 0x00FF), // Latin-1: « » × ÷ and accented letters
         (0x0600, 0x06FF), // Arabic, with the Persian letters and digits
         (0x2000, 0x206F), // General punctuation: dashes, quotes, ellipsis, joiners
+        (0x2212, 0x2212), // The minus sign of the coin report ("−70")
+        (0x221E, 0x221E), // Infinity, on the HUD of endless and zen runs
         (0xFB50, 0xFDFF), // Arabic Presentation Forms-A
         (0xFE70, 0xFEFF), // Arabic Presentation Forms-B
     ];
