@@ -1,6 +1,7 @@
 // The save tools for players and support: show what the game would make of a save file, without touching it.
 //   zarvel save repair FILE               the record the game would hold after loading FILE
 //   zarvel save show [--data-dir DIR]     the player's current record
+using System.Text;
 using Zarvel.Services;
 
 namespace Zarvel.Desktop;
@@ -44,9 +45,8 @@ public static class SaveToolbox
             Console.Error.WriteLine(loaded.RecoveryWarning);
         }
         SaveClockCheck.Run(loaded.Data, DateTime.UtcNow.Ticks);
-        using var output = Console.OpenStandardOutput();
-        output.Write(SaveFileFormat.Serialize(loaded.Data));
-        output.Write("\n"u8);
+        Console.Out.Write(Encoding.UTF8.GetString(SaveFileFormat.Serialize(loaded.Data)));
+        Console.Out.Write('\n');
         return Produced;
     }
 

@@ -123,7 +123,7 @@ public static class SaveRepair
         var latest = new Dictionary<(GameModeId, int), InProgressLevelData>();
         foreach (var record in data.inProgressLevels)
         {
-            if (record is null || record.hearts <= 0)
+            if (record is null || record.hearts <= 0 || HoldsMoreIdsThanABoard(record))
             {
                 continue;
             }
@@ -153,6 +153,13 @@ public static class SaveRepair
             record.removedThreadHistory ??= new List<int>();
         }
     }
+
+    // Each list holds distinct thread ids of one board, so a longer one cannot be resumed on any board the game
+    // makes; keeping it would only make every later write of the file larger.
+    private static bool HoldsMoreIdsThanABoard(InProgressLevelData record) =>
+        record.activeThreadIds?.Count > SaveLimits.MaxBoardThreads
+        || record.openedKnotIds?.Count > SaveLimits.MaxBoardThreads
+        || record.removedThreadHistory?.Count > SaveLimits.MaxBoardThreads;
 
     private static void RepairModeProgress(SaveData data)
     {

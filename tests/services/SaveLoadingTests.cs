@@ -164,6 +164,17 @@ public sealed class SaveLoadingTests
     }
 
     [Fact]
+    public void An_unfinished_level_with_more_ids_than_any_board_is_dropped()
+    {
+        var ids = string.Join(",", Enumerable.Range(1, 100_000));
+        var loaded = SaveFileLoader.FromBytes(Encoding.UTF8.GetBytes(
+            "{\"inProgressLevels\":[{\"levelNumber\":2,\"hearts\":1,\"activeThreadIds\":[" + ids + "]}," +
+            "{\"levelNumber\":3,\"hearts\":1,\"activeThreadIds\":[1,2,3]}]}"));
+
+        Assert.Equal(3, Assert.Single(loaded.Data.inProgressLevels).levelNumber);
+    }
+
+    [Fact]
     public void A_left_over_temporary_file_is_never_read()
     {
         using var folder = new SaveFolder();
