@@ -81,6 +81,10 @@ public class MasterLevelFactoryTests
         Assert.Equal(new[] { 4, 7, 3, 6, 2, 5, 1 }, PuzzleSolver.Solve(level).RemovalOrder);
         Assert.All(level.crossings.Where(c => c.topThreadId == 1 || c.bottomThreadId == 1),
             c => Assert.Equal(1, c.bottomThreadId));
+
+        // Stages 11 to 19 keep the reversed stacking: the last vertical thread comes off first, unlike stage 9.
+        Assert.Equal(6, PuzzleSolver.Solve(MasterLevelFactory.Build(11)).RemovalOrder[0]);
+        Assert.Equal(1, PuzzleSolver.Solve(MasterLevelFactory.Build(9)).RemovalOrder[0]);
     }
 
     [Theory]
