@@ -73,7 +73,11 @@ public sealed class Engine
         Clock.Advance(_host.DeltaTime);
         Input.Poll(_inputSource, Screen.Height);
 
-        Renderer.Layout();
+        // Hits are tested against the tree as it is now; without pointer activity there is nothing to test.
+        if (Input.PointerPresent || Input.PointerReleasedThisFrame || Pointer.HoveredNode is not null)
+        {
+            Renderer.Layout();
+        }
         Pointer.Process(Input);
 
         CollectBehaviours();

@@ -7,6 +7,16 @@ public abstract class Component
 {
     private bool _enabled = true;
 
+    // The layout roles, looked up once: interface checks on every node every frame add up.
+    internal readonly ISelfLayoutController? AsSelfLayout;
+    internal readonly ILayoutGroup? AsLayoutGroup;
+
+    protected Component()
+    {
+        AsSelfLayout = this as ISelfLayoutController;
+        AsLayoutGroup = this as ILayoutGroup;
+    }
+
     // Set when attached; a component is never moved to another node.
     public Node Node { get; internal set; } = null!;
 

@@ -20,6 +20,9 @@ public sealed class Node
     // The engine this node is the scene root of; null for every other node.
     internal Engine? SceneOwner;
 
+    // The engine of the scene this node is in, kept current when nodes move, so lookups do not walk the tree.
+    private Engine? _engine;
+
     // The canvas on this node, kept here so layout and drawing find it without a search.
     internal Canvas? CanvasComponent;
 
@@ -49,18 +52,7 @@ public sealed class Node
 
     public bool IsDestroyed { get; private set; }
 
-    public Engine? Engine
-    {
-        get
-        {
-            var node = this;
-            while (node.Parent is not null)
-            {
-                node = node.Parent;
-            }
-            return node.SceneOwner;
-        }
-    }
+    public Engine? Engine => SceneOwner ?? _engine;
 
     public Node GetChild(int index) => _children[index];
 
@@ -427,11 +419,13 @@ public sealed class Node
     private void SyncSubtreeState()
     {
         bool active = ActiveInHierarchy;
-        SyncSubtreeState(active, Engine);
+        SyncSubtreeState(active, Parent?.Engine);
     }
 
     private void SyncSubtreeState(bool active, Engine? engine)
     {
+        _engine = engine;
+        engine = Engine;
         for (int i = 0; i < _components.Count; i++)
         {
             var component = _components[i];

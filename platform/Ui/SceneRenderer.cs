@@ -13,6 +13,7 @@ public sealed class SceneRenderer
         public Graphic Graphic;
         public Matrix3x2 LocalToCanvas;
         public float Alpha;
+        public float Scale;
         public RectI? Clip;
     }
 
@@ -96,7 +97,7 @@ public sealed class SceneRenderer
         var components = node.Components;
         for (int i = 0; i < components.Count; i++)
         {
-            if (components[i] is ISelfLayoutController controller && components[i].Enabled)
+            if (components[i].AsSelfLayout is { } controller && components[i].Enabled)
             {
                 try
                 {
@@ -125,7 +126,7 @@ public sealed class SceneRenderer
         var components = node.Components;
         for (int i = 0; i < components.Count; i++)
         {
-            if (components[i] is ILayoutGroup group && components[i].Enabled)
+            if (components[i].AsLayoutGroup is { } group && components[i].Enabled)
             {
                 try
                 {
@@ -194,6 +195,7 @@ public sealed class SceneRenderer
                     Graphic = graphic,
                     LocalToCanvas = node.FrameLocalToCanvas,
                     Alpha = alpha,
+                    Scale = scale,
                     Clip = clip,
                 };
             }
@@ -256,8 +258,7 @@ public sealed class SceneRenderer
             {
                 continue;
             }
-            var canvas = graphic.Node.FrameCanvas;
-            float scale = canvas?.ScaleFactor ?? 1f;
+            float scale = entry.Scale;
             var toWindow = entry.LocalToCanvas * new Matrix3x2(scale, 0f, 0f, -scale, 0f, _engine.Screen.Height);
             Color tint = graphic.TintColor;
             float alpha = entry.Alpha;
