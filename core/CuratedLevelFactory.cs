@@ -19,12 +19,13 @@ public static class CuratedLevelFactory
         int targetDifficulty = chapter.TargetDifficulty(number);
         int targetThreads = chapter.TargetThreadCount(number);
 
+        PathGroups groups = BuildPathGroups(chapter.BoardSize, number);
         LevelDefinition? best = null;
         int bestDistance = int.MaxValue;
         // Every salt is tried; on equal distance the lower salt stays.
         for (int salt = 0; salt < CandidateAttempts; salt++)
         {
-            LevelDefinition candidate = Generate(number, chapter, salt);
+            LevelDefinition candidate = Generate(number, chapter, salt, groups, out _);
             LevelValidationResult result = LevelValidator.Validate(candidate);
             if (!result.IsValid)
             {
@@ -95,7 +96,11 @@ public static class CuratedLevelFactory
     internal static LevelDefinition Generate(int number, StoryChapterDefinition chapter, int salt) =>
         Generate(number, chapter, salt, out _);
 
-    internal static LevelDefinition Generate(int number, StoryChapterDefinition chapter, int salt, out bool usedGridFallback)
+    internal static LevelDefinition Generate(int number, StoryChapterDefinition chapter, int salt, out bool usedGridFallback) =>
+        Generate(number, chapter, salt, BuildPathGroups(chapter.BoardSize, number), out usedGridFallback);
+
+    private static LevelDefinition Generate(int number, StoryChapterDefinition chapter, int salt, PathGroups groups,
+        out bool usedGridFallback)
     {
         var random = new SeededRandom(CandidateSeed(number, chapter.Number, salt));
         int size = chapter.BoardSize;
@@ -105,9 +110,9 @@ public static class CuratedLevelFactory
             capacity += 1;
         }
 
-        List<List<Cell>> pool = BuildCandidatePool(size, number, random);
-        var kept = new List<List<Cell>>(capacity);
-        foreach (List<Cell> candidate in pool)
+        List<GeneratedPath> pool = BuildCandidatePool(groups, number, random);
+        var kept = new List<GeneratedPath>(capacity);
+        foreach (GeneratedPath candidate in pool)
         {
             if (kept.Count >= capacity)
             {
@@ -122,7 +127,7 @@ public static class CuratedLevelFactory
         if (usedGridFallback)
         {
             // Grid lines always fit together: a row meets a column once, parallel lines never meet.
-            List<List<Cell>> grid = BuildGridPool(size, number);
+            List<GeneratedPath> grid = BuildGridPool(groups);
             Shuffle(grid, random);
             kept = grid.GetRange(0, Math.Min(capacity, grid.Count));
         }
@@ -143,41 +148,43 @@ public static class CuratedLevelFactory
                 color = (ThreadColor)(unchecked(number + salt + 2 * i) % 6),
                 hasKnot = chapter.Number >= 3 && unchecked(number + salt + i) % knotSpacing == 0,
                 isGolden = false,
-                path = kept[i],
+                // The pool's cells are shared by all salts of a build; each level owns its own list.
+                path = new List<Cell>(kept[i].Cells),
             });
         }
 
         // One total stacking order decides every crossing, so a generated level never holds a cycle.
+        // Ids run from 1, so a thread's rank sits at index id - 1.
         var order = new List<int>(level.threads.Count);
         foreach (ThreadDefinition thread in level.threads)
         {
             order.Add(thread.id);
         }
         Shuffle(order, random);
-        var rank = new Dictionary<int, int>(order.Count);
+        var rank = new int[order.Count];
         for (int position = 0; position < order.Count; position++)
         {
-            rank[order[position]] = position;
+            rank[order[position] - 1] = position;
         }
-        for (int i = 0; i < level.threads.Count; i++)
+        for (int i = 0; i < kept.Count; i++)
         {
-            ThreadDefinition upper = level.threads[i];
-            for (int j = i + 1; j < level.threads.Count; j++)
+            for (int j = i + 1; j < kept.Count; j++)
             {
-                ThreadDefinition lower = level.threads[j];
-                foreach (Cell cell in DistinctCells(upper.path))
+                // Most pairs never meet; only those that do walk their cells.
+                if (kept[i].SharedCount(kept[j]) == 0)
                 {
-                    if (!lower.path.Contains(cell))
+                    continue;
+                }
+                bool upperOnTop = rank[i] < rank[j];
+                int top = upperOnTop ? i + 1 : j + 1;
+                int bottom = upperOnTop ? j + 1 : i + 1;
+                // Kept paths never repeat a cell, so each shared cell is met once, in the order of thread i's path.
+                foreach (Cell cell in kept[i].Cells)
+                {
+                    if (kept[j].Contains(cell))
                     {
-                        continue;
+                        level.crossings.Add(new CrossingDefinition { cell = cell, topThreadId = top, bottomThreadId = bottom });
                     }
-                    bool upperOnTop = rank[upper.id] < rank[lower.id];
-                    level.crossings.Add(new CrossingDefinition
-                    {
-                        cell = cell,
-                        topThreadId = upperOnTop ? upper.id : lower.id,
-                        bottomThreadId = upperOnTop ? lower.id : upper.id,
-                    });
                 }
             }
         }
@@ -188,31 +195,48 @@ public static class CuratedLevelFactory
         // Each product wraps in signed 32 bits; the seeds of the later levels depend on it.
         unchecked(number * 73856093) ^ unchecked(salt * 83492791) ^ unchecked(chapterNumber * 19349663);
 
-    private static List<List<Cell>> BuildCandidatePool(int size, int number, SeededRandom random)
+    // The straight, bent and stepped families of a board, unshuffled (empty on boards too small for them).
+    private static PathGroups BuildPathGroups(int size, int number)
     {
         int last = size - 1;
         int inner = size - 2;
-        var straight = new List<List<Cell>>();
-        var bent = new List<List<Cell>>();
-        var stepped = new List<List<Cell>>();
+        var straight = new List<GeneratedPath>();
+        var bent = new List<GeneratedPath>();
+        var stepped = new List<GeneratedPath>();
         if (last > 1)
         {
-            AppendStraightLines(straight, size, number);
+            for (int row = 1; row <= size - 2; row++)
+            {
+                straight.Add(new GeneratedPath(Horizontal(size, row, reverse: unchecked(row + number) % 2 == 0), size));
+            }
+            for (int column = 1; column <= size - 2; column++)
+            {
+                straight.Add(new GeneratedPath(Vertical(size, column, reverse: unchecked(column + number) % 2 == 1), size));
+            }
             for (int k = 1; k <= size - 2; k++)
             {
                 // C#'s % keeps the dividend's sign and / truncates toward zero, as the level tables expect.
                 int p = Math.Abs(unchecked(number + 3 * k) % inner) + 1;
                 int end = unchecked(number + k) % 2 != 0 ? 0 : last;
-                bent.Add(Path([new Cell(0, k), new Cell(p, k), new Cell(p, end)]));
-                bent.Add(Path([new Cell(k, 0), new Cell(k, p), new Cell(end, p)]));
+                bent.Add(new GeneratedPath(Path([new Cell(0, k), new Cell(p, k), new Cell(p, end)]), size));
+                bent.Add(new GeneratedPath(Path([new Cell(k, 0), new Cell(k, p), new Cell(end, p)]), size));
 
                 int c = Math.Max(1, size / 3);
                 int q = Math.Max(1, Math.Min(inner, size / 2 - 1 + k % 3));
                 int r = (c + k) % inner + 1;
-                stepped.Add(Path([new Cell(0, k), new Cell(q, k), new Cell(q, r), new Cell(last, r)]));
-                stepped.Add(Path([new Cell(k, 0), new Cell(k, q), new Cell(r, q), new Cell(r, last)]));
+                stepped.Add(new GeneratedPath(Path([new Cell(0, k), new Cell(q, k), new Cell(q, r), new Cell(last, r)]), size));
+                stepped.Add(new GeneratedPath(Path([new Cell(k, 0), new Cell(k, q), new Cell(r, q), new Cell(r, last)]), size));
             }
         }
+        return new PathGroups(straight, bent, stepped);
+    }
+
+    // One salt's pool: its own shuffled copies of the three families, combined by the level number.
+    private static List<GeneratedPath> BuildCandidatePool(PathGroups groups, int number, SeededRandom random)
+    {
+        var straight = new List<GeneratedPath>(groups.Straight);
+        var bent = new List<GeneratedPath>(groups.Bent);
+        var stepped = new List<GeneratedPath>(groups.Stepped);
 
         // These three shuffles are the generator's first draws.
         Shuffle(straight, random);
@@ -230,42 +254,22 @@ public static class CuratedLevelFactory
         };
     }
 
-    private static List<List<Cell>> BuildGridPool(int size, int number)
-    {
-        var lines = new List<List<Cell>>();
-        if (size - 1 > 1)
-        {
-            AppendStraightLines(lines, size, number);
-        }
-        return lines;
-    }
+    // The straight lines in their unshuffled order: all inner rows, then all inner columns.
+    private static List<GeneratedPath> BuildGridPool(PathGroups groups) => new(groups.Straight);
 
-    // Every inner row, then every inner column, each running edge to edge.
-    private static void AppendStraightLines(List<List<Cell>> lines, int size, int number)
-    {
-        for (int row = 1; row <= size - 2; row++)
-        {
-            lines.Add(Horizontal(size, row, reverse: unchecked(row + number) % 2 == 0));
-        }
-        for (int column = 1; column <= size - 2; column++)
-        {
-            lines.Add(Vertical(size, column, reverse: unchecked(column + number) % 2 == 1));
-        }
-    }
-
-    private static List<List<Cell>> Interleave(List<List<Cell>>[] groups)
+    private static List<GeneratedPath> Interleave(List<GeneratedPath>[] groups)
     {
         int longest = 0;
         int total = 0;
-        foreach (List<List<Cell>> group in groups)
+        foreach (List<GeneratedPath> group in groups)
         {
             longest = Math.Max(longest, group.Count);
             total += group.Count;
         }
-        var result = new List<List<Cell>>(total);
+        var result = new List<GeneratedPath>(total);
         for (int index = 0; index < longest; index++)
         {
-            foreach (List<List<Cell>> group in groups)
+            foreach (List<GeneratedPath> group in groups)
             {
                 if (index < group.Count)
                 {
@@ -277,44 +281,15 @@ public static class CuratedLevelFactory
     }
 
     // Two threads of a pool-built level may meet at most once, and a path never visits a cell twice.
-    private static bool CanAccept(List<Cell>? candidate, List<List<Cell>> accepted)
+    private static bool CanAccept(GeneratedPath? candidate, List<GeneratedPath> accepted)
     {
-        if (candidate is null || candidate.Count < 2)
+        if (candidate is null || candidate.Cells.Count < 2 || candidate.DistinctCount != candidate.Cells.Count)
         {
             return false;
         }
-        var cells = new HashSet<Cell>(candidate);
-        if (cells.Count != candidate.Count)
+        foreach (GeneratedPath other in accepted)
         {
-            return false;
-        }
-        foreach (List<Cell> other in accepted)
-        {
-            if (SameCells(candidate, other))
-            {
-                return false;
-            }
-            int shared = 0;
-            foreach (Cell cell in DistinctCells(other))
-            {
-                if (cells.Contains(cell) && ++shared >= 2)
-                {
-                    return false;
-                }
-            }
-        }
-        return true;
-    }
-
-    private static bool SameCells(List<Cell> a, List<Cell> b)
-    {
-        if (a.Count != b.Count)
-        {
-            return false;
-        }
-        for (int i = 0; i < a.Count; i++)
-        {
-            if (a[i] != b[i])
+            if (candidate.SameCellsAs(other) || candidate.SharedCount(other) >= 2)
             {
                 return false;
             }
@@ -353,7 +328,12 @@ public static class CuratedLevelFactory
     // Joins anchor cells with unit steps: along x first, along y once the columns agree.
     private static List<Cell> Path(Cell[] anchors)
     {
-        var cells = new List<Cell> { anchors[0] };
+        int length = 1;
+        for (int a = 1; a < anchors.Length; a++)
+        {
+            length += Math.Abs(anchors[a].x - anchors[a - 1].x) + Math.Abs(anchors[a].y - anchors[a - 1].y);
+        }
+        var cells = new List<Cell>(length) { anchors[0] };
         for (int a = 1; a < anchors.Length; a++)
         {
             Cell target = anchors[a];
@@ -389,18 +369,6 @@ public static class CuratedLevelFactory
         {
             int j = random.Next(i + 1);
             (values[i], values[j]) = (values[j], values[i]);
-        }
-    }
-
-    private static IEnumerable<Cell> DistinctCells(List<Cell> path)
-    {
-        var seen = new HashSet<Cell>();
-        foreach (Cell cell in path)
-        {
-            if (seen.Add(cell))
-            {
-                yield return cell;
-            }
         }
     }
 }
