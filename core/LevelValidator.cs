@@ -124,8 +124,9 @@ public static class LevelValidator
             }
         }
 
-        var cellSets = new HashSet<Cell>[threads.Count];
-        for (var i = 0; i < threads.Count; i++)
+        var cells = BoardCells.TryCreate(threads, out var board) ? board : null;
+        var cellSets = cells is null ? new HashSet<Cell>[threads.Count] : null;
+        for (var i = 0; cellSets is not null && i < threads.Count; i++)
         {
             cellSets[i] = new HashSet<Cell>(PathOf(threads[i]));
         }
@@ -134,18 +135,28 @@ public static class LevelValidator
         {
             var id = threads[i]?.id ?? 0;
             var path = PathOf(threads[i]);
-            if (cellSets[i].Count != path.Count)
+            var distinct = cells?.DistinctCount(i) ?? cellSets![i].Count;
+            if (distinct != path.Count)
             {
                 errors.Add(Format("Thread {0} visits the same cell more than once.", id));
             }
             for (var j = i + 1; j < threads.Count; j++)
             {
+                // PERF: on a board the pair test is a few word operations, and most pairs share no cell.
+                if (cells is not null && !cells.Share(i, j))
+                {
+                    continue;
+                }
                 var otherId = threads[j]?.id ?? 0;
-                var other = cellSets[j];
-                var reported = new HashSet<Cell>();
+                HashSet<Cell>? reported = null;
                 foreach (var cell in path)
                 {
-                    if (other.Contains(cell) && reported.Add(cell) && !keys.Contains(Key(cell, id, otherId)))
+                    if (!(cells?.Contains(j, cell) ?? cellSets![j].Contains(cell)))
+                    {
+                        continue;
+                    }
+                    reported ??= new HashSet<Cell>();
+                    if (reported.Add(cell) && !keys.Contains(Key(cell, id, otherId)))
                     {
                         errors.Add(Format("Threads {0} and {1} overlap at {2} without a crossing.", id, otherId, cell));
                     }
