@@ -139,6 +139,7 @@ public static class CuratedLevelFactory
             height = size,
             rewardPiece = number % 5 != 0 ? 0 : (number / 5 - 1) % GameRules.RugPieceCount + 1,
         };
+        level.threads = new List<ThreadDefinition>(kept.Count);
         int knotSpacing = Math.Max(2, 7 - chapter.Number / 2);
         for (int i = 0; i < kept.Count; i++)
         {
@@ -166,19 +167,29 @@ public static class CuratedLevelFactory
         {
             rank[order[position] - 1] = position;
         }
+        // Kept paths never repeat a cell, so a pair gets one crossing per shared cell.
+        int crossingCount = 0;
         for (int i = 0; i < kept.Count; i++)
         {
             for (int j = i + 1; j < kept.Count; j++)
             {
+                crossingCount += kept[i].SharedCount(kept[j]);
+            }
+        }
+        level.crossings = new List<CrossingDefinition>(crossingCount);
+        for (int i = 0; i < kept.Count && crossingCount > 0; i++)
+        {
+            for (int j = i + 1; j < kept.Count; j++)
+            {
                 // Most pairs never meet; only those that do walk their cells.
-                if (kept[i].SharedCount(kept[j]) == 0)
+                if (!kept[i].Meets(kept[j]))
                 {
                     continue;
                 }
                 bool upperOnTop = rank[i] < rank[j];
                 int top = upperOnTop ? i + 1 : j + 1;
                 int bottom = upperOnTop ? j + 1 : i + 1;
-                // Kept paths never repeat a cell, so each shared cell is met once, in the order of thread i's path.
+                // Each shared cell is met once, in the order of thread i's path.
                 foreach (Cell cell in kept[i].Cells)
                 {
                     if (kept[j].Contains(cell))

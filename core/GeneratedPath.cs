@@ -56,6 +56,18 @@ internal sealed class GeneratedPath
         return shared;
     }
 
+    public bool Meets(GeneratedPath other)
+    {
+        for (int i = 0; i < _words.Length; i++)
+        {
+            if ((_words[i] & other._words[i]) != 0)
+            {
+                return true;
+            }
+        }
+        return false;
+    }
+
     public bool SameCellsAs(GeneratedPath other)
     {
         if (Cells.Count != other.Cells.Count)

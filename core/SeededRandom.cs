@@ -30,16 +30,16 @@ public sealed class SeededRandom
             }
             mj = _table[ii];
         }
+        Span<int> table = _table;
         for (int round = 0; round < 4; round++)
         {
             for (int i = 1; i < 56; i++)
             {
+                // 1 + (i + 30) mod 55, without a division: i + 30 runs from 31 to 85.
+                int other = i + 30 < 55 ? i + 31 : i - 24;
                 // Signed 32-bit wrap-around is part of the algorithm's definition.
-                _table[i] = unchecked(_table[i] - _table[1 + (i + 30) % 55]);
-                if (_table[i] < 0)
-                {
-                    _table[i] = unchecked(_table[i] + MBIG);
-                }
+                int value = unchecked(table[i] - table[other]);
+                table[i] = value < 0 ? unchecked(value + MBIG) : value;
             }
         }
         _inext = 0;
