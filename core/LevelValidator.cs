@@ -155,8 +155,9 @@ public static class LevelValidator
                     {
                         continue;
                     }
-                    reported ??= new HashSet<Cell>();
-                    if (reported.Add(cell) && !keys.Contains(Key(cell, id, otherId)))
+                    // A path without repeated cells meets each shared cell once; only others need the reported set.
+                    var firstReport = distinct == path.Count || (reported ??= new HashSet<Cell>()).Add(cell);
+                    if (firstReport && !keys.Contains(Key(cell, id, otherId)))
                     {
                         errors.Add(Format("Threads {0} and {1} overlap at {2} without a crossing.", id, otherId, cell));
                     }
