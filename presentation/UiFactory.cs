@@ -119,6 +119,8 @@ public static class UiFactory
         ArgumentNullException.ThrowIfNull(parent);
         var node = new Node(name, parent);
         var label = node.AddComponent<Label>();
+        // A label built before its tree joins the scene draws with the engine's default font, whose atlases
+        // are the same ones.
         var engine = parent.Engine;
         if (engine is not null)
             label.Font = Font(engine);
