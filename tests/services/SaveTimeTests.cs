@@ -1,0 +1,53 @@
+// The service's clock, local day and default folder.
+using Zarvel.Services;
+
+namespace Zarvel.Services.Tests;
+
+public sealed class SaveTimeTests
+{
+    private static readonly TimeZoneInfo Tehran =
+        TimeZoneInfo.CreateCustomTimeZone("Tehran+3:30", TimeSpan.FromHours(3.5), "T", "T");
+
+    [Fact]
+    public void A_clock_without_a_kind_tells_local_time_and_is_converted_to_utc()
+    {
+        using var folder = new SaveFolder { Zone = Tehran, Now = new DateTime(2026, 3, 11, 2, 0, 0) };
+        var save = folder.Open();
+
+        Assert.Equal(new DateTime(2026, 3, 10, 22, 30, 0, DateTimeKind.Utc), save.UtcNow());
+        Assert.Equal(DateTimeKind.Utc, save.UtcNow().Kind);
+        Assert.Equal("2026-03-11", save.TodayKey());
+        Assert.Equal(new DateTime(2026, 3, 11), save.LocalToday());
+    }
+
+    [Theory]
+    [InlineData("2026-03-10T20:29:00Z", "2026-03-10")]
+    [InlineData("2026-03-10T20:30:00Z", "2026-03-11")]
+    [InlineData("2026-12-31T20:30:00Z", "2027-01-01")]
+    public void The_local_day_turns_at_local_midnight(string utc, string key)
+    {
+        using var folder = new SaveFolder
+        {
+            Zone = Tehran,
+            Now = DateTime.Parse(utc, System.Globalization.CultureInfo.InvariantCulture,
+                System.Globalization.DateTimeStyles.AdjustToUniversal),
+        };
+
+        Assert.Equal(key, folder.Open().TodayKey());
+    }
+
+    [Theory]
+    [InlineData("/data", "/home/p", "/data")]
+    [InlineData("relative/dir", "/home/p", "/home/p/.local/share")]
+    [InlineData("", "/home/p", "/home/p/.local/share")]
+    [InlineData(null, "/home/p", "/home/p/.local/share")]
+    public void The_xdg_data_folder_ignores_an_empty_or_relative_variable(string? variable, string home,
+        string expected)
+    {
+        if (!OperatingSystem.IsLinux())
+        {
+            return;
+        }
+        Assert.Equal(expected, PlayerDataFolder.XdgDataHome(variable, home));
+    }
+}
