@@ -1,25 +1,118 @@
-// A page of the UI kit's elements for a person (and the window tests) to look at.
+// A page of the UI kit's elements for a person (and the window tests) to look at: panels in the palette's
+// colours, buttons with and without skins and icons, stars, the game's Persian labels, the loom, the thread
+// colours and the rug with 0 to 6 pieces. Where things sit is public so that the tests can look there.
 using System.Numerics;
+using Zarvel.Core;
 using Zarvel.Platform;
+using Zarvel.Presentation;
 
 namespace Zarvel.Desktop;
 
 public static class Gallery
 {
+    public static readonly GalleryItem[] Panels =
+    [
+        new("GoldPanel", new(0.2f, 0.87f), new(280f, 150f), Palette.Gold),
+        new("WoodPanel", new(0.5f, 0.87f), new(280f, 150f), Palette.Wood),
+        new("InkPanel", new(0.8f, 0.87f), new(280f, 150f), Palette.Ink),
+    ];
+
+    public static readonly GalleryItem[] Labels =
+    [
+        new("TitleLabel", new(0.5f, 0.955f), new(900f, 100f)),
+        new("HintTitleLabel", new(0.5f, 0.465f), new(900f, 70f)),
+        new("HintTextLabel", new(0.5f, 0.42f), new(900f, 60f)),
+        new("ModesLabel", new(0.5f, 0.375f), new(900f, 60f)),
+    ];
+
+    public static readonly GalleryItem[] ThreadSwatches = Enumerable.Range(0, 6)
+        .Select(i => new GalleryItem("Thread" + (ThreadColor)i, new Vector2((i + 0.5f) / 6f, 0.325f), new Vector2(120f, 44f), Palette.Thread((ThreadColor)i)))
+        .ToArray();
+
+    // Places where only the ivory backdrop shows.
+    public static readonly Vector2[] BackdropPoints = [new(0.03f, 0.5f), new(0.97f, 0.5f), new(0.5f, 0.345f), new(0.03f, 0.97f)];
+
     public static void Build(Engine engine)
     {
-        engine.ClearColor = new Color(249 / 255f, 240 / 255f, 216 / 255f, 1f);
-        var canvas = new Node("MainCanvas", engine.Scene);
-        canvas.AddComponent<Canvas>();
-        canvas.AddComponent<CanvasScaler>();
-        var panel = new Node("Panel", canvas) { AnchorMin = new Vector2(0.1f, 0.7f), AnchorMax = new Vector2(0.9f, 0.9f) };
-        panel.AddComponent<Image>().Color = new Color(218 / 255f, 153 / 255f, 40 / 255f, 1f);
-        var label = new Node("Label", canvas) { AnchorMin = new Vector2(0.1f, 0.4f), AnchorMax = new Vector2(0.9f, 0.6f) };
-        var text = label.AddComponent<Label>();
-        text.Text = "زرول Zarvel ۱۲۳";
-        text.FontSize = 80;
-        text.RightToLeft = true;
-        text.Alignment = Alignment.Center;
-        text.Color = new Color(71 / 255f, 42 / 255f, 31 / 255f, 1f);
+        engine.ClearColor = Palette.Ivory;
+        var canvas = UiFactory.CreateCanvas(engine.Scene);
+
+        Text(canvas, Labels[0], GalleryTexts.RugTitle, 72f, Palette.Ink, bold: true);
+        foreach (var panel in Panels)
+        {
+            Place(UiFactory.Panel(panel.Name, canvas, panel.CentreColor!.Value, 28f), panel);
+        }
+
+        // Buttons: skinned with label and icon, skinned with label only, icon-only squares, and flat ones whose
+        // skin is missing (still a button in its fill colour).
+        Place(UiFactory.Button("PrimaryButton", canvas, GalleryTexts.StartGame, Palette.Gold, Palette.Ink, null, "play_arrow", "primary").Node,
+            new(0.5f, 0.775f), new(640f, 150f));
+        Place(UiFactory.Button("SecondaryButton", canvas, GalleryTexts.StoryMode, Palette.Wood, Palette.Ivory, null, null, "secondary").Node,
+            new(0.27f, 0.69f), new(440f, 120f));
+        Place(UiFactory.Button("UtilityButton", canvas, GalleryTexts.DailyMode, Palette.Gold, Palette.Ink, null, "lightbulb", "utility").Node,
+            new(0.73f, 0.69f), new(440f, 120f));
+        string[] squares = ["pause", "home", "arrow_forward", "volume_up"];
+        for (int i = 0; i < squares.Length; i++)
+        {
+            Place(UiFactory.Button("Square_" + squares[i], canvas, null, Palette.Gold, Palette.Ink, null, squares[i], "square").Node,
+                new(0.1f + i * 0.12f, 0.605f), new(112f, 112f));
+        }
+        Place(UiFactory.Button("FlatButton", canvas, GalleryTexts.WellDone, Palette.Gold, Palette.Ink, null, null, "no-such-skin").Node,
+            new(0.79f, 0.605f), new(330f, 112f));
+
+        // Stars: earned and not.
+        for (int i = 0; i < 3; i++)
+        {
+            Place(UiFactory.Star("Star" + i, canvas, i < 2 ? Palette.Gold : new Color(0.55f, 0.5f, 0.45f, 0.6f)),
+                new(0.36f + i * 0.14f, 0.535f), new(130f, 130f));
+        }
+
+        Text(canvas, Labels[1], GalleryTexts.ThreadHint, 52f, Palette.Ink, bold: true);
+        Text(canvas, Labels[2], GalleryTexts.ThreadHintText, 40f, Palette.Wood, bold: false);
+        Text(canvas, Labels[3], GalleryTexts.EndlessMode + " • " + GalleryTexts.RugComplete + " ۱۲۳", 40f, Palette.Ink, bold: false);
+
+        foreach (var swatch in ThreadSwatches)
+        {
+            Place(UiFactory.Panel(swatch.Name, canvas, swatch.CentreColor!.Value, 14f), swatch);
+        }
+
+        // The board: the loom with its grid, and one rug per number of collected pieces.
+        var loom = new Node("Loom", canvas);
+        var grid = loom.AddComponent<LoomGridGraphic>();
+        grid.GridWidth = 6;
+        grid.GridHeight = 6;
+        grid.RaycastTarget = false;
+        Place(loom, new(0.3f, 0.19f), new(420f, 420f));
+        var pattern = new Node("Pattern", canvas);
+        var patternGraphic = pattern.AddComponent<BackgroundPatternGraphic>();
+        patternGraphic.Color = Palette.Wood;
+        patternGraphic.RaycastTarget = false;
+        Place(pattern, new(0.75f, 0.19f), new(380f, 420f));
+        var bigRug = new Node("Rug6Large", canvas);
+        var big = bigRug.AddComponent<RugGraphic>();
+        big.RevealedPieces = 6;
+        big.RaycastTarget = false;
+        Place(bigRug, new(0.75f, 0.19f), new(300f, 380f));
+
+        for (int pieces = 0; pieces <= RugGraphic.PieceCount; pieces++)
+        {
+            var rug = new Node("Rug" + pieces, canvas);
+            var graphic = rug.AddComponent<RugGraphic>();
+            graphic.RevealedPieces = pieces;
+            graphic.RaycastTarget = false;
+            Place(rug, new((pieces + 0.5f) / 7f, 0.045f), new(130f, 150f));
+        }
     }
+
+    private static void Text(Node canvas, GalleryItem item, string text, float size, Color color, bool bold)
+    {
+        var box = new Node(item.Name, canvas);
+        Place(box, item);
+        var label = UiFactory.Text("Label", box, text, size, color, Alignment.Center);
+        label.Bold = bold;
+    }
+
+    private static void Place(Node node, GalleryItem item) => Place(node, item.Anchor, item.Size);
+
+    private static void Place(Node node, Vector2 anchor, Vector2 size) => UiFactory.SetRect(node, anchor, size, Vector2.Zero);
 }

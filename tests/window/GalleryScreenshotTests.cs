@@ -1,0 +1,158 @@
+// Screenshots of the real program's gallery under a display (Xvfb when none is set), checked where the
+// gallery's layout puts things: the backdrop, the palette's panels, the thread colours and Persian text.
+using System.Numerics;
+using StbImageSharp;
+using Zarvel.Desktop;
+using Zarvel.Platform;
+
+namespace Zarvel.Window.Tests;
+
+public sealed class GalleryScreenshotTests : IClassFixture<XvfbDisplayFixture>
+{
+    private static readonly Color32 Ivory = new(249, 240, 216, 255);
+    private readonly XvfbDisplayFixture _fixture;
+
+    public GalleryScreenshotTests(XvfbDisplayFixture fixture)
+    {
+        _fixture = fixture;
+    }
+
+    [Theory]
+    [InlineData(540, 960)]   // portrait, as the game opens
+    [InlineData(1000, 700)]  // landscape: the portrait page pillarboxed in the middle
+    public void TheGalleryLooksRightAtThisWindowSize(int width, int height)
+    {
+        Assert.True(_fixture.Display.Problem is null, _fixture.Display.Problem);
+        string dir = Path.Combine(Path.GetTempPath(), "zarvel-window-tests", $"{Environment.ProcessId}-{width}x{height}");
+        Directory.CreateDirectory(dir);
+        string shot = Path.Combine(dir, "gallery.png");
+        var run = ProgramRunner.Run(_fixture.Display.Display,
+            ["--gallery", "--screenshot", shot, "--frames", "4", "--size", $"{width}x{height}", "--data-dir", dir]);
+        Assert.True(run.ExitCode == 0, "The program failed:\n" + run.StandardError);
+        Assert.True(File.Exists(shot), "No screenshot was written:\n" + run.StandardError);
+        Assert.Contains("zarvel.log", Directory.GetFiles(dir).Select(Path.GetFileName));
+
+        var image = Picture.Load(shot);
+        Assert.Equal((width, height), (image.Width, image.Height));
+        var page = new PageGeometry(Viewport.Fit(width, height));
+
+        // Not blank: a page of UI has many colours.
+        Assert.True(image.DistinctColours() > 200, $"only {image.DistinctColours()} colours");
+
+        foreach (var point in Gallery.BackdropPoints)
+        {
+            AssertNear(Ivory, image.At(page.ToPixel(point)), $"backdrop at {point}");
+        }
+        foreach (var item in Gallery.Panels.Concat(Gallery.ThreadSwatches))
+        {
+            AssertNear(item.CentreColor!.Value.ToColor32(), image.At(page.ToPixel(item.Anchor)), item.Name);
+        }
+        if (page.Area.X > 0)
+        {
+            // The bars beside the page are not the page.
+            var bar = image.At(new Vector2(page.Area.X / 2f, height / 2f));
+            Assert.True(Distance(bar, Ivory) > 60, $"bar colour {bar}");
+        }
+
+        foreach (var label in Gallery.Labels)
+        {
+            var (x0, y0, x1, y1) = page.ToPixelBox(label.Anchor, label.Size);
+            int inside = image.CountTextPixels(x0, y0, x1, y1);
+            Assert.True(inside >= 30, $"{label.Name}: only {inside} text pixels inside its rectangle");
+            // The strip just above and below the rectangle is bare: the text is drawn inside its box.
+            int band = Math.Max(2, (y1 - y0) / 3);
+            int outside = image.CountTextPixels(x0, y0 - band, x1, y0 - 1) + image.CountTextPixels(x0, y1 + 1, x1, y1 + band);
+            Assert.True(outside * 10 < inside, $"{label.Name}: {outside} text pixels just outside, {inside} inside");
+        }
+    }
+
+    private static void AssertNear(Color32 expected, Color32 actual, string what)
+    {
+        Assert.True(Distance(expected, actual) <= 12, $"{what}: expected about {expected}, found {actual}");
+    }
+
+    private static int Distance(Color32 a, Color32 b) => Math.Abs(a.R - b.R) + Math.Abs(a.G - b.G) + Math.Abs(a.B - b.B);
+
+    // Canvas placement as the engine lays out the 1080 x 1920 reference canvas in the game area.
+    private sealed class PageGeometry
+    {
+        private readonly float _scale;
+
+        public PageGeometry(RectI area)
+        {
+            Area = area;
+            _scale = new CanvasScaler { ReferenceResolution = new(1080f, 1920f), MatchWidthOrHeight = 0.5f }
+                .ScaleFor(new Vector2(area.Width, area.Height));
+        }
+
+        public RectI Area { get; }
+
+        public Vector2 ToPixel(Vector2 anchor) => new(Area.X + anchor.X * Area.Width, Area.Y + (1f - anchor.Y) * Area.Height);
+
+        public (int X0, int Y0, int X1, int Y1) ToPixelBox(Vector2 anchor, Vector2 size)
+        {
+            Vector2 centre = ToPixel(anchor);
+            Vector2 half = size * _scale / 2f;
+            return ((int)MathF.Ceiling(centre.X - half.X), (int)MathF.Ceiling(centre.Y - half.Y), (int)(centre.X + half.X), (int)(centre.Y + half.Y));
+        }
+    }
+
+    private sealed class Picture
+    {
+        private readonly byte[] _rgba;
+
+        private Picture(int width, int height, byte[] rgba)
+        {
+            Width = width;
+            Height = height;
+            _rgba = rgba;
+        }
+
+        public int Width { get; }
+        public int Height { get; }
+
+        public static Picture Load(string path)
+        {
+            using var stream = File.OpenRead(path);
+            var result = ImageResult.FromStream(stream, ColorComponents.RedGreenBlueAlpha);
+            return new Picture(result.Width, result.Height, result.Data);
+        }
+
+        public Color32 At(Vector2 p) => At((int)p.X, (int)p.Y);
+
+        public Color32 At(int x, int y)
+        {
+            x = Math.Clamp(x, 0, Width - 1);
+            y = Math.Clamp(y, 0, Height - 1);
+            int i = (y * Width + x) * 4;
+            return new Color32(_rgba[i], _rgba[i + 1], _rgba[i + 2], _rgba[i + 3]);
+        }
+
+        public int DistinctColours()
+        {
+            var seen = new HashSet<int>();
+            for (int i = 0; i < _rgba.Length; i += 4)
+            {
+                seen.Add(_rgba[i] << 16 | _rgba[i + 1] << 8 | _rgba[i + 2]);
+            }
+            return seen.Count;
+        }
+
+        // Pixels clearly darker than the ivory page: the ink and wood of the labels.
+        public int CountTextPixels(int x0, int y0, int x1, int y1)
+        {
+            int count = 0;
+            for (int y = Math.Max(0, y0); y <= Math.Min(Height - 1, y1); y++)
+            {
+                for (int x = Math.Max(0, x0); x <= Math.Min(Width - 1, x1); x++)
+                {
+                    if (Distance(At(x, y), Ivory) > 150)
+                    {
+                        count++;
+                    }
+                }
+            }
+            return count;
+        }
+    }
+}
