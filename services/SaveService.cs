@@ -3,6 +3,7 @@
 // parts of this class.
 using System.Globalization;
 using Zarvel.Core;
+using Zarvel.Platform;
 
 namespace Zarvel.Services;
 
@@ -22,7 +23,7 @@ public sealed partial class SaveService
     private readonly TimeZoneInfo _localTimeZone;
 
     // utcNow and localTimeZone default to the system's; tests pass their own to play "tomorrow" or "after
-    // midnight". Warnings go to logWarning, by default standard error.
+    // midnight". Warnings go to logWarning, by default the game's log.
     public SaveService(string? directory = null, Func<DateTime>? utcNow = null, TimeZoneInfo? localTimeZone = null,
         Action<string>? logWarning = null)
     {
@@ -35,7 +36,7 @@ public sealed partial class SaveService
         var loaded = SaveFileLoader.Load(SavePath);
         if (loaded.RecoveryWarning is not null)
         {
-            (logWarning ?? Console.Error.WriteLine)(loaded.RecoveryWarning);
+            (logWarning ?? Log.Warning)(loaded.RecoveryWarning);
         }
         Data = loaded.Data;
         if (loaded.Migrated)

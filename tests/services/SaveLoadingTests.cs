@@ -129,6 +129,39 @@ public sealed class SaveLoadingTests
     }
 
     [Fact]
+    public void Without_a_warning_seam_the_recovery_goes_to_the_games_log()
+    {
+        using var folder = new SaveFolder();
+        folder.Write("{\"version\":");
+        var sink = new CollectingSink();
+        Zarvel.Platform.Log.AddSink(sink);
+        try
+        {
+            _ = new SaveService(folder.Path, () => folder.Now);
+        }
+        finally
+        {
+            Zarvel.Platform.Log.RemoveSink(sink);
+        }
+
+        Assert.Contains(sink.Lines, line =>
+            line.Level == Zarvel.Platform.LogLevel.Warning && line.Message.StartsWith("Save recovery: ", StringComparison.Ordinal));
+    }
+
+    private sealed class CollectingSink : Zarvel.Platform.ILogSink
+    {
+        public List<(Zarvel.Platform.LogLevel Level, string Message)> Lines { get; } = new();
+
+        public void Write(Zarvel.Platform.LogLevel level, string message)
+        {
+            lock (Lines)
+            {
+                Lines.Add((level, message));
+            }
+        }
+    }
+
+    [Fact]
     public void A_file_larger_than_any_save_is_rejected_without_being_parsed()
     {
         using var folder = new SaveFolder();
