@@ -155,6 +155,16 @@ public class LevelToolboxTests
         Assert.Single(error.Split('\n', StringSplitOptions.RemoveEmptyEntries));
     }
 
+    [Theory]
+    [InlineData("help")]
+    [InlineData("--help")]
+    public void Help_lists_the_commands_and_succeeds(string word)
+    {
+        var (code, lines, error) = Run(word);
+        Assert.Equal((0, ""), (code, error));
+        Assert.Equal(new[] { LevelToolbox.Usage }, lines);
+    }
+
     [Fact]
     public void Validate_passes_a_catalog_of_good_levels()
     {
