@@ -57,6 +57,54 @@ public sealed class WriteOnChangeTests
         Assert.Equal(Encoding.UTF8.GetString(SaveFileFormat.Serialize(save.Data)), folder.Read());
     }
 
+    public static TheoryData<string, Action<SaveService>> OperationsWithNothingToDo() => new()
+    {
+        { "RegisterModeAttempt zen", s => s.RegisterModeAttempt(GameModeId.Zen, 5) },
+        { "RegisterModeAttempt story", s => s.RegisterModeAttempt(GameModeId.Story, 5) },
+        { "CompleteModeLevel endless", s => s.CompleteModeLevel(GameModeId.Endless, 1, 3, 4) },
+        { "SaveInProgress missing", s => s.SaveInProgress(null) },
+        { "ClearInProgress absent", s => s.ClearInProgress(GameModeId.Daily, 2) },
+        { "ClearActiveGameplay unset", s => s.ClearActiveGameplay() },
+        { "SetLastPlayedMode same", s => s.SetLastPlayedMode(GameModeId.Story, 1) },
+        { "ClaimCompletedRug none pending", s => s.ClaimCompletedRug() },
+        { "MarkFeatureUnlockNoticeShown again", s => s.MarkFeatureUnlockNoticeShown(GameFeature.Undo) },
+        { "AddCoins zero", s => s.AddCoins(0) },
+        { "TrySpendCoins zero", s => s.TrySpendCoins(0) },
+        { "TrySpendCoins too many", s => s.TrySpendCoins(1000) },
+        { "GrantFreeHints negative", s => s.GrantFreeHints(-1) },
+        { "GrantFreeContinues zero", s => s.GrantFreeContinues(0) },
+        { "TryUseFreeHint none", s => s.TryUseFreeHint() },
+        { "TryUseFreeContinue none", s => s.TryUseFreeContinue() },
+        { "TryBeginDailyWheelSpin paid first", s => s.TryBeginDailyWheelSpin(true) },
+        { "SaveEndlessRun without state", s => s.SaveEndlessRun(new EndlessRunData { level = TestLevels.ThreeThreads() }) },
+        { "ClearEndlessRun none", s => s.ClearEndlessRun() },
+        { "CompleteVisualTutorial done", s => s.CompleteVisualTutorial() },
+        { "TryClaimReviewPrompt too few wins", s => s.TryClaimReviewPrompt() },
+        { "MarkReviewCompleted again", s => s.MarkReviewCompleted() },
+        { "OptOutOfReviewPrompts again", s => s.OptOutOfReviewPrompts() },
+        { "RecordReviewEligibleWin after review", s => s.RecordReviewEligibleWin() },
+    };
+
+    [Theory]
+    [MemberData(nameof(OperationsWithNothingToDo))]
+    public void An_operation_with_nothing_to_do_changes_and_writes_nothing(string name, Action<SaveService> operation)
+    {
+        using var folder = new SaveFolder();
+        var save = folder.Open();
+        save.SetLastPlayedMode(GameModeId.Story, 1);
+        save.MarkFeatureUnlockNoticeShown(GameFeature.Undo);
+        save.CompleteVisualTutorial();
+        save.MarkReviewCompleted();
+        save.OptOutOfReviewPrompts();
+        var before = Encoding.UTF8.GetString(SaveFileFormat.Serialize(save.Data));
+        var writes = save.WriteCount;
+
+        operation(save);
+
+        Assert.True(writes == save.WriteCount, name);
+        Assert.Equal(before, Encoding.UTF8.GetString(SaveFileFormat.Serialize(save.Data)));
+    }
+
     [Fact]
     public void An_endless_removal_is_carried_by_the_next_write()
     {
