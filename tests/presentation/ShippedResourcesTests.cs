@@ -157,6 +157,7 @@ public sealed class ShippedResourcesTests
     [Fact]
     public void Sound_effects_are_short_quiet_enough_and_start_and_end_in_silence()
     {
+        var seen = new Dictionary<string, string>();
         foreach (string name in ResourcePaths.SfxNames)
         {
             string file = Path.Combine(Root, ResourcePaths.Sfx(name) + ".wav");
@@ -175,6 +176,10 @@ public sealed class ShippedResourcesTests
             int peak = pcm.Max(s => Math.Abs((int)s));
             Assert.True(peak <= 32767 * 0.708, $"{name} peaks at {20 * Math.Log10(peak / 32767.0):0.0} dBFS");
             Assert.True(Math.Abs((int)pcm[0]) < 64 && Math.Abs((int)pcm[^1]) < 64, $"{name} clicks at an end");
+            // Every cue must sound like itself: no clip may be a copy of another.
+            string hash = Convert.ToHexString(System.Security.Cryptography.SHA256.HashData(b.AsSpan(44)));
+            Assert.False(seen.TryGetValue(hash, out string? twin), $"{name} is the same clip as {twin}");
+            seen[hash] = name;
         }
     }
 }

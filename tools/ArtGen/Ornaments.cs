@@ -130,7 +130,7 @@ internal static class Ornaments
         var fieldRect = Motifs.Inset(bandRect, band * 0.66f);
         using (var p = Motifs.Vertical(fieldRect, ArtPalette.Lighter(field, 0.3f), field)) c.DrawRect(fieldRect, p);
         Motifs.Lattice(c, fieldRect, band * 1.6f, ArtPalette.Darker(field, 0.08f).WithAlpha(90), 2);
-        Motifs.Grain(c, fieldRect, seed, (int)(fieldRect.Width * fieldRect.Height / 600), new SKColor(255, 255, 255, 40), new SKColor(120, 80, 40, 30), 6);
+        Motifs.Grain(c, fieldRect, seed, (int)(fieldRect.Width * fieldRect.Height / 600), new SKColor(255, 255, 255, 40), new SKColor(120, 80, 40, 16), 6);
         c.Restore();
         using (var p = Motifs.Stroke(ArtPalette.DarkWood.WithAlpha(160), 2)) c.DrawRect(Motifs.Inset(bandRect, band * 0.66f), p);
         return Motifs.Inset(bandRect, band * 0.66f);

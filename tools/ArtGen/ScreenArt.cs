@@ -31,13 +31,22 @@ internal sealed class ScreenArt(TextPainter text)
         Motifs.Lattice(c, all, 90, ArtPalette.Darker(bottom, 0.1f).WithAlpha(40), 2);
         // Warp threads.
         for (float x = 36; x < BackgroundWidth - 30; x += 18)
-            using (var p = Motifs.Stroke(new SKColor(150, 110, 70, 34), 2)) c.DrawLine(x, 0, x, BackgroundHeight, p);
+            using (var p = Motifs.Stroke(new SKColor(150, 110, 70, 26), 2)) c.DrawLine(x, 0, x, BackgroundHeight, p);
         Motifs.Grain(c, all, seed, 9000, new SKColor(255, 255, 255, 40), new SKColor(110, 70, 40, 26), 7);
         if (medallion)
         {
-            using var layer = new SKPaint { Color = SKColors.White.WithAlpha(46) };
+            using var layer = new SKPaint { Color = SKColors.White.WithAlpha(40) };
             c.SaveLayer(layer);
-            Motifs.Medallion(c, BackgroundWidth / 2f, BackgroundHeight * 0.45f, 300, ArtPalette.Madder, ArtPalette.Gold, ArtPalette.Threads[3], ArtPalette.Ink);
+            Motifs.Medallion(c, BackgroundWidth / 2f, BackgroundHeight * 0.45f, 280, ArtPalette.Madder, ArtPalette.Gold, ArtPalette.Threads[3], ArtPalette.Ink);
+            c.Restore();
+        }
+        // Quarter medallions in the corners of the field, as on a rug.
+        using (var layer = new SKPaint { Color = SKColors.White.WithAlpha(52) })
+        {
+            c.SaveLayer(layer);
+            c.ClipRect(new SKRect(26, 34, BackgroundWidth - 26, BackgroundHeight - 34));
+            foreach (var (x, y) in new[] { (26f, 34f), (BackgroundWidth - 26f, 34f), (26f, BackgroundHeight - 34f), (BackgroundWidth - 26f, BackgroundHeight - 34f) })
+                Motifs.Medallion(c, x, y, 124, new SKColor(196, 120, 80), ArtPalette.Gold, ArtPalette.Madder, ArtPalette.Wood);
             c.Restore();
         }
         // Side borders like the edges of a rug on the loom.

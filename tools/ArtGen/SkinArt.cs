@@ -44,7 +44,7 @@ internal static class SkinArt
         using var c = new SKCanvas(bmp);
         var r = new SKRect(4, 4, s - 4, s - 4);
         // Warm neutral body, so tints keep their hue and white icons still read on it untinted.
-        Motifs.Panel(c, r, 34, new SKColor(196, 170, 146), new SKColor(150, 122, 100), new SKColor(92, 66, 50), 6);
+        Motifs.Panel(c, r, 34, new SKColor(186, 158, 132), new SKColor(138, 110, 88), new SKColor(86, 60, 44), 6);
         using (var corner = Motifs.Fill(new SKColor(255, 245, 225, 70)))
             foreach (var (x, y) in new[] { (24f, 24f), (s - 24f, 24f), (24f, s - 24f), (s - 24f, s - 24f) })
             {
