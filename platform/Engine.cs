@@ -99,7 +99,8 @@ public sealed class Engine
 
         Routines.ResumeAll();
 
-        CollectBehaviours();
+        // The behaviours found at the start of the frame get the rest of its calls; one added during the
+        // frame starts with the next. Each is checked again, as earlier calls may have disabled or destroyed it.
         for (int i = 0; i < _behaviours.Count; i++)
         {
             var behaviour = _behaviours[i];
@@ -122,7 +123,6 @@ public sealed class Engine
         Renderer.Draw(_drawList, DrawRecorder);
         _renderer.Present(_drawList);
 
-        CollectBehaviours();
         for (int i = 0; i < _behaviours.Count; i++)
         {
             var behaviour = _behaviours[i];

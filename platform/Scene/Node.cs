@@ -17,6 +17,9 @@ public sealed class Node
     private Vector2 _sizeDelta = new(100f, 100f);
     private bool _activeSelf = true;
 
+    // ActiveInHierarchy, kept current by every change of activity or parent so frame loops need not walk up.
+    private bool _activeInHierarchy = true;
+
     // The engine this node is the scene root of; null for every other node.
     internal Engine? SceneOwner;
 
@@ -100,20 +103,7 @@ public sealed class Node
 
     public bool ActiveSelf => _activeSelf;
 
-    public bool ActiveInHierarchy
-    {
-        get
-        {
-            for (var node = this; node is not null; node = node.Parent)
-            {
-                if (!node._activeSelf)
-                {
-                    return false;
-                }
-            }
-            return !IsDestroyed;
-        }
-    }
+    public bool ActiveInHierarchy => _activeInHierarchy;
 
     public void SetActive(bool active)
     {
@@ -263,6 +253,7 @@ public sealed class Node
             _children[i].TearDown();
         }
         IsDestroyed = true;
+        _activeInHierarchy = false;
         for (int i = _components.Count - 1; i >= 0; i--)
         {
             DestroyComponent(_components[i]);
@@ -418,13 +409,14 @@ public sealed class Node
     // behaviours on nodes that are no longer active are stopped.
     private void SyncSubtreeState()
     {
-        bool active = ActiveInHierarchy;
+        bool active = _activeSelf && !IsDestroyed && (Parent is null || Parent._activeInHierarchy);
         SyncSubtreeState(active, Parent?.Engine);
     }
 
     private void SyncSubtreeState(bool active, Engine? engine)
     {
         _engine = engine;
+        _activeInHierarchy = active;
         engine = Engine;
         for (int i = 0; i < _components.Count; i++)
         {

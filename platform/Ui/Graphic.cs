@@ -39,6 +39,9 @@ public class Graphic : Behaviour
 
     public bool IsDirty => _dirty;
 
+    // The bounds of the mesh as last filled, for skipping graphics that lie wholly outside their clip.
+    internal Rect MeshBounds;
+
     public void SetVerticesDirty()
     {
         _dirty = true;
@@ -87,5 +90,6 @@ public class Graphic : Behaviour
             _mesh.Clear();
             Log.Exception(failure);
         }
+        MeshBounds = _mesh.Bounds;
     }
 }

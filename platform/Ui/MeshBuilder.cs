@@ -65,6 +65,26 @@ public sealed class MeshBuilder
         AddQuad(first, first + 1, first + 2, first + 3);
     }
 
+    // The smallest rectangle holding every vertex, in the node's own space.
+    public Rect Bounds
+    {
+        get
+        {
+            if (VertexCount == 0)
+            {
+                return default;
+            }
+            Vector2 min = _vertices[0].Position;
+            Vector2 max = min;
+            for (int i = 1; i < VertexCount; i++)
+            {
+                min = Vector2.Min(min, _vertices[i].Position);
+                max = Vector2.Max(max, _vertices[i].Position);
+            }
+            return Rect.FromMinMax(min, max);
+        }
+    }
+
     public ref MeshVertex VertexAt(int index)
     {
         if ((uint)index >= (uint)VertexCount)

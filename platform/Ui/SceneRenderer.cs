@@ -171,11 +171,17 @@ public sealed class SceneRenderer
             return;
         }
         var components = node.Components;
+        bool masks = false;
         for (int i = 0; i < components.Count; i++)
         {
-            if (components[i] is CanvasGroup { Enabled: true } group)
+            var component = components[i];
+            if (component is CanvasGroup { Enabled: true } group)
             {
                 alpha = group.IgnoreParentGroups ? group.Alpha : alpha * group.Alpha;
+            }
+            else if (component is RectMask { Enabled: true })
+            {
+                masks = true;
             }
         }
         if (alpha <= 0f)
@@ -200,13 +206,9 @@ public sealed class SceneRenderer
                 };
             }
         }
-        for (int i = 0; i < components.Count; i++)
+        if (masks)
         {
-            if (components[i] is RectMask { Enabled: true })
-            {
-                clip = Intersect(clip, ToWindow(Geometry.Bounds(node.FrameRect, node.FrameLocalToCanvas), scale));
-                break;
-            }
+            clip = Intersect(clip, ToWindow(Geometry.Bounds(node.FrameRect, node.FrameLocalToCanvas), scale));
         }
         var children = node.Children;
         for (int i = 0; i < children.Count; i++)
@@ -260,6 +262,11 @@ public sealed class SceneRenderer
             }
             float scale = entry.Scale;
             var toWindow = entry.LocalToCanvas * new Matrix3x2(scale, 0f, 0f, -scale, 0f, _engine.Screen.Height);
+            // A graphic wholly outside its clip (a list row scrolled away) is not drawn at all.
+            if (entry.Clip is { } clip && !Overlaps(Geometry.Bounds(graphic.MeshBounds, toWindow), clip))
+            {
+                continue;
+            }
             Color tint = graphic.TintColor;
             float alpha = entry.Alpha;
             bool plain = tint == Color.White && alpha >= 1f;
@@ -300,6 +307,9 @@ public sealed class SceneRenderer
             }
         }
     }
+
+    private static bool Overlaps(Rect window, RectI clip) =>
+        window.XMax >= clip.X && window.XMin <= clip.X + clip.Width && window.YMax >= clip.Y && window.YMin <= clip.Y + clip.Height;
 
     private static byte Multiply(byte channel, float factor)
     {
