@@ -7,73 +7,59 @@ public static class PuzzleSolver
     public static PuzzleSolution Solve(LevelDefinition level)
     {
         ArgumentNullException.ThrowIfNull(level);
-        var maximumDepth = MaximumDepth(level);
+        // PERF: the story generator solves every one of its 4,800 candidates, so the pass works on thread
+        // indices and flat arrays rather than sets keyed by id.
+        var graph = new CoverGraph(level);
+        var maximumDepth = MaximumDepth(graph);
 
-        var remaining = new HashSet<int>();
-        foreach (var thread in level.threads)
+        var count = graph.Count;
+        // For every thread, the crossings where a thread still on the board lies on it; a free thread has 0.
+        var coverCount = (int[])graph.InCount.Clone();
+        var isFree = new bool[count];
+        var freeCount = 0;
+        for (var i = 0; i < count; i++)
         {
-            remaining.Add(thread.id);
-        }
-
-        // Count, for every thread, the crossings where a thread still on the board lies on it; a free thread has 0.
-        var coverCount = new Dictionary<int, int>(remaining.Count);
-        var covering = new Dictionary<int, List<int>>(remaining.Count);
-        foreach (var id in remaining)
-        {
-            coverCount[id] = 0;
-        }
-        foreach (var crossing in level.crossings)
-        {
-            // A crossing naming a thread the board lacks covers nothing.
-            if (!remaining.Contains(crossing.topThreadId) || !remaining.Contains(crossing.bottomThreadId))
+            if (coverCount[i] == 0)
             {
-                continue;
-            }
-            coverCount[crossing.bottomThreadId]++;
-            if (!covering.TryGetValue(crossing.topThreadId, out var beneath))
-            {
-                beneath = new List<int>();
-                covering[crossing.topThreadId] = beneath;
-            }
-            beneath.Add(crossing.bottomThreadId);
-        }
-
-        var free = new SortedSet<int>();
-        foreach (var (id, count) in coverCount)
-        {
-            if (count == 0)
-            {
-                free.Add(id);
+                isFree[i] = true;
+                freeCount++;
             }
         }
 
-        var order = new List<int>(remaining.Count);
+        var order = new List<int>(count);
         var choicePoints = 0;
-        while (remaining.Count > 0 && free.Count > 0)
+        while (order.Count < count && freeCount > 0)
         {
-            if (free.Count >= 2)
+            if (freeCount >= 2)
             {
                 choicePoints++;
             }
-            var next = free.Min;
-            free.Remove(next);
-            remaining.Remove(next);
-            order.Add(next);
-            if (covering.TryGetValue(next, out var beneath))
+            // The smallest free id goes first; boards hold a few dozen threads, so a scan beats a sorted set.
+            var next = -1;
+            for (var i = 0; i < count; i++)
             {
-                foreach (var below in beneath)
+                if (isFree[i] && (next < 0 || graph.Ids[i] < graph.Ids[next]))
                 {
-                    if (--coverCount[below] == 0 && remaining.Contains(below))
-                    {
-                        free.Add(below);
-                    }
+                    next = i;
+                }
+            }
+            isFree[next] = false;
+            freeCount--;
+            order.Add(graph.Ids[next]);
+            for (var e = graph.BeneathStart[next]; e < graph.BeneathStart[next + 1]; e++)
+            {
+                // A thread leaves the board only once it is free, and is then never covered again.
+                if (--coverCount[graph.Beneath[e]] == 0)
+                {
+                    isFree[graph.Beneath[e]] = true;
+                    freeCount++;
                 }
             }
         }
 
         return new PuzzleSolution
         {
-            IsSolvable = remaining.Count == 0,
+            IsSolvable = order.Count == count,
             RemovalOrder = order.AsReadOnly(),
             ChoicePoints = choicePoints,
             MaximumDepth = maximumDepth,
@@ -88,55 +74,34 @@ public static class PuzzleSolver
     }
 
     // The longest chain of threads lying one on another, walked top down in the order the level lists them.
-    private static int MaximumDepth(LevelDefinition level)
+    private static int MaximumDepth(CoverGraph graph)
     {
-        var count = level.threads.Count;
-        var indexOf = new Dictionary<int, int>(count);
-        for (var i = 0; i < count; i++)
-        {
-            if (!indexOf.TryAdd(level.threads[i].id, i))
-            {
-                throw new ArgumentException(string.Format(System.Globalization.CultureInfo.InvariantCulture,
-                    "Thread id {0} appears more than once.", level.threads[i].id), nameof(level));
-            }
-        }
-
-        var inCount = new int[count];
-        var beneath = new List<int>?[count];
+        var count = graph.Count;
+        var inCount = (int[])graph.InCount.Clone();
         var depth = new int[count];
         Array.Fill(depth, 1);
-        foreach (var crossing in level.crossings)
-        {
-            if (!indexOf.TryGetValue(crossing.topThreadId, out var top)
-                || !indexOf.TryGetValue(crossing.bottomThreadId, out var bottom))
-            {
-                continue;
-            }
-            inCount[bottom]++;
-            (beneath[top] ??= new List<int>()).Add(bottom);
-        }
 
-        var queue = new Queue<int>();
+        // A first-in first-out queue of thread indices; each thread enters it at most once.
+        var queue = new int[count];
+        var head = 0;
+        var tail = 0;
         for (var i = 0; i < count; i++)
         {
             if (inCount[i] == 0)
             {
-                queue.Enqueue(i);
+                queue[tail++] = i;
             }
         }
-        while (queue.Count > 0)
+        while (head < tail)
         {
-            var taken = queue.Dequeue();
-            if (beneath[taken] is not { } below)
+            var taken = queue[head++];
+            for (var e = graph.BeneathStart[taken]; e < graph.BeneathStart[taken + 1]; e++)
             {
-                continue;
-            }
-            foreach (var index in below)
-            {
+                var index = graph.Beneath[e];
                 depth[index] = Math.Max(depth[index], depth[taken] + 1);
                 if (--inCount[index] == 0)
                 {
-                    queue.Enqueue(index);
+                    queue[tail++] = index;
                 }
             }
         }
