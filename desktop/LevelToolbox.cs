@@ -27,7 +27,7 @@ public static class LevelToolbox
         {
             return Dispatch(args, output, error);
         }
-        catch (UsageException problem)
+        catch (ToolboxUsageException problem)
         {
             error.WriteLine("levels: " + problem.Message);
             return ExitUsage;
@@ -47,7 +47,7 @@ public static class LevelToolbox
             output.WriteLine(Usage);
             return ExitOk;
         }
-        string command = args.Length > 0 ? args[0] : throw new UsageException("no command given; " + Usage);
+        string command = args.Length > 0 ? args[0] : throw new ToolboxUsageException("no command given; " + Usage);
         switch (command)
         {
             case "dump":
@@ -58,14 +58,14 @@ public static class LevelToolbox
                 Expect(args, 2, "validate FILE");
                 return Validate(args[1], output, error);
             default:
-                throw new UsageException($"unknown command '{command}'; {Usage}");
+                throw new ToolboxUsageException($"unknown command '{command}'; {Usage}");
         }
     }
 
     private static int Dump(string[] args, TextWriter output)
     {
-        string mode = args.Length > 0 ? args[0] : throw new UsageException("dump needs a mode: story, master, zen, daily, boss or endless");
-        var story = new StoryLevels();
+        string mode = args.Length > 0 ? args[0] : throw new ToolboxUsageException("dump needs a mode: story, master, zen, daily, boss or endless");
+        var story = new CachedStoryLevels();
         switch (mode)
         {
             case "story":
@@ -120,18 +120,18 @@ public static class LevelToolbox
                 return ExitOk;
             }
             default:
-                throw new UsageException($"unknown mode '{mode}'; dump takes story, master, zen, daily, boss or endless");
+                throw new ToolboxUsageException($"unknown mode '{mode}'; dump takes story, master, zen, daily, boss or endless");
         }
     }
 
-    private static int DumpDaily(string[] args, TextWriter output, StoryLevels story)
+    private static int DumpDaily(string[] args, TextWriter output, CachedStoryLevels story)
     {
         Expect(args, 3, "dump daily FROM TO");
         DateTime from = ParseDate(args[1]);
         DateTime to = ParseDate(args[2]);
         if (from > to)
         {
-            throw new UsageException($"FROM {args[1]} is after TO {args[2]}");
+            throw new ToolboxUsageException($"FROM {args[1]} is after TO {args[2]}");
         }
         for (DateTime date = from; ; date = date.AddDays(1))
         {
@@ -157,7 +157,7 @@ public static class LevelToolbox
     {
         if (args.Length == 0 || args[0] != "story")
         {
-            throw new UsageException("fingerprint takes only story: fingerprint story FIRST LAST");
+            throw new ToolboxUsageException("fingerprint takes only story: fingerprint story FIRST LAST");
         }
         (int first, int last) = StageRange(args, "fingerprint story FIRST LAST", GameRules.LevelCount);
         for (int number = first; number <= last; number++)
@@ -209,7 +209,7 @@ public static class LevelToolbox
         int last = ParseStage(args[2], count);
         if (first > last)
         {
-            throw new UsageException($"FIRST {first} is greater than LAST {last}");
+            throw new ToolboxUsageException($"FIRST {first} is greater than LAST {last}");
         }
         return (first, last);
     }
@@ -218,7 +218,7 @@ public static class LevelToolbox
     {
         if (!int.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out int stage) || stage < 1 || stage > count)
         {
-            throw new UsageException($"stage '{text}' is not a number from 1 to {count}");
+            throw new ToolboxUsageException($"stage '{text}' is not a number from 1 to {count}");
         }
         return stage;
     }
@@ -227,7 +227,7 @@ public static class LevelToolbox
     {
         if (!DateTime.TryParseExact(text, "yyyy-MM-dd", CultureInfo.InvariantCulture, DateTimeStyles.None, out DateTime date))
         {
-            throw new UsageException($"date '{text}' is not a date written yyyy-MM-dd");
+            throw new ToolboxUsageException($"date '{text}' is not a date written yyyy-MM-dd");
         }
         return date;
     }
@@ -236,7 +236,7 @@ public static class LevelToolbox
     {
         if (args.Length != length)
         {
-            throw new UsageException("expected: levels " + form);
+            throw new ToolboxUsageException("expected: levels " + form);
         }
     }
 
@@ -262,22 +262,4 @@ public static class LevelToolbox
     }
 
     private static string OneLine(string message) => message.ReplaceLineEndings(" ");
-
-    // Each story level is generated once per run: dailies and bosses ask for the same levels many times.
-    private sealed class StoryLevels
-    {
-        private readonly Dictionary<int, LevelDefinition> _built = new();
-
-        public LevelDefinition Get(int number)
-        {
-            if (!_built.TryGetValue(number, out LevelDefinition? level))
-            {
-                level = CuratedLevelFactory.Build(number);
-                _built[number] = level;
-            }
-            return level;
-        }
-    }
-
-    private sealed class UsageException(string message) : Exception(message);
 }
