@@ -28,8 +28,16 @@ public sealed class PointerDispatcher
     // The press in progress, if the pointer is down.
     public PointerEvent? CurrentPress => _press;
 
-    // The front-most node whose graphic accepts the screen point (pixels, origin bottom-left).
+    // The front-most node whose graphic accepts the screen point (pixels, origin bottom-left), with the
+    // tree laid out as it is now.
     public Node? Raycast(Vector2 screenPoint)
+    {
+        _engine.Renderer.Layout();
+        return RaycastLaidOut(screenPoint);
+    }
+
+    // The same against this frame's layout, which the frame has just made.
+    private Node? RaycastLaidOut(Vector2 screenPoint)
     {
         _engine.Renderer.CollectCanvases(_canvases);
         for (int i = _canvases.Count - 1; i >= 0; i--)
@@ -56,7 +64,7 @@ public sealed class PointerDispatcher
         bool released = input.PointerReleasedThisFrame;
         Vector2 position = input.PointerPosition;
         bool needHit = input.PointerPresent || pressed || released || _hovered is not null;
-        Node? hit = needHit ? Raycast(position) : null;
+        Node? hit = needHit ? RaycastLaidOut(position) : null;
 
         if (pressed)
         {

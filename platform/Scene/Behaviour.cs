@@ -39,6 +39,7 @@ public abstract class Behaviour : Component
         var engine = Engine;
         if (engine is null || IsDestroyed || !Node.ActiveInHierarchy)
         {
+            Log.Warning("Routine not started: " + GetType().Name + " on \"" + Node?.Name + "\" is not active in a running scene.");
             return null;
         }
         return engine.Routines.Start(this, routine);
