@@ -374,7 +374,7 @@ public static class CuratedLevelFactory
     }
 
     // Fisher-Yates from the back: c elements make exactly c - 1 draws, so a single element draws nothing.
-    private static void Shuffle<T>(List<T> values, SeededRandom random)
+    internal static void Shuffle<T>(List<T> values, SeededRandom random)
     {
         for (int i = values.Count - 1; i >= 1; i--)
         {

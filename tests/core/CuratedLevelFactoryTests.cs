@@ -169,6 +169,27 @@ public class CuratedLevelFactoryTests
         }
     }
 
+    [Theory]
+    [InlineData(0)]
+    [InlineData(1)]
+    [InlineData(2)]
+    [InlineData(9)]
+    public void Shuffle_draws_once_per_element_after_the_first(int count)
+    {
+        var shuffled = new SeededRandom(88192194);
+        var fresh = new SeededRandom(88192194);
+        var values = Enumerable.Range(0, count).ToList();
+
+        CuratedLevelFactory.Shuffle(values, shuffled);
+        for (int i = 0; i < count - 1; i++)
+        {
+            fresh.NextRaw();
+        }
+
+        Assert.Equal(fresh.NextRaw(), shuffled.NextRaw());
+        Assert.Equal(Enumerable.Range(0, count), values.Order());
+    }
+
     private static List<Cell> Expand(params (int x, int y)[] anchors)
     {
         var cells = new List<Cell> { new(anchors[0].x, anchors[0].y) };
