@@ -177,7 +177,8 @@ internal sealed class CardArt(TextPainter text)
         using var c = new SKCanvas(bmp);
         Ornaments.Card(c, new SKRect(8, 8, W - 8, H - 14), 52, 56, ArtPalette.Cream, seed);
         float py = H * (1 - titleY);
-        var plate = new SKRect(W * 0.12f, py - 62, W * 0.88f, py + 62);
+        float half = crest ? 0.42f : 0.38f;
+        var plate = new SKRect(W * (0.5f - half), py - 62, W * (0.5f + half), py + 62);
         Ornaments.Cartouche(c, plate, ArtPalette.Cream, ArtPalette.Parchment);
         if (crest)
             foreach (float x in new[] { plate.Left + 6f, plate.Right - 6f })

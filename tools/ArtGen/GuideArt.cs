@@ -83,8 +83,12 @@ internal sealed class GuideArt(TextPainter text)
         Arm(c, shoulderL, elbowL, handL);
         Arm(c, shoulderR, elbowR, handR);
         if (pose == 5) HeldRug(c, cx);
-        Hand(c, handL, pose == 1 ? "point" : "open");
-        Hand(c, handR, pose == 3 ? "thumb" : "open");
+        if (pose == 2) Hand(c, new SKPoint((handL.X + handR.X) / 2, handL.Y), "clap");
+        else
+        {
+            Hand(c, handL, pose == 1 ? "point" : "open");
+            Hand(c, handR, pose == 3 ? "thumb" : "open");
+        }
 
         Head(c, cx, pose);
     }
@@ -106,17 +110,47 @@ internal sealed class GuideArt(TextPainter text)
     {
         using var fill = Motifs.Fill(Skin);
         using var line = Motifs.Stroke(ArtPalette.Ink, 4);
-        c.DrawCircle(at, 22, fill);
-        c.DrawCircle(at, 22, line);
-        if (kind == "point")
+        switch (kind)
         {
-            var tip = new SKRect(at.X - 46, at.Y - 14, at.X - 8, at.Y + 2);
-            c.DrawRoundRect(tip, 8, 8, fill); c.DrawRoundRect(tip, 8, 8, line);
-        }
-        else if (kind == "thumb")
-        {
-            var thumb = new SKRect(at.X - 8, at.Y - 52, at.X + 10, at.Y - 10);
-            c.DrawRoundRect(thumb, 9, 9, fill); c.DrawRoundRect(thumb, 9, 9, line);
+            case "point":
+            {
+                // A loose fist with the index finger reaching toward the bubble.
+                var fist = new SKRect(at.X - 20, at.Y - 18, at.X + 20, at.Y + 20);
+                c.DrawRoundRect(fist, 14, 14, fill); c.DrawRoundRect(fist, 14, 14, line);
+                var finger = new SKRect(at.X - 58, at.Y - 16, at.X - 6, at.Y - 1);
+                c.DrawRoundRect(finger, 8, 8, fill); c.DrawRoundRect(finger, 8, 8, line);
+                using var knuckle = Motifs.Stroke(SkinShade, 3);
+                c.DrawLine(at.X - 12, at.Y + 4, at.X + 14, at.Y + 4, knuckle);
+                break;
+            }
+            case "thumb":
+            {
+                // Thumbs up: a fist with curled fingers and the thumb raised.
+                var fist = new SKRect(at.X - 22, at.Y - 18, at.X + 22, at.Y + 22);
+                var thumb = new SKRect(at.X - 10, at.Y - 56, at.X + 8, at.Y - 8);
+                c.DrawRoundRect(thumb, 9, 9, fill); c.DrawRoundRect(thumb, 9, 9, line);
+                c.DrawRoundRect(fist, 13, 13, fill); c.DrawRoundRect(fist, 13, 13, line);
+                using var fingers = Motifs.Stroke(SkinShade, 3);
+                for (int i = 0; i < 3; i++) c.DrawLine(at.X - 14, at.Y - 6 + i * 10, at.X + 18, at.Y - 6 + i * 10, fingers);
+                break;
+            }
+            case "clap":
+            {
+                // Palms together, with little lines for the clap.
+                var palm = new SKRect(at.X - 16, at.Y - 30, at.X + 16, at.Y + 20);
+                c.DrawRoundRect(palm, 15, 15, fill); c.DrawRoundRect(palm, 15, 15, line);
+                using var burst = Motifs.Stroke(ArtPalette.Gold, 5);
+                foreach (float a in new[] { -170f, -145f, -35f, -10f })
+                {
+                    float r = a * MathF.PI / 180;
+                    c.DrawLine(at.X + 40 * MathF.Cos(r), at.Y - 8 + 40 * MathF.Sin(r), at.X + 60 * MathF.Cos(r), at.Y - 8 + 60 * MathF.Sin(r), burst);
+                }
+                break;
+            }
+            default:
+                c.DrawCircle(at, 22, fill);
+                c.DrawCircle(at, 22, line);
+                break;
         }
     }
 
@@ -133,6 +167,17 @@ internal sealed class GuideArt(TextPainter text)
             scarf.Close();
             using (var p = Motifs.Vertical(new SKRect(0, 78, Width, 340), ArtPalette.Lighter(Scarf, 0.15f), ArtPalette.Darker(Scarf, 0.2f))) c.DrawPath(scarf, p);
             using (var p = Motifs.Stroke(ArtPalette.Ink, 5)) c.DrawPath(scarf, p);
+            // The shawl's woven hem across her shoulders.
+            c.Save();
+            c.ClipPath(scarf, antialias: true);
+            using (var hem = Motifs.Fill(ArtPalette.Darker(Scarf, 0.25f))) c.DrawRect(hx - 120, 300, 240, 50, hem);
+            Motifs.DiamondRow(c, hx - 100, hx + 100, 318, 16, ArtPalette.Gold, ArtPalette.Threads[0], ArtPalette.Ivory);
+            using (var fold = Motifs.Stroke(ArtPalette.Darker(Scarf, 0.3f), 4))
+            {
+                c.DrawLine(hx - 84, 250, hx - 70, 296, fold);
+                c.DrawLine(hx + 84, 250, hx + 70, 296, fold);
+            }
+            c.Restore();
         }
         // Face.
         var face = new SKRect(hx - 62, hy - 74, hx + 62, hy + 70);
@@ -173,6 +218,7 @@ internal sealed class GuideArt(TextPainter text)
             using var brow = Motifs.Stroke(new SKColor(58, 32, 20), 4);
             c.DrawLine(ex - 12, hy - 24, ex + 12, hy - 26, brow);
         }
+        using (var nose = Motifs.Stroke(SkinShade, 4)) c.DrawArc(new SKRect(hx - 6 + look * 0.6f, hy + 2, hx + 6 + look * 0.6f, hy + 14), 0, 180, false, nose);
         using (var p = Motifs.Fill(new SKColor(236, 140, 120, 110)))
         {
             c.DrawOval(hx - 40, hy + 22, 14, 8, p);

@@ -1,16 +1,17 @@
 using Zarvel.ArtGen;
 
 // Zarvel's art and sound generator: draws every picture and synthesises every effect the game loads,
-// into resources/. Usage: Zarvel.ArtGen [--out DIR] [--contact-sheet FILE]
-string? outDir = null, contactSheet = null;
+// into resources/. Usage: Zarvel.ArtGen [--out DIR] [--contact-sheet FILE] [--mockups FILE]
+string? outDir = null, contactSheet = null, mockups = null;
 for (int i = 0; i < args.Length; i++)
 {
     switch (args[i])
     {
         case "--out" when i + 1 < args.Length: outDir = args[++i]; break;
         case "--contact-sheet" when i + 1 < args.Length: contactSheet = args[++i]; break;
+        case "--mockups" when i + 1 < args.Length: mockups = args[++i]; break;
         case "--help" or "-h":
-            Console.WriteLine("Zarvel.ArtGen [--out DIR] [--contact-sheet FILE]\n  Writes the game's artwork and sound effects into resources/ (or DIR);\n  --contact-sheet also renders every picture on one page.");
+            Console.WriteLine("Zarvel.ArtGen [--out DIR] [--contact-sheet FILE] [--mockups FILE]\n  Writes the game's artwork and sound effects into resources/ (or DIR);\n  --contact-sheet also renders every picture on one page;\n  --mockups renders the main screens with the art placed as the game places it.");
             return 0;
         default:
             Console.Error.WriteLine($"Unknown argument: {args[i]} (try --help)");
@@ -41,5 +42,10 @@ if (contactSheet != null)
 {
     ContactSheet.Render(resources, writer.Pictures, contactSheet, text);
     Console.WriteLine($"Contact sheet: {contactSheet}");
+}
+if (mockups != null)
+{
+    new Mockups(resources, text).Render(mockups);
+    Console.WriteLine($"Mock-ups: {mockups}");
 }
 return 0;

@@ -101,16 +101,16 @@ internal sealed class ScreenArt(TextPainter text)
         using (var c = new SKCanvas(bmp))
         {
             var area = new SKRect(r.X, H - r.Top, r.Right, H - r.Y);
-            var banner = new SKRect(area.Left + 150, area.Top + 110, area.Right - 150, area.Bottom - 140);
+            var banner = new SKRect(area.Left + 190, area.Top + 90, area.Right - 190, area.Bottom - 120);
             Ornaments.Banner(c, banner, ArtPalette.Madder);
-            text.LineCentered(c, TaglineText, banner.MidX, banner.MidY, banner.Height * 0.5f, banner.Width * 0.86f,
+            text.LineCentered(c, TaglineText, banner.MidX, banner.MidY, banner.Height * 0.62f, banner.Width * 0.8f,
                 new TextStyle(ArtPalette.Ivory, Bold: true, Shadow: new SKColor(40, 10, 6, 160), ShadowDy: 8));
         }
         w.Save(ResourcePaths.Tagline, bmp);
     }
 
-    /// <summary>"Untie the knots, finish the rug."</summary>
-    public const string TaglineText = "گره\u200Cها را باز کن، فرش را کامل کن";
+    /// <summary>"Untie the knot, weave the rug."</summary>
+    public const string TaglineText = "گره بگشا، فرش بباف";
 
     private static void CoinShowPlaque(SKCanvas c, SKRect r)
     {
