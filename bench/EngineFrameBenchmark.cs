@@ -15,6 +15,10 @@ public class EngineFrameBenchmark
     [Params(2000)]
     public int Nodes { get; set; }
 
+    // A desktop mouse resting over the list: each frame also lays out before events and hit-tests the pointer.
+    [Params(false, true)]
+    public bool MouseOver { get; set; }
+
     [GlobalSetup]
     public void Setup()
     {
@@ -56,6 +60,10 @@ public class EngineFrameBenchmark
             made += 5;
         }
         content.SizeDelta = new Vector2(0, grid.PreferredHeight(level, 852));
+        if (MouseOver)
+        {
+            _game.Input.Pointer = new PointerState(new Vector2(540, 960), IsDown: false, Present: true);
+        }
         // Warm up: build every mesh and grow every buffer once.
         for (int i = 0; i < 3; i++)
         {

@@ -151,7 +151,7 @@ public sealed class SceneRenderer
             {
                 continue;
             }
-            Collect(canvas.Node, 1f, null, canvas.ScaleFactor, false);
+            Collect(canvas.Node, 1f, null, canvas.ScaleFactor);
         }
         for (int i = 0; i < _entryCount; i++)
         {
@@ -164,7 +164,7 @@ public sealed class SceneRenderer
         }
     }
 
-    private void Collect(Node node, float alpha, RectI? clip, float scale, bool ignoreParents)
+    private void Collect(Node node, float alpha, RectI? clip, float scale)
     {
         if (!node.ActiveSelf)
         {
@@ -213,7 +213,7 @@ public sealed class SceneRenderer
         var children = node.Children;
         for (int i = 0; i < children.Count; i++)
         {
-            Collect(children[i], alpha, clip, scale, ignoreParents);
+            Collect(children[i], alpha, clip, scale);
         }
     }
 
