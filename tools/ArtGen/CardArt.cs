@@ -25,8 +25,8 @@ internal sealed class CardArt(TextPainter text)
         w.Save(ResourcePaths.StoryCard, ModeCard(GameTexts.StoryTitle, "200 مرحله در ده فصل، تکه به تکه تا یک فرش", ArtPalette.Madder, DrawStory, null, false));
         w.Save(ResourcePaths.DailyCard, ModeCard(GameTexts.DailyTitle, "هر روز یک گره تازه و جایزه\u200Cی زنجیره", ArtPalette.Threads[0], DrawDaily, null, false));
         w.Save(ResourcePaths.DailyDoneCard, ModeCard(GameTexts.DailyTitle, "فردا یک گره تازه منتظر توست", ArtPalette.Threads[0], DrawDaily, GameTexts.DoneToday, true));
-        w.Save(ResourcePaths.MasterCard, ModeCard(GameTexts.MasterTitle, "100 مرحله\u200Cی سخت، بدون راهنما و بازگشت", ArtPalette.Threads[3], DrawMaster, null, false));
-        w.Save(ResourcePaths.MasterLockedCard, ModeCard(GameTexts.MasterTitle, "100 مرحله\u200Cی سخت، بدون راهنما و بازگشت", ArtPalette.Threads[3], DrawMaster, string.Format(GameTexts.LevelN, 20), false));
+        w.Save(ResourcePaths.MasterCard, ModeCard(GameTexts.MasterTitle, "100 مرحله\u200Cی سخت، " + GameTexts.WithoutHint + " و " + GameTexts.Undo, ArtPalette.Threads[3], DrawMaster, null, false));
+        w.Save(ResourcePaths.MasterLockedCard, ModeCard(GameTexts.MasterTitle, "100 مرحله\u200Cی سخت، " + GameTexts.WithoutHint + " و " + GameTexts.Undo, ArtPalette.Threads[3], DrawMaster, string.Format(GameTexts.LevelN, 20), false));
         w.Save(ResourcePaths.EndlessCard, ModeCard(GameTexts.EndlessTitle, "نخ\u200Cها تمام نمی\u200Cشوند؛ رکوردت را بساز", ArtPalette.Threads[4], DrawEndless, null, false));
         w.Save(ResourcePaths.EndlessLockedCard, ModeCard(GameTexts.EndlessTitle, "نخ\u200Cها تمام نمی\u200Cشوند؛ رکوردت را بساز", ArtPalette.Threads[4], DrawEndless, string.Format(GameTexts.LevelN, 30), false));
         w.Save(ResourcePaths.ZenCard, ModeCard(GameTexts.ZenTitle, "100 مرحله\u200Cی آرام، بی\u200Cامتیاز و با قلب بی\u200Cپایان", ArtPalette.Leaf, DrawZen, null, false));
@@ -265,8 +265,19 @@ internal sealed class CardArt(TextPainter text)
                 var row = new SKRect(W / 2f - rowW / 2, cy - rowH / 2, W / 2f + rowW / 2, cy + rowH / 2);
                 FeatureRow(c, row, Features[i].Title, Features[i].Description, Features[i].Piece, Features[i].Icon);
             }
+            // The rug itself, cut into its six pieces, between the rows and the close button.
+            var rug = new SKRect(W / 2f - 130, 1012, W / 2f + 130, 1160);
+            Motifs.DropShadow(c, rug, 4, 6, 6, 90);
+            Ornaments.Rug(c, rug);
+            using (var seam = Motifs.Stroke(ArtPalette.Ivory.WithAlpha(210), 3))
+            {
+                seam.PathEffect = SKPathEffect.CreateDash([8, 6], 0);
+                c.DrawLine(rug.Left + rug.Width / 3, rug.Top, rug.Left + rug.Width / 3, rug.Bottom, seam);
+                c.DrawLine(rug.Left + rug.Width * 2 / 3, rug.Top, rug.Left + rug.Width * 2 / 3, rug.Bottom, seam);
+                c.DrawLine(rug.Left, rug.MidY, rug.Right, rug.MidY, seam);
+            }
             var close = new SKRect(W / 2f - 195, H * (1 - 0.075f) - 52, W / 2f + 195, H * (1 - 0.075f) + 52);
-            new ButtonArt(text).Paint(c, close, ButtonStyle.Wood, "home", CloseText);
+            new ButtonArt(text).Paint(c, close, ButtonStyle.Wood, "arrow_forward", CloseText);
         }
         w.Save(ResourcePaths.RugDetailsCard, bmp);
     }

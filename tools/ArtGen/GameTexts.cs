@@ -16,6 +16,9 @@ internal static class GameTexts
     public const string StartAgain = "شروع دوباره";
     public const string RugPieceFound = "تکه فرش پیدا شد";
     public const string WellDone = "آفرین";
+    public const string Complete = " کامل شد";
+    public const string LevelComplete = "مرحله {0} کامل شد";
+    public const string CoinReportNoSpend = "دریافتی +{0:N0} سکه  •  بدون خرج سکه  •  خالص {1} سکه";
     public const string RugComplete = "فرش کامل شد";
     public const string Continue = "ادامه";
     public const string Great = "عالیه";
@@ -58,5 +61,6 @@ internal static class GameTexts
     public const string Zarvel = "زرول";
     public const string Coins = "سکه";
     public const string Free = "رایگان";
+    public const string Pause = "مکث";
     public const string TryAgain = "دوباره تلاش کن";
 }

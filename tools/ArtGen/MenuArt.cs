@@ -15,7 +15,7 @@ internal sealed class MenuArt(TextPainter text)
     }
 
     /// <summary>"Hints and undo" and "OK", the menu's own words.</summary>
-    public const string HelpTitle = "راهنما و بازگشت";
+    public const string HelpTitle = GameTexts.Hint + " و " + GameTexts.Undo;
     public const string Ok = "باشه";
     public const string Soon = "به\u200Cزودی";
 

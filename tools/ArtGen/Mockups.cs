@@ -195,7 +195,7 @@ internal sealed class Mockups(string resources, TextPainter text)
         Shade(c, 158);
         var card = RectAt(0.5f, 0.5f, 760, 800);
         Put(c, ResourcePaths.PauseFrame, 0.5f, 0.5f, 760, 800, false);
-        Label(c, "مکث", RectAt(0.5f, 0.8f, 620, 90, card), 60, ArtPalette.Ink);
+        Label(c, GameTexts.Pause, RectAt(0.5f, 0.8f, 620, 90, card), 60, ArtPalette.Ink);
         Put(c, ResourcePaths.Button(ResourcePaths.ContinueGameButton), 0.5f, 0.5f, 430, 100, false, null, RectAt(0.5f, 0.54f, 430, 100, card));
         Put(c, ResourcePaths.Button(ResourcePaths.VoiceOnButton), 0.5f, 0.5f, 430, 90, false, null, RectAt(0.5f, 0.39f, 430, 90, card));
         Put(c, ResourcePaths.Button(ResourcePaths.HomeButton), 0.5f, 0.5f, 430, 90, false, null, RectAt(0.5f, 0.24f, 430, 90, card));
@@ -207,7 +207,7 @@ internal sealed class Mockups(string resources, TextPainter text)
         Shade(c, 158);
         var card = RectAt(0.5f, 0.5f, 760, 950);
         Put(c, ResourcePaths.DefeatRetryFrame, 0.5f, 0.5f, 760, 950, false);
-        text.LineCentered(c, "دریافتی +12 سکه  •  بدون خرج سکه", card.MidX, RectAt(0.5f, 0.76f, 680, 58, card).MidY, 25, 680, new TextStyle(new SKColor(151, 91, 34), true));
+        text.LineCentered(c, string.Format(System.Globalization.CultureInfo.InvariantCulture, GameTexts.CoinReportNoSpend, 12, 12), card.MidX, RectAt(0.5f, 0.76f, 680, 58, card).MidY, 25, 680, new TextStyle(new SKColor(151, 91, 34), true));
         Put(c, ResourcePaths.Button(ResourcePaths.ShowAdButton), 0.5f, 0.5f, 600, 200, false, null, RectAt(0.5f, 0.6f, 600, 200, card));
         foreach (var (name, y) in new[] { (ResourcePaths.DefeatStartAgain, 0.4f), (ResourcePaths.DefeatHome, 0.2f) })
             Put(c, ResourcePaths.DefeatButton(name), 0.5f, 0.5f, 560, 112, false, ResourcePaths.DefeatButtonRect(name), RectAt(0.5f, y, 560, 112, card));
@@ -281,7 +281,7 @@ internal sealed class Mockups(string resources, TextPainter text)
             using var p = Motifs.Fill(i < 2 ? new SKColor(247, 183, 39) : new SKColor(115, 91, 70, 105));
             c.DrawPath(star, p);
         }
-        Label(c, "مرحله 15 کامل شد", RectAt(0.5f, 0.645f, 650, 40, card), 27, new SKColor(105, 72, 49), false);
+        Label(c, string.Format(System.Globalization.CultureInfo.InvariantCulture, GameTexts.LevelComplete, 15), RectAt(0.5f, 0.645f, 650, 40, card), 27, new SKColor(105, 72, 49), false);
         Ornaments.Rug(c, Motifs.Inset(RectAt(0.5f, 0.42f, 310, 210, card), 20));
         Put(c, ResourcePaths.Button(ResourcePaths.NextLevelButton), 0.5f, 0.5f, 500, 105, false, null, RectAt(0.5f, 0.19f, 500, 105, card));
     }

@@ -10,7 +10,7 @@ internal sealed class PageArt(TextPainter text)
     public const string SettingsTitle = "تنظیمات";
     public const string AboutTitle = "درباره\u200Cی زرول";
     public const string PrivacyTitle = "حریم خصوصی";
-    public const string BackLabel = "بازگشت";
+    public const string BackLabel = GameTexts.Undo; // the same word reads "back" on a page
 
     private static readonly Dictionary<string, (string Label, string Icon)> Rows = new()
     {
@@ -186,9 +186,10 @@ internal sealed class PageArt(TextPainter text)
     }
 
     public const string AboutText =
-        "زرول بازی\u200Cای است درباره\u200Cی بافتن یک فرش روی دار قالی. نخ\u200Cهای رنگی روی هم بافته شده\u200Cاند و تو باید آن\u200Cها را یکی\u200Cیکی بیرون بکشی، هیچ\u200Cوقت نخی را که نخ دیگری رویش افتاده است.\n" +
-        "گره\u200Cها را با یک ضربه باز کن، با هر پنج مرحله یک تکه از فرش را به دست بیاور و با کامل شدن فرش، قلب چهارم را برای همیشه بگیر.\n" +
-        "داستان، گره امروز، استادکار، مسیر بی\u200Cپایان و بافت آرام: پنج راه برای بافتن. تمسا، بافنده\u200Cی مهربان کارگاه، همه\u200Cجا همراه توست.";
+        GameTexts.Zarvel + " بازی\u200Cای است درباره\u200Cی بافتن یک فرش روی دار قالی. نخ\u200Cهای رنگی روی هم بافته شده\u200Cاند و تو باید آن\u200Cها را یکی\u200Cیکی بیرون بکشی، هیچ\u200Cوقت نخی را که نخ دیگری رویش افتاده است.\n" +
+        "گره\u200Cها را با یک ضربه باز کن، با هر پنج مرحله یک تکه از فرش را به دست بیاور و با کامل شدن فرش، " + GameTexts.FourthHeartTitle + " را برای همیشه بگیر.\n" +
+        GameTexts.StoryTitle + "، " + GameTexts.DailyTitle + "، " + GameTexts.MasterTitle + "، " + GameTexts.EndlessTitle + " و " + GameTexts.ZenTitle +
+        ": پنج راه برای بافتن. " + GameTexts.Tamsa + "، بافنده\u200Cی مهربان کارگاه، همه\u200Cجا همراه توست.";
 
     private void Privacy(ResourceWriter w)
     {
@@ -221,7 +222,7 @@ internal sealed class PageArt(TextPainter text)
 
     private static readonly (string Heading, string Body)[] PrivacySections =
     [
-        ("به طور خلاصه", "زرول بازی\u200Cای تک\u200Cنفره است و برای بازی کردن به هیچ حساب کاربری، نام یا نشانی نیاز ندارد. نسخه\u200Cی رایانه\u200Cی زرول هیچ داده\u200Cای به هیچ جا نمی\u200Cفرستد."),
+        ("به طور خلاصه", GameTexts.Zarvel + " بازی\u200Cای تک\u200Cنفره است و برای بازی کردن به هیچ حساب کاربری، نام یا نشانی نیاز ندارد. نسخه\u200Cی رایانه\u200Cی " + GameTexts.Zarvel + " هیچ داده\u200Cای به هیچ جا نمی\u200Cفرستد."),
         ("چه چیزی نگه داشته می\u200Cشود", "پیشرفت تو در مرحله\u200Cها و حالت\u200Cها، ستاره\u200Cها، سکه\u200Cها، تکه\u200Cهای فرش، راهنماها و ادامه\u200Cهای رایگان، زنجیره\u200Cی روزانه، چرخش گردونه و تنظیمات صدا و لرزش."),
         ("کجا نگه داشته می\u200Cشود", "همه\u200Cی این\u200Cها در پرونده\u200Cی zarvel-save.json در پوشه\u200Cی داده\u200Cهای بازی روی همین دستگاه نوشته می\u200Cشود. گزارش کار بازی هم در پرونده\u200Cی zarvel.log کنار آن است و یادآوری\u200Cها هم در همان پوشه می\u200Cمانند."),
         ("چه چیزی فرستاده می\u200Cشود", "هیچ چیز. بازی روی رایانه تبلیغی نشان نمی\u200Cدهد، آماری جمع نمی\u200Cکند و به اینترنت وصل نمی\u200Cشود. پیشرفت تو فقط روی همین دستگاه است."),
