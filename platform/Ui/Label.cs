@@ -203,7 +203,7 @@ public sealed class Label : Graphic
         {
             Rune.DecodeFromUtf16(text.AsSpan(i), out Rune rune, out int length);
             float advance = Advance(atlas, rune) * scale;
-            if (width + advance > maxWidth + FitTolerance && i > lineStart && rune.Value != ' ')
+            if (rune.Value != ' ' && i > lineStart && Overflows(atlas, scale, text, lineStart, i + length, width + advance, maxWidth))
             {
                 if (breakAt > lineStart)
                 {
@@ -226,6 +226,21 @@ public sealed class Label : Graphic
             i += length;
         }
         AddLine(text[lineStart..].TrimEnd(' '));
+    }
+
+    // Whether the line from start to end is wider than the rectangle. Joined Persian letters are narrower or
+    // wider than the isolated ones, so right-to-left lines are measured as they will be drawn.
+    private bool Overflows(IFontAtlas atlas, float scale, string text, int start, int end, float logicalWidth, float maxWidth)
+    {
+        if (logicalWidth <= maxWidth + FitTolerance && !_rightToLeft)
+        {
+            return false;
+        }
+        if (!_rightToLeft)
+        {
+            return true;
+        }
+        return Measure(atlas, RtlTextShaper.ToVisual(text[start..end].TrimEnd(' ')), scale) > maxWidth + FitTolerance;
     }
 
     private void AddLine(string logical)
