@@ -25,7 +25,7 @@ public sealed class Engine
         Routines = new RoutineRunner(Clock);
         Renderer = new SceneRenderer(this);
         Pointer = new PointerDispatcher(this);
-        Resources = new Resources(resourceRoot ?? string.Empty, renderer, audio);
+        Resources = new Resources(resourceRoot ?? string.Empty, renderer);
         Audio = new AudioSystem(audio, Clock);
         Preferences = new Preferences(preferencesPath);
         DefaultFont = new Font("Default", fonts);

@@ -14,7 +14,7 @@ public sealed class Resources
     private readonly Dictionary<string, Sprite[]> _sprites = new(StringComparer.Ordinal);
     private readonly Dictionary<string, AudioClip?> _clips = new(StringComparer.Ordinal);
 
-    internal Resources(string root, IRenderer renderer, IAudioOutput audio)
+    internal Resources(string root, IRenderer renderer)
     {
         _root = root.Length == 0 ? string.Empty : System.IO.Path.GetFullPath(root);
         _renderer = renderer;

@@ -65,7 +65,8 @@ public sealed class Node
 
     public Vector2 AnchorMax { get => _anchorMax; set => _anchorMax = value; }
 
-    // Changing the pivot keeps SizeDelta and AnchoredPosition, so the rectangle turns about the new point.
+    // Changing the pivot keeps SizeDelta and AnchoredPosition: the rectangle moves so that the new pivot sits
+    // where the old one was. Scale and rotation apply about the pivot.
     public Vector2 Pivot { get => _pivot; set => _pivot = value; }
 
     public Vector2 AnchoredPosition { get => _anchoredPosition; set => _anchoredPosition = value; }
