@@ -109,6 +109,19 @@ public sealed class RaylibAudioOutput : IAudioOutput, IDisposable
         Raylib.PlaySound(voice);
     }
 
+    // Stops every voice of one clip (the completion music when it is stopped).
+    public void Stop(ISound sound)
+    {
+        if (!_open || sound is not RaylibSound s)
+        {
+            return;
+        }
+        for (int i = 0; i < VoicesPerClip; i++)
+        {
+            Raylib.StopSound(s.NextVoice());
+        }
+    }
+
     public void StopAll()
     {
         if (!_open)
