@@ -233,8 +233,7 @@ internal sealed class CardArt(TextPainter text)
                 using (var p = Motifs.Fill(ArtPalette.Madder)) c.DrawPath(d, p);
                 using (var p = Motifs.Stroke(ArtPalette.Gold, 6)) c.DrawPath(d, p);
             }
-            var style = new TextStyle(ArtPalette.Gold, Bold: true, Stroke: ArtPalette.Ink, StrokeWidth: 16, Shadow: new SKColor(40, 16, 6, 120), ShadowDy: 8, ShadowBlur: 4);
-            text.LineCentered(c, GameTexts.RugPieceFound, W / 2f, H / 2f, 150, W - 260, style);
+            Lettering.Gilded(text, c, GameTexts.RugPieceFound, W / 2f, H / 2f, 150, W - 260, 16);
         }
         w.Save(ResourcePaths.RugPieceFoundTitle, bmp);
     }

@@ -6,7 +6,8 @@ namespace Zarvel.ArtGen;
 /// <summary>
 /// Review mock-ups: the art placed on a 1080 x 1920 canvas where the screens put it, at the sizes they show it,
 /// so a reviewer sees each picture as a player does (home, gameplay with threads and the guide, pause, defeat,
-/// hint menu, wheel, settings and mode select).
+/// hint menu, wheel, settings, mode select, the guide's poses and the victory card). Given a folder, every
+/// screen is also written at full size.
 /// </summary>
 internal sealed class Mockups(string resources, TextPainter text)
 {
@@ -24,11 +25,18 @@ internal sealed class Mockups(string resources, TextPainter text)
         {
             using var bmp = new SKBitmap(W, H);
             using (var c = new SKCanvas(bmp)) { c.Clear(ArtPalette.Ivory); screens[i](c); }
+            if (Directory.Exists(file))
+            {
+                using var one = bmp.Encode(SKEncodedImageFormat.Png, 100);
+                using var os = File.Create(Path.Combine(file, $"screen-{i}.png"));
+                one.SaveTo(os);
+            }
             using var img = SKImage.FromBitmap(bmp);
             sc.DrawImage(img, new SKRect(i % cols * W / scale, i / cols * H / scale, (i % cols + 1) * W / scale, (i / cols + 1) * H / scale), new SKSamplingOptions(SKFilterMode.Linear, SKMipmapMode.None));
         }
         using var data = sheet.Encode(SKEncodedImageFormat.Png, 100);
-        using var stream = File.Create(file);
+        // Given a folder, each screen is also written on its own at full size.
+        using var stream = File.Create(Directory.Exists(file) ? Path.Combine(file, "mockups.png") : file);
         data.SaveTo(stream);
     }
 

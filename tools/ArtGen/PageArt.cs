@@ -175,8 +175,7 @@ internal sealed class PageArt(TextPainter text)
             Ornaments.Cartouche(c, plate, ArtPalette.Lighter(ArtPalette.Madder, 0.1f), ArtPalette.Darker(ArtPalette.Madder, 0.2f));
             text.LineCentered(c, AboutTitle, plate.MidX, plate.MidY, 70, plate.Width * 0.72f, new TextStyle(ArtPalette.PaleGold, Bold: true, Shadow: new SKColor(20, 8, 4, 170), ShadowDy: 6));
             BackControl(c, back);
-            var style = new TextStyle(ArtPalette.Gold, Bold: true, Stroke: ArtPalette.Ink, StrokeWidth: 14, Shadow: new SKColor(40, 16, 6, 120), ShadowDy: 8);
-            text.LineCentered(c, GameTexts.Zarvel, W / 2f, back.Bottom + 150, 190, 600, style);
+            Lettering.Gilded(text, c, GameTexts.Zarvel, W / 2f, back.Bottom + 150, 190, 600, 14);
             var rug = new SKRect(W / 2f - 210, back.Bottom + 290, W / 2f + 210, back.Bottom + 570);
             Ornaments.Rug(c, rug);
             var body = new SKRect(field.Left + 50, rug.Bottom + 40, field.Right - 50, field.Bottom - 80);

@@ -82,13 +82,7 @@ internal sealed class ScreenArt(TextPainter text)
             }
             Motifs.Medallion(c, W * 0.13f, H * 0.5f, 58, ArtPalette.Madder, ArtPalette.Gold, ArtPalette.Threads[0], ArtPalette.Ink);
             Motifs.Medallion(c, W * 0.87f, H * 0.5f, 58, ArtPalette.Madder, ArtPalette.Gold, ArtPalette.Threads[0], ArtPalette.Ink);
-            var style = new TextStyle(ArtPalette.Gold, Bold: true, Stroke: ArtPalette.Ink, StrokeWidth: 22, Shadow: new SKColor(40, 16, 6, 140), ShadowDy: 14, ShadowBlur: 6);
-            text.LineCentered(c, GameTexts.Zarvel, W / 2f, H * 0.47f, 300, W * 0.62f, style);
-            var shine = new TextStyle(ArtPalette.PaleGold, Bold: true);
-            c.Save();
-            c.ClipRect(new SKRect(0, 0, W, H * 0.4f));
-            text.LineCentered(c, GameTexts.Zarvel, W / 2f, H * 0.47f, 300, W * 0.62f, shine);
-            c.Restore();
+            Lettering.Gilded(text, c, GameTexts.Zarvel, W / 2f, H * 0.47f, 300, W * 0.62f, 22);
         }
         w.Save(ResourcePaths.Logo, bmp, [new SpriteRect("Logo_0", new PixelRect(0, 0, W, H))]);
     }

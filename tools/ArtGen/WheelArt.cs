@@ -62,23 +62,23 @@ internal sealed class WheelArt(TextPainter text)
     {
         var ink = new TextStyle(ArtPalette.Ivory, Bold: true, Stroke: new SKColor(40, 16, 6, 200), StrokeWidth: 6);
         string number = amount.ToString(System.Globalization.CultureInfo.InvariantCulture);
-        var iconBox = new SKRect(-34, -R * 0.8f, 34, -R * 0.8f + 68);
+        var iconBox = new SKRect(-30, -R * 0.86f, 30, -R * 0.86f + 60);
         switch (kind)
         {
             case "coins":
-                Ornaments.Coin(c, 0, -R * 0.8f + 34, 32);
-                text.LineCentered(c, number, 0, -R * 0.5f, 62, 120, ink);
-                text.LineCentered(c, GameTexts.Coins, 0, -R * 0.32f, 38, 110, ink);
+                Ornaments.Coin(c, 0, -R * 0.86f + 30, 29);
+                text.LineCentered(c, number, 0, -R * 0.62f, 60, 120, ink);
+                text.LineCentered(c, GameTexts.Coins, 0, -R * 0.445f, 34, 100, ink);
                 break;
             case "hint":
                 IconArt.Draw(c, "lightbulb", iconBox, ArtPalette.PaleGold);
-                text.LineCentered(c, number, 0, -R * 0.5f, 62, 120, ink);
-                text.LineCentered(c, GameTexts.Hint, 0, -R * 0.32f, 34, 110, ink);
+                text.LineCentered(c, number, 0, -R * 0.62f, 60, 120, ink);
+                text.LineCentered(c, GameTexts.Hint, 0, -R * 0.445f, 32, 100, ink);
                 break;
             default:
                 IconArt.Draw(c, "favorite", iconBox, new SKColor(255, 120, 120));
-                text.LineCentered(c, number, 0, -R * 0.5f, 62, 120, ink);
-                text.LineCentered(c, GameTexts.Continue, 0, -R * 0.32f, 34, 110, ink);
+                text.LineCentered(c, number, 0, -R * 0.62f, 60, 120, ink);
+                text.LineCentered(c, GameTexts.Continue, 0, -R * 0.445f, 32, 100, ink);
                 break;
         }
     }
