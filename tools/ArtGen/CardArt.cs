@@ -165,7 +165,8 @@ internal sealed class CardArt(TextPainter text)
     private void Frames(ResourceWriter w)
     {
         w.Save(ResourcePaths.PauseFrame, Frame(760, 800, 0.8f, null, 21));
-        w.Save(ResourcePaths.VictoryFrame, Frame(760, 800, 0.82f, null, 22, crest: true));
+        // The victory plate holds both the generated heading (0.82) and the rug-piece lettering (0.84).
+        w.Save(ResourcePaths.VictoryFrame, Frame(760, 800, 0.83f, null, 22, crest: true));
         w.Save(ResourcePaths.DefeatRetryFrame, Frame(760, 950, 0.87f, GameTexts.TryAgain, 23));
         FourthHeartFrame(w);
     }
@@ -178,7 +179,8 @@ internal sealed class CardArt(TextPainter text)
         Ornaments.Card(c, new SKRect(8, 8, W - 8, H - 14), 52, 56, ArtPalette.Cream, seed);
         float py = H * (1 - titleY);
         float half = crest ? 0.42f : 0.38f;
-        var plate = new SKRect(W * (0.5f - half), py - 62, W * (0.5f + half), py + 62);
+        float plateHalfHeight = crest ? 70 : 62;
+        var plate = new SKRect(W * (0.5f - half), py - plateHalfHeight, W * (0.5f + half), py + plateHalfHeight);
         Ornaments.Cartouche(c, plate, ArtPalette.Cream, ArtPalette.Parchment);
         if (crest)
             foreach (float x in new[] { plate.Left + 6f, plate.Right - 6f })

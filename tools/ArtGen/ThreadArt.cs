@@ -170,15 +170,17 @@ internal static class ThreadArt
         using (var shadow = new SKPaint { Color = new SKColor(40, 18, 8, 90), IsAntialias = true, MaskFilter = SKMaskFilter.CreateBlur(SKBlurStyle.Normal, h * 0.05f) })
             c.DrawOval(cx, cy + h * 0.05f, w * 0.22f, h * 0.36f, shadow);
 
-        // Loops above and below the core.
+        // Two hollow loops of cord, one rising to the left and one falling to the right, as in a tied knot.
         foreach (int side in new[] { -1, 1 })
         {
-            using var loop = new SKPath();
-            loop.MoveTo(cx - w * 0.05f, cy);
-            loop.CubicTo(cx - w * 0.3f, cy + side * h * 0.5f, cx + w * 0.0f, cy + side * h * 0.56f, cx + w * 0.08f, cy + side * h * 0.1f);
-            using (var p = Motifs.Stroke(dark, cord * 0.72f)) c.DrawPath(loop, p);
-            using (var p = Motifs.Stroke(color, cord * 0.5f)) c.DrawPath(loop, p);
-            using (var p = Motifs.Stroke(light.WithAlpha(150), cord * 0.14f)) c.DrawPath(loop, p);
+            c.Save();
+            c.Translate(cx + side * w * 0.1f, cy - side * h * 0.19f);
+            c.RotateDegrees(side * -28);
+            var ring = new SKRect(-w * 0.13f, -h * 0.22f, w * 0.13f, h * 0.22f);
+            using (var p = Motifs.Stroke(dark, cord * 0.62f)) c.DrawOval(ring, p);
+            using (var p = Motifs.Stroke(color, cord * 0.42f)) c.DrawOval(ring, p);
+            using (var p = Motifs.Stroke(light.WithAlpha(160), cord * 0.12f)) c.DrawArc(ring, 200, 120, false, p);
+            c.Restore();
         }
         // Cord ends reaching to the band's sides, with a frayed tip pattern.
         foreach (int side in new[] { -1, 1 })
