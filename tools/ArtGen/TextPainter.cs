@@ -97,6 +97,7 @@ internal sealed class TextPainter : IDisposable
             if (fits || s < 8) break;
             s *= 0.94f;
         }
+        lines = Balance(text, s, box.Width, style.Bold, lines);
         float blockHeight = lines.Count * s * lineHeight;
         float y = box.MidY - blockHeight / 2 + s * lineHeight / 2;
         float x = align switch { TextAnchor.Left => box.Left, TextAnchor.Right => box.Right, _ => box.MidX };
@@ -105,6 +106,20 @@ internal sealed class TextPainter : IDisposable
             Line(canvas, l, x, Baseline(y, s, style.Bold), s, style, align);
             y += s * lineHeight;
         }
+    }
+
+    /// <summary>Evens out wrapped lines: the narrowest width that keeps the same number of lines, so a
+    /// paragraph never ends on a lone word.</summary>
+    private List<string> Balance(string text, float size, float maxWidth, bool bold, List<string> lines)
+    {
+        if (lines.Count < 2 || text.Contains('\n')) return lines;
+        float lo = maxWidth * 0.4f, hi = maxWidth;
+        for (int i = 0; i < 14; i++)
+        {
+            float mid = (lo + hi) / 2;
+            if (Wrap(text, size, mid, bold).Count <= lines.Count) hi = mid; else lo = mid;
+        }
+        return Wrap(text, size, hi, bold);
     }
 
     public List<string> Wrap(string text, float size, float maxWidth, bool bold)
