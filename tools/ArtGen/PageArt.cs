@@ -39,21 +39,22 @@ internal sealed class PageArt(TextPainter text)
         var bmp = ResourceWriter.NewBitmap(W, H);
         canvas = new SKCanvas(bmp);
         canvas.Clear(ArtPalette.DeepWood);
-        field = Ornaments.Card(canvas, new SKRect(0, 0, W, H), 0, 60, ArtPalette.Ivory, seed);
+        field = Ornaments.Card(canvas, new SKRect(0, 0, W, H), 0, 46, ArtPalette.Ivory, seed);
         return bmp;
     }
 
+    /// <summary>The back control: a wooden roundel centred in its touch area, with the arrow and the word.</summary>
     private void BackControl(SKCanvas c, SKRect r)
     {
-        var b = Motifs.Inset(r, Math.Min(r.Width, r.Height) * 0.08f);
-        Motifs.DropShadow(c, b, b.Height * 0.3f, 6, 6, 110);
-        Motifs.Panel(c, b, b.Height * 0.3f, new SKColor(146, 93, 60), ArtPalette.DarkWood, ArtPalette.DeepWood, 5);
-        Motifs.GoldRim(c, Motifs.Inset(b, 10), b.Height * 0.3f - 10, 4);
-        float s = Math.Min(b.Height * 0.5f, b.Width * 0.32f);
-        IconArt.Draw(c, "arrow_forward", new SKRect(b.Right - b.Width * 0.12f - s, b.MidY - s / 2, b.Right - b.Width * 0.12f, b.MidY + s / 2), ArtPalette.Ivory);
-        float labelRight = b.Right - b.Width * 0.12f - s - 8, labelLeft = b.Left + b.Width * 0.1f;
-        if (labelRight - labelLeft > 40)
-            text.LineCentered(c, BackLabel, (labelLeft + labelRight) / 2, b.MidY, b.Height * 0.34f, labelRight - labelLeft, new TextStyle(ArtPalette.Ivory, Bold: true));
+        float d = Math.Min(r.Width, r.Height) * 0.86f, cx = r.MidX, cy = r.MidY;
+        var disc = new SKRect(cx - d / 2, cy - d / 2, cx + d / 2, cy + d / 2);
+        using (var sh = new SKPaint { Color = new SKColor(40, 18, 8, 110), IsAntialias = true, MaskFilter = SKMaskFilter.CreateBlur(SKBlurStyle.Normal, d * 0.04f) })
+            c.DrawCircle(cx, cy + d * 0.04f, d / 2, sh);
+        using (var p = Motifs.Radial(new SKPoint(cx - d * 0.15f, cy - d * 0.2f), d * 0.75f, new SKColor(156, 102, 66), ArtPalette.DarkWood)) c.DrawCircle(cx, cy, d / 2, p);
+        Motifs.GoldRim(c, Motifs.Inset(disc, d * 0.04f), d / 2 - d * 0.04f, d * 0.045f);
+        float a = d * 0.34f;
+        IconArt.Draw(c, "arrow_forward", new SKRect(cx - a / 2, cy - d * 0.3f, cx + a / 2, cy - d * 0.3f + a), ArtPalette.Ivory);
+        text.LineCentered(c, BackLabel, cx, cy + d * 0.17f, d * 0.17f, d * 0.62f, new TextStyle(ArtPalette.Ivory, Bold: true));
     }
 
     private void Settings(ResourceWriter w)
