@@ -48,7 +48,12 @@ internal sealed class MenuArt(TextPainter text)
                 using var p = Motifs.Fill(new SKColor(120, 80, 40, 36));
                 c.DrawRoundRect(slot, 44, 44, p);
             }
-            Motifs.DiamondRow(c, field.Left + 80, field.Right - 80, field.Bottom - 70, 22, ArtPalette.Madder, ArtPalette.Threads[3], ArtPalette.Gold);
+            // Below the last option: a small medallion between two rows of diamonds.
+            float lastOption = (float)(H * (1 - ToMenuY(ResourcePaths.HelpMenuOptionAnchorY[^1]))) + 100;
+            float my = (lastOption + field.Bottom) / 2;
+            Motifs.DiamondRow(c, field.Left + 80, W / 2f - 90, my, 22, ArtPalette.Madder, ArtPalette.Threads[3], ArtPalette.Gold);
+            Motifs.DiamondRow(c, W / 2f + 90, field.Right - 80, my, 22, ArtPalette.Madder, ArtPalette.Threads[3], ArtPalette.Gold);
+            Motifs.Medallion(c, W / 2f, my, 66, ArtPalette.Madder, ArtPalette.Gold, ArtPalette.Teal, ArtPalette.Ink);
         }
         w.Save(ResourcePaths.HelpMenuBackground, bmp, [new SpriteRect("background_0", new PixelRect(0, 0, W, H))]);
     }
