@@ -47,6 +47,18 @@ internal sealed class GuideArt(TextPainter text)
             using (var p = Motifs.Fill(ArtPalette.Madder)) c.DrawRect(0, Height - 100, Width, 70, p);
             Motifs.DiamondRow(c, cx - 170, cx + 170, Height - 65, 30, ArtPalette.Gold, ArtPalette.Threads[0], ArtPalette.Ivory);
             c.Restore();
+            // Soft folds falling from the waist.
+            c.Save();
+            c.ClipPath(dress, antialias: true);
+            using (var fold = Motifs.Stroke(ArtPalette.Darker(Dress, 0.3f).WithAlpha(150), 5))
+                foreach (float dx in new[] { -110f, -60f, 60f, 110f })
+                {
+                    using var f = new SKPath();
+                    f.MoveTo(cx + dx * 0.45f, 420);
+                    f.QuadTo(cx + dx * 0.8f, 560, cx + dx, Height - 104);
+                    c.DrawPath(f, fold);
+                }
+            c.Restore();
             using (var p = Motifs.Stroke(ArtPalette.Ink, 5)) c.DrawPath(dress, p);
         }
         // Apron.
@@ -56,6 +68,16 @@ internal sealed class GuideArt(TextPainter text)
             using (var p = Motifs.Fill(Apron)) c.DrawPath(apron, p);
             using (var p = Motifs.Stroke(ArtPalette.Ink, 4)) c.DrawPath(apron, p);
             Motifs.Medallion(c, cx, 510, 34, ArtPalette.Madder, ArtPalette.Gold, ArtPalette.Threads[0], ArtPalette.Ink);
+        }
+        // A woven sash at the waist with two tassels.
+        var sash = new SKRect(cx - 80, 372, cx + 80, 396);
+        using (var p = Motifs.Fill(ArtPalette.Gold)) c.DrawRoundRect(sash, 8, 8, p);
+        using (var p = Motifs.Stroke(ArtPalette.Ink, 4)) c.DrawRoundRect(sash, 8, 8, p);
+        Motifs.DiamondRow(c, sash.Left + 14, sash.Right - 14, sash.MidY, 12, ArtPalette.Madder, ArtPalette.Threads[3], ArtPalette.Ivory);
+        foreach (float tx in new[] { cx + 34f, cx + 52f })
+        {
+            using (var p = Motifs.Stroke(ArtPalette.Madder, 6)) c.DrawLine(tx, sash.Bottom, tx + 4, sash.Bottom + 44, p);
+            using (var p = Motifs.Fill(ArtPalette.Gold)) c.DrawCircle(tx + 4, sash.Bottom + 48, 7, p);
         }
         // Feet.
         using (var p = Motifs.Fill(ArtPalette.DeepWood))
@@ -156,7 +178,7 @@ internal sealed class GuideArt(TextPainter text)
 
     private static void Head(SKCanvas c, float cx, int pose)
     {
-        float hx = cx + (pose == 7 ? -8 : 0), hy = 200;
+        float hx = cx + (pose == 7 ? -14 : 0), hy = 200;
         // Scarf behind the head, falling to the shoulders.
         using (var scarf = new SKPath())
         {
@@ -200,7 +222,7 @@ internal sealed class GuideArt(TextPainter text)
             c.DrawPath(d, p);
         }
         // Eyes: looking at the player, or to her left (screen left) in the looking pose.
-        float look = pose == 7 ? -9 : pose == 1 ? -5 : 0;
+        float look = pose == 7 ? -10 : pose == 1 ? -6 : 0;
         bool happy = pose is 2 or 3 or 6;
         foreach (float ex in new[] { hx - 24f, hx + 24f })
         {
