@@ -2,7 +2,6 @@
 // Raylib-cs window program built the same way (the floor). Both run as fresh processes under a display
 // (Xvfb when none is set) with Mesa's software OpenGL.
 using System.Diagnostics;
-using System.Runtime.CompilerServices;
 using BenchmarkDotNet.Attributes;
 
 namespace Zarvel.Bench;
@@ -17,7 +16,7 @@ public class ColdStartBenchmarks
     [GlobalSetup]
     public void Setup()
     {
-        _root = RepositoryRoot();
+        _root = RepositoryPaths.Root;
         Build("desktop/Zarvel.Desktop.csproj");
         Build("bench/WindowFloor/Zarvel.WindowFloor.csproj");
         _display = new VirtualDisplay();
@@ -86,8 +85,4 @@ public class ColdStartBenchmarks
             throw new InvalidOperationException("Building " + project + " failed:\n" + output);
         }
     }
-
-    // The benchmark runs from a generated copy of this project, so the repository is found from the source path.
-    private static string RepositoryRoot([CallerFilePath] string source = "")
-        => Path.GetFullPath(Path.Combine(Path.GetDirectoryName(source)!, ".."));
 }

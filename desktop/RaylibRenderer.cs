@@ -1,6 +1,7 @@
 // Draws the engine's frame with raylib: every batch as textured quads in the batch's clip rectangle,
 // text batches through the signed-distance-field shader. Also uploads, caches and releases textures,
 // and saves a frame to a PNG when asked.
+using System.Diagnostics;
 using System.Numerics;
 using Raylib_cs;
 using Zarvel.Platform;
@@ -141,7 +142,7 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
         {
             Raylib.BeginDrawing();
             DrawFrame(frame, width, height);
-            Raylib.EndDrawing();
+            EndDrawing();
             return;
         }
 
@@ -153,9 +154,22 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
         Raylib.BeginDrawing();
         Raylib.ClearBackground(BarColor);
         Raylib.DrawTextureRec(_captureTarget.Texture, new Rectangle(0, 0, width, -height), Vector2.Zero, Color.White);
-        Raylib.EndDrawing();
+        EndDrawing();
         _captureSucceeded = SaveCapture(_capturePath);
         _capturePath = null;
+    }
+
+    // Time spent handing the frame to the driver and waiting for the swap (and the frame cap), for measuring
+    // how much of a frame is the game's own work.
+    public TimeSpan SwapTime => Stopwatch.GetElapsedTime(0, _swapTicks);
+
+    private long _swapTicks;
+
+    private void EndDrawing()
+    {
+        long start = Stopwatch.GetTimestamp();
+        Raylib.EndDrawing();
+        _swapTicks += Stopwatch.GetTimestamp() - start;
     }
 
     private void DrawFrame(DrawList frame, int width, int height)

@@ -1,5 +1,5 @@
 // Turns a font file into a signed-distance-field atlas: the glyphs the game needs, rasterised at 64 pixels
-// with room for the distance falloff, packed with 8 pixels between glyphs. Labels at any size sample it
+// to the em with room for the distance falloff, packed with 8 pixels between glyphs. Labels at any size sample it
 // through the distance shader, so text stays sharp however the window is scaled.
 using Raylib_cs;
 using Zarvel.Platform;
@@ -32,7 +32,11 @@ public static class SdfAtlasBuilder
             return null;
         }
         int[] codepoints = GlyphRanges.Present(font);
-        var bitmaps = GlyphRasterizer.Rasterize(data, codepoints, BaseSize, sdf: true);
+        // A label's font size is the em, as in every text system; raylib sizes a font by its full
+        // ascender-to-descender height, which for Persian fonts is half as tall again as the em.
+        int span = font.Ascender - font.Descender;
+        int rasterHeight = (int)MathF.Round(BaseSize * span / (float)font.UnitsPerEm);
+        var bitmaps = GlyphRasterizer.Rasterize(data, codepoints, rasterHeight, sdf: true);
         if (bitmaps.Length == 0)
         {
             Log.Warning($"The font {path} gave no glyphs.");
@@ -70,12 +74,11 @@ public static class SdfAtlasBuilder
                 (x + b.Width) / (float)packed.Width,
                 (y + b.Height) / (float)packed.Height);
         }
-        // raylib scales glyphs by pixel height over the full ascender-to-descender span.
-        float scale = BaseSize / (float)(font.Ascender - font.Descender);
+        float scale = rasterHeight / (float)span;
         return new PreparedAtlas(
             name,
-            BaseSize,
-            (font.Ascender - font.Descender + font.LineGap) * scale,
+            font.UnitsPerEm * scale,
+            (span + font.LineGap) * scale,
             font.Ascender * scale,
             true,
             packed.Width,

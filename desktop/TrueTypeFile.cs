@@ -9,13 +9,16 @@ public sealed class TrueTypeFile
 {
     private readonly HashSet<int> _codepoints;
 
-    private TrueTypeFile(HashSet<int> codepoints, int ascender, int descender, int lineGap)
+    private TrueTypeFile(HashSet<int> codepoints, int unitsPerEm, int ascender, int descender, int lineGap)
     {
         _codepoints = codepoints;
+        UnitsPerEm = unitsPerEm;
         Ascender = ascender;
         Descender = descender;
         LineGap = lineGap;
     }
+
+    public int UnitsPerEm { get; }
 
     // In font units; Descender is negative below the baseline.
     public int Ascender { get; }
@@ -60,6 +63,7 @@ public sealed class TrueTypeFile
         int tableCount = U16(data, 4);
         int cmap = -1;
         int hhea = -1;
+        int head = -1;
         for (int i = 0; i < tableCount; i++)
         {
             int record = 12 + i * 16;
@@ -73,8 +77,17 @@ public sealed class TrueTypeFile
             {
                 hhea = offset;
             }
+            else if (tag == 0x68656164)
+            {
+                head = offset;
+            }
         }
-        if (cmap < 0 || hhea < 0)
+        if (cmap < 0 || hhea < 0 || head < 0)
+        {
+            return null;
+        }
+        int unitsPerEm = U16(data, head + 18);
+        if (unitsPerEm < 16)
         {
             return null;
         }
@@ -114,7 +127,7 @@ public sealed class TrueTypeFile
             return null;
         }
         var codepoints = bestRank == 2 ? ReadFormat12(data, best) : ReadFormat4(data, best);
-        return new TrueTypeFile(codepoints, ascender, descender, lineGap);
+        return new TrueTypeFile(codepoints, unitsPerEm, ascender, descender, lineGap);
     }
 
     private static HashSet<int> ReadFormat4(ReadOnlySpan<byte> data, int table)
