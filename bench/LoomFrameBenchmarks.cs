@@ -38,11 +38,7 @@ public class LoomFrameBenchmarks
     public void SetupWindow()
     {
         _display = new VirtualDisplay();
-        if (_display.Display is string display)
-        {
-            Environment.SetEnvironmentVariable("DISPLAY", display);
-        }
-        Environment.SetEnvironmentVariable("LIBGL_ALWAYS_SOFTWARE", "1");
+        _display.ExportToNativeCode();
         var prepared = DesktopFontSource.PrepareAsync(RepositoryPaths.Resources);
         _window = RaylibWindow.Open("bench", 540, 960) ?? throw new InvalidOperationException("No window.");
         // Uncapped: the benchmark wants the frame rate the machine can reach, not the game's 60.

@@ -46,6 +46,20 @@ public sealed class VirtualDisplay : IDisposable
 
     public string? Display { get; }
 
+    // Makes this process's own native code (GLFW) see the display: .NET keeps its environment to itself.
+    public void ExportToNativeCode()
+    {
+        if (Display is not null && OperatingSystem.IsLinux())
+        {
+            setenv("DISPLAY", Display, 1);
+            setenv("LIBGL_ALWAYS_SOFTWARE", "1", 1);
+        }
+        Environment.SetEnvironmentVariable("DISPLAY", Display);
+    }
+
+    [System.Runtime.InteropServices.DllImport("libc", CharSet = System.Runtime.InteropServices.CharSet.Ansi)]
+    private static extern int setenv(string name, string value, int overwrite);
+
     public void Dispose()
     {
         if (_server is { HasExited: false })
