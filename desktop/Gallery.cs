@@ -29,6 +29,14 @@ public static class Gallery
         .Select(i => new GalleryItem("Thread" + (ThreadColor)i, new Vector2((i + 0.5f) / 6f, 0.325f), new Vector2(120f, 44f), Palette.Thread((ThreadColor)i)))
         .ToArray();
 
+    // A clipped panel: a crimson square much larger than its mask, seen only inside the mask.
+    public static readonly GalleryItem Mask = new("Mask", new(0.12f, 0.525f), new(160f, 90f), Palette.Thread(ThreadColor.Crimson));
+    public static readonly Vector2 MaskedPanelSize = new(400f, 400f);
+
+    // A group at half alpha: an ink panel seen half through onto the ivory.
+    public static readonly GalleryItem HalfAlphaGroup = new("HalfAlphaGroup", new(0.88f, 0.525f), new(120f, 120f),
+        Color.Lerp(Palette.Ivory, Palette.Ink, 0.5f));
+
     // Places where only the ivory backdrop shows.
     public static readonly Vector2[] BackdropPoints = [new(0.03f, 0.5f), new(0.97f, 0.5f), new(0.5f, 0.345f), new(0.03f, 0.97f)];
 
@@ -66,6 +74,15 @@ public static class Gallery
             Place(UiFactory.Star("Star" + i, canvas, i < 2 ? Palette.Gold : new Color(0.55f, 0.5f, 0.45f, 0.6f)),
                 new(0.36f + i * 0.14f, 0.535f), new(130f, 130f));
         }
+
+        var mask = new Node(Mask.Name, canvas);
+        mask.AddComponent<RectMask>();
+        Place(mask, Mask);
+        Place(UiFactory.Panel("MaskedPanel", mask, Mask.CentreColor!.Value, 0f), new(0.5f, 0.5f), MaskedPanelSize);
+        var group = new Node(HalfAlphaGroup.Name, canvas);
+        group.AddComponent<CanvasGroup>().Alpha = 0.5f;
+        Place(group, HalfAlphaGroup);
+        UiFactory.Stretch(UiFactory.Panel("Panel", group, Palette.Ink, 0f), 0f);
 
         Text(canvas, Labels[1], GalleryTexts.ThreadHint, 52f, Palette.Ink, bold: true);
         Text(canvas, Labels[2], GalleryTexts.ThreadHintText, 40f, Palette.Wood, bold: false);

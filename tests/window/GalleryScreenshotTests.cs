@@ -47,6 +47,13 @@ public sealed class GalleryScreenshotTests : IClassFixture<XvfbDisplayFixture>
         {
             AssertNear(item.CentreColor!.Value.ToColor32(), image.At(page.ToPixel(item.Anchor)), item.Name);
         }
+        // Clipping: the masked panel shows inside its mask and not above or below it, where it would reach.
+        AssertNear(Gallery.Mask.CentreColor!.Value.ToColor32(), image.At(page.ToPixel(Gallery.Mask.Anchor)), "masked panel");
+        float beyond = (Gallery.Mask.Size.Y / 2f + 25f) / 1920f;
+        AssertNear(Ivory, image.At(page.ToPixel(Gallery.Mask.Anchor + new Vector2(0f, beyond))), "above the mask");
+        AssertNear(Ivory, image.At(page.ToPixel(Gallery.Mask.Anchor - new Vector2(0f, beyond))), "below the mask");
+        AssertNear(Gallery.HalfAlphaGroup.CentreColor!.Value.ToColor32(), image.At(page.ToPixel(Gallery.HalfAlphaGroup.Anchor)), "half-alpha group");
+
         if (page.Area.X > 0)
         {
             // The bars beside the page are not the page.
