@@ -9,8 +9,17 @@ namespace Zarvel.Platform.Text;
 public static class BidiResolver
 {
     // `types` are the classes of the line's code units in logical order; `paragraphLevel` is 0 (left to right)
-    // or 1 (right to left); `levels` receives one level per code unit.
+    // or 1 (right to left); `levels` receives one level per code unit. The line is a whole paragraph.
     public static void ResolveLevels(ReadOnlySpan<BidiClass> types, byte paragraphLevel, Span<byte> levels)
+    {
+        ResolveParagraphLevels(types, paragraphLevel, levels);
+        ResetLineEnds(types, paragraphLevel, levels);
+    }
+
+    // The levels of a whole paragraph before it is broken into lines: a paragraph wrapped over several lines is
+    // resolved once, so that a line holding only numbers or Latin text still reads in the paragraph's direction;
+    // then each line goes through ResetLineEnds on its own.
+    public static void ResolveParagraphLevels(ReadOnlySpan<BidiClass> types, byte paragraphLevel, Span<byte> levels)
     {
         if (paragraphLevel > 1)
             throw new ArgumentOutOfRangeException(nameof(paragraphLevel), paragraphLevel, "The paragraph level must be 0 or 1.");
@@ -51,8 +60,6 @@ public static class BidiResolver
                 last = resolved[k++];
             levels[i] = last;
         }
-
-        ResetLineEndWhiteSpace(types, paragraphLevel, levels);
     }
 
     private static void ResolveWeakTypes(BidiClass[] t, BidiClass edge)
@@ -189,10 +196,12 @@ public static class BidiResolver
         return type is BidiClass.LeftToRight or BidiClass.EuropeanNumber or BidiClass.ArabicNumber ? (byte)2 : (byte)1;
     }
 
-    // Spaces at the end of the line and before a tab or paragraph break go back to the paragraph level, so a
-    // trailing space never shows up in the middle of a line.
-    private static void ResetLineEndWhiteSpace(ReadOnlySpan<BidiClass> types, byte paragraphLevel, Span<byte> levels)
+    // Spaces at the end of a line and before a tab or paragraph break go back to the paragraph level, so a
+    // trailing space never shows up in the middle of a line. `types` and `levels` are those of the one line.
+    public static void ResetLineEnds(ReadOnlySpan<BidiClass> types, byte paragraphLevel, Span<byte> levels)
     {
+        if (levels.Length < types.Length)
+            throw new ArgumentException("The level buffer is shorter than the line.", nameof(levels));
         var trailing = true;
         for (var i = types.Length - 1; i >= 0; i--)
         {

@@ -19,115 +19,182 @@ public static class RtlTextShaper
         if (logicalLine.Length == 0)
             return logicalLine;
 
-        var types = new BidiClass[logicalLine.Length];
-        var hasRightToLeft = false;
-        var hasInvisible = false;
-        var hasParagraphBreak = false;
-        for (var i = 0; i < logicalLine.Length; i++)
-        {
-            var type = ClassifyAt(logicalLine, i);
-            types[i] = type;
-            hasRightToLeft |= BidiClassifier.IsRightToLeft(type);
-            hasInvisible |= IsDropped(logicalLine[i], type);
-            hasParagraphBreak |= type == BidiClass.ParagraphSeparator;
-        }
-
-        if (!hasRightToLeft && !forceRightToLeft && !hasInvisible)
+        var text = Analyse(logicalLine, forceRightToLeft);
+        if (text is null)
             return logicalLine;
 
-        var shaped = new char[logicalLine.Length];
-        ArabicShaper.Shape(logicalLine, shaped);
-
         var output = new StringBuilder(logicalLine.Length);
-        if (!hasParagraphBreak)
-        {
-            AppendVisual(shaped, types, 0, shaped.Length, forceRightToLeft, output);
-            return output.ToString();
-        }
-
-        // Each paragraph of a multi-line text finds its own direction; the breaks stay where they are.
-        var start = 0;
-        for (var i = 0; i <= shaped.Length; i++)
-        {
-            if (i < shaped.Length && types[i] != BidiClass.ParagraphSeparator)
-                continue;
-            AppendVisual(shaped, types, start, i - start, forceRightToLeft, output);
-            if (i < shaped.Length)
-                output.Append(shaped[i]);
-            start = i + 1;
-        }
-
+        text.AppendLine(0, logicalLine.Length, output);
         return output.ToString();
     }
 
-    private static void AppendVisual(char[] shaped, BidiClass[] allTypes, int start, int length, bool forceRightToLeft, StringBuilder output)
+    // The lines of one paragraph wrapped in logical order, each in its visual order, added to `output`. The
+    // paragraph's direction, the joining of its letters and the levels of its runs come from the whole
+    // paragraph, so a line that holds only numbers or Latin text still reads in the paragraph's direction.
+    public static void ToVisualLines(string paragraph, IReadOnlyList<(int Start, int Length)> lines, ICollection<string> output,
+        bool forceRightToLeft = false)
     {
-        if (length == 0)
-            return;
+        ArgumentNullException.ThrowIfNull(paragraph);
+        ArgumentNullException.ThrowIfNull(lines);
+        ArgumentNullException.ThrowIfNull(output);
 
-        var types = allTypes.AsSpan(start, length);
-        var rightToLeft = forceRightToLeft;
-        foreach (var type in types)
-            rightToLeft |= BidiClassifier.IsRightToLeft(type);
-
-        var levels = new byte[length];
-        BidiResolver.ResolveLevels(types, rightToLeft ? (byte)1 : (byte)0, levels);
-
-        // A cluster is a character with its combining marks and the second half of a surrogate pair: it moves
-        // as one piece, so marks stay after their letter and pairs stay in order.
-        var clusterStarts = new List<int>(length);
-        for (var i = 0; i < length; i++)
+        var text = paragraph.Length == 0 ? null : Analyse(paragraph, forceRightToLeft);
+        StringBuilder? line = null;
+        foreach (var (start, length) in lines)
         {
-            var c = shaped[start + i];
-            var joinsPrevious = i > 0 && levels[i] == levels[i - 1]
-                                && (char.IsLowSurrogate(c) || types[i] == BidiClass.NonSpacingMark);
-            if (!joinsPrevious)
-                clusterStarts.Add(i);
-        }
-
-        var count = clusterStarts.Count;
-        var order = new int[count];
-        byte highest = 0;
-        byte lowestOdd = byte.MaxValue;
-        for (var k = 0; k < count; k++)
-        {
-            order[k] = k;
-            var level = levels[clusterStarts[k]];
-            highest = Math.Max(highest, level);
-            if ((level & 1) == 1)
-                lowestOdd = Math.Min(lowestOdd, level);
-        }
-
-        if (lowestOdd == byte.MaxValue)
-            lowestOdd = 1;
-
-        // From the highest level down to the lowest odd one, reverse every run at that level or above.
-        for (var level = highest; level >= lowestOdd && level > 0; level--)
-        {
-            for (var k = 0; k < count; k++)
+            if ((uint)start > (uint)paragraph.Length || (uint)length > (uint)(paragraph.Length - start))
+                throw new ArgumentOutOfRangeException(nameof(lines), "A line lies outside the paragraph.");
+            if (text is null)
             {
-                if (levels[clusterStarts[order[k]]] < level)
+                output.Add(paragraph.Substring(start, length));
+                continue;
+            }
+
+            line ??= new StringBuilder(paragraph.Length);
+            line.Clear();
+            text.AppendLine(start, length, line);
+            output.Add(line.ToString());
+        }
+    }
+
+    // None when the text needs nothing done: no right-to-left letter, not forced, nothing to leave out.
+    private static ShapedText? Analyse(string logical, bool forceRightToLeft)
+    {
+        var types = new BidiClass[logical.Length];
+        var hasRightToLeft = false;
+        var hasInvisible = false;
+        for (var i = 0; i < logical.Length; i++)
+        {
+            var type = ClassifyAt(logical, i);
+            types[i] = type;
+            hasRightToLeft |= BidiClassifier.IsRightToLeft(type);
+            hasInvisible |= IsDropped(logical[i], type);
+        }
+
+        if (!hasRightToLeft && !forceRightToLeft && !hasInvisible)
+            return null;
+
+        var shaped = new char[logical.Length];
+        ArabicShaper.Shape(logical, shaped);
+        return new ShapedText(shaped, types, forceRightToLeft);
+    }
+
+    // A text shaped and resolved as a whole: each paragraph (up to a paragraph break) finds its own direction.
+    private sealed class ShapedText
+    {
+        private readonly char[] _shaped;
+        private readonly BidiClass[] _types;
+        private readonly byte[] _levels;
+        private readonly byte[] _paragraphLevels;
+
+        public ShapedText(char[] shaped, BidiClass[] types, bool forceRightToLeft)
+        {
+            _shaped = shaped;
+            _types = types;
+            _levels = new byte[types.Length];
+            _paragraphLevels = new byte[types.Length];
+
+            var start = 0;
+            for (var i = 0; i <= types.Length; i++)
+            {
+                if (i < types.Length && types[i] != BidiClass.ParagraphSeparator)
                     continue;
-                var end = k;
-                while (end < count && levels[clusterStarts[order[end]]] >= level)
-                    end++;
-                Array.Reverse(order, k, end - k);
-                k = end - 1;
+
+                var paragraph = types.AsSpan(start, i - start);
+                var rightToLeft = forceRightToLeft;
+                foreach (var type in paragraph)
+                    rightToLeft |= BidiClassifier.IsRightToLeft(type);
+                var level = rightToLeft ? (byte)1 : (byte)0;
+                BidiResolver.ResolveParagraphLevels(paragraph, level, _levels.AsSpan(start, i - start));
+                // The break itself belongs to the paragraph it ends.
+                var end = Math.Min(i + 1, types.Length);
+                _paragraphLevels.AsSpan(start, end - start).Fill(level);
+                if (i < types.Length)
+                    _levels[i] = level;
+                start = i + 1;
             }
         }
 
-        foreach (var cluster in order)
+        // One line of the text in visual order; paragraph breaks inside it stay where they are.
+        public void AppendLine(int start, int length, StringBuilder output)
         {
-            var from = clusterStarts[cluster];
-            var to = cluster + 1 < count ? clusterStarts[cluster + 1] : length;
-            var mirrored = (levels[from] & 1) == 1;
-            for (var i = from; i < to; i++)
+            var segment = start;
+            var end = start + length;
+            for (var i = start; i <= end; i++)
             {
-                var original = types[i];
-                var c = shaped[start + i];
-                if (IsDropped(c, original))
+                if (i < end && _types[i] != BidiClass.ParagraphSeparator)
                     continue;
-                output.Append(mirrored ? BidiMirroring.Mirror(c) : c);
+                AppendSegment(segment, i - segment, output);
+                if (i < end)
+                    output.Append(_shaped[i]);
+                segment = i + 1;
+            }
+        }
+
+        private void AppendSegment(int start, int length, StringBuilder output)
+        {
+            if (length == 0)
+                return;
+
+            var types = _types.AsSpan(start, length);
+            var levels = _levels.AsSpan(start, length).ToArray();
+            BidiResolver.ResetLineEnds(types, _paragraphLevels[start], levels);
+
+            // A cluster is a character with its combining marks and the second half of a surrogate pair: it
+            // moves as one piece, so marks stay after their letter and pairs stay in order.
+            var clusterStarts = new List<int>(length);
+            for (var i = 0; i < length; i++)
+            {
+                var c = _shaped[start + i];
+                var joinsPrevious = i > 0 && levels[i] == levels[i - 1]
+                                    && (char.IsLowSurrogate(c) || types[i] == BidiClass.NonSpacingMark);
+                if (!joinsPrevious)
+                    clusterStarts.Add(i);
+            }
+
+            var count = clusterStarts.Count;
+            var order = new int[count];
+            byte highest = 0;
+            byte lowestOdd = byte.MaxValue;
+            for (var k = 0; k < count; k++)
+            {
+                order[k] = k;
+                var level = levels[clusterStarts[k]];
+                highest = Math.Max(highest, level);
+                if ((level & 1) == 1)
+                    lowestOdd = Math.Min(lowestOdd, level);
+            }
+
+            if (lowestOdd == byte.MaxValue)
+                lowestOdd = 1;
+
+            // From the highest level down to the lowest odd one, reverse every run at that level or above.
+            for (var level = highest; level >= lowestOdd && level > 0; level--)
+            {
+                for (var k = 0; k < count; k++)
+                {
+                    if (levels[clusterStarts[order[k]]] < level)
+                        continue;
+                    var end = k;
+                    while (end < count && levels[clusterStarts[order[end]]] >= level)
+                        end++;
+                    Array.Reverse(order, k, end - k);
+                    k = end - 1;
+                }
+            }
+
+            foreach (var cluster in order)
+            {
+                var from = clusterStarts[cluster];
+                var to = cluster + 1 < count ? clusterStarts[cluster + 1] : length;
+                var mirrored = (levels[from] & 1) == 1;
+                for (var i = from; i < to; i++)
+                {
+                    var c = _shaped[start + i];
+                    if (IsDropped(c, types[i]))
+                        continue;
+                    output.Append(mirrored ? BidiMirroring.Mirror(c) : c);
+                }
             }
         }
     }

@@ -21,6 +21,7 @@ public sealed class Label : Graphic
     private bool _rightToLeft;
     private float _lineSpacing = 1f;
     private readonly List<string> _lines = new();
+    private readonly List<(int Start, int Length)> _lineRanges = new();
 
     public Label()
     {
@@ -94,7 +95,8 @@ public sealed class Label : Graphic
 
     public IFontAtlas? CurrentAtlas => (_font ?? Engine?.DefaultFont)?.GetAtlas(_bold);
 
-    // The width of the widest line and the height of all lines, without wrapping.
+    // The width of the widest line and the height of all lines, without wrapping; right-to-left lines are
+    // measured in the joined forms they are drawn in.
     public Vector2 PreferredSize
     {
         get
@@ -109,7 +111,8 @@ public sealed class Label : Graphic
             int lines = 0;
             foreach (var paragraph in _text.Split('\n'))
             {
-                widest = Math.Max(widest, Measure(atlas, paragraph, scale));
+                string line = paragraph.TrimEnd('\r');
+                widest = Math.Max(widest, Measure(atlas, _rightToLeft ? RtlTextShaper.ToVisual(line) : line, scale));
                 lines++;
             }
             return new Vector2(widest, lines * LineHeight(atlas));
@@ -178,18 +181,32 @@ public sealed class Label : Graphic
     private float LineHeight(IFontAtlas atlas) => atlas.LineHeight * ScaleFor(atlas) * _lineSpacing;
 
     // Fills _lines: paragraphs split at line breaks, wrapped at spaces when WordWrap is on, then each line
-    // put in visual order for right-to-left text.
+    // put in visual order for right-to-left text. A wrapped paragraph is ordered as a whole, so a line of it
+    // that holds only numbers still reads right to left.
     private void BreakLines(IFontAtlas atlas, float scale, float maxWidth)
     {
         foreach (var paragraph in _text.Split('\n'))
         {
             string text = paragraph.TrimEnd('\r');
+            _lineRanges.Clear();
             if (!_wordWrap || maxWidth <= 0f)
             {
-                AddLine(text);
+                _lineRanges.Add((0, text.Length));
+            }
+            else
+            {
+                Wrap(atlas, scale, text, maxWidth);
+            }
+
+            if (_rightToLeft)
+            {
+                RtlTextShaper.ToVisualLines(text, _lineRanges, _lines);
                 continue;
             }
-            Wrap(atlas, scale, text, maxWidth);
+            foreach (var (start, length) in _lineRanges)
+            {
+                _lines.Add(text.Substring(start, length));
+            }
         }
     }
 
@@ -207,12 +224,12 @@ public sealed class Label : Graphic
             {
                 if (breakAt > lineStart)
                 {
-                    AddLine(text[lineStart..breakAt].TrimEnd(' '));
+                    AddLine(text, lineStart, breakAt);
                     lineStart = breakAt;
                 }
                 else
                 {
-                    AddLine(text[lineStart..i]);
+                    _lineRanges.Add((lineStart, i - lineStart));
                     lineStart = i;
                 }
                 breakAt = -1;
@@ -225,7 +242,7 @@ public sealed class Label : Graphic
             width += advance;
             i += length;
         }
-        AddLine(text[lineStart..].TrimEnd(' '));
+        AddLine(text, lineStart, text.Length);
     }
 
     // Whether the line from start to end is wider than the rectangle. Joined Persian letters are narrower or
@@ -243,9 +260,14 @@ public sealed class Label : Graphic
         return Measure(atlas, RtlTextShaper.ToVisual(text[start..end].TrimEnd(' ')), scale) > maxWidth + FitTolerance;
     }
 
-    private void AddLine(string logical)
+    // The line from start to end of a paragraph, without the spaces it ends with.
+    private void AddLine(string text, int start, int end)
     {
-        _lines.Add(_rightToLeft ? RtlTextShaper.ToVisual(logical) : logical);
+        while (end > start && text[end - 1] == ' ')
+        {
+            end--;
+        }
+        _lineRanges.Add((start, end - start));
     }
 
     private static float Measure(IFontAtlas atlas, string text, float scale)

@@ -105,6 +105,22 @@ public class LabelTests
         Assert.Equal(Zarvel.Platform.Text.RtlTextShaper.ToVisual("\u0628\u0639\u062F"), label.Lines[1]);
     }
 
+    [Theory]
+    // "بازی: 12 / 20" on a line seven glyphs wide: the second line has no Persian letter but is still part
+    // of a right-to-left paragraph, so 12 is read first, on the right.
+    [InlineData("\u0628\u0627\u0632\u06CC: 12 / 20", "20 / 12")]
+    // "تخفیف: 50%": in Persian text the percent sign follows the number in reading order, on its left.
+    [InlineData("\u062A\u062E\u0641\u06CC\u0641: 50%", "%50")]
+    public void A_wrapped_right_to_left_paragraph_keeps_its_direction_on_a_line_of_numbers(string text, string secondLine)
+    {
+        var (_, label) = Create(new Vector2(7 * 32, 400), "");
+        label.RightToLeft = true;
+        label.Text = text;
+        label.RebuildNow();
+        Assert.Equal(2, label.Lines.Count);
+        Assert.Equal(secondLine, label.Lines[1]);
+    }
+
     [Fact]
     public void The_label_draws_with_the_atlas_texture_and_does_not_take_presses()
     {

@@ -42,4 +42,19 @@ public class RightToLeftWrapTests
         Assert.Equal(2, label.Lines.Count);
         game.Step();
     }
+
+    [Fact]
+    public void The_preferred_size_of_a_right_to_left_label_is_that_of_its_joined_forms()
+    {
+        var (_, canvas) = TestScene.Create(540, 960);
+        var label = TestScene.Box("Title", canvas, new System.Numerics.Vector2(0.5f, 0.5f), new System.Numerics.Vector2(200, 400))
+            .AddComponent<Label>();
+        label.Font = new Font("narrow", new NarrowJoinedFont());
+        label.FontSize = 64;
+        label.RightToLeft = true;
+        string word = new string('\u0628', 5);
+        label.Text = word + " " + word + "\n" + word;
+        // The widest line is drawn 5 × 16 + 32 + 5 × 16 wide; two lines of 80.
+        Assert.Equal(new System.Numerics.Vector2(192f, 160f), label.PreferredSize);
+    }
 }
