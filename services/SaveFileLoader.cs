@@ -6,6 +6,8 @@ public static class SaveFileLoader
 {
     public const string RecoveryPrefix = "Save recovery: ";
 
+    private static ReadOnlySpan<byte> Utf8ByteOrderMark => [0xEF, 0xBB, 0xBF];
+
     public static SaveLoadResult Load(string path)
     {
         try
@@ -25,6 +27,12 @@ public static class SaveFileLoader
     // The same steps on text already in memory: parse, reject unsupported versions, repair, migrate.
     public static SaveLoadResult FromBytes(ReadOnlySpan<byte> utf8Json)
     {
+        // Some editors put a byte-order mark before UTF-8 text; it carries no meaning, and a player's record
+        // must not be lost to it.
+        if (utf8Json.StartsWith(Utf8ByteOrderMark))
+        {
+            utf8Json = utf8Json[Utf8ByteOrderMark.Length..];
+        }
         SaveData? data;
         try
         {

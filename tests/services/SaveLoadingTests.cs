@@ -109,6 +109,18 @@ public sealed class SaveLoadingTests
     }
 
     [Fact]
+    public void A_file_saved_by_an_editor_with_a_byte_order_mark_keeps_its_record()
+    {
+        using var folder = new SaveFolder();
+        File.WriteAllText(folder.FilePath, "{\"version\":21,\"coins\":7,\"unlockedLevel\":12}", new UTF8Encoding(true));
+
+        var save = folder.Open();
+
+        Assert.Empty(folder.Warnings);
+        Assert.Equal((7, 12), (save.Data.coins, save.Data.unlockedLevel));
+    }
+
+    [Fact]
     public void Non_JSON_text_logs_the_parsers_own_message()
     {
         using var folder = new SaveFolder();
