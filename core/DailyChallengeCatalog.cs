@@ -61,9 +61,10 @@ public static class DailyChallengeCatalog
         return level;
     }
 
+    // Persian titles keep their zero-width non-joiners (U+200C, written as an escape so it stays visible here).
     public static string RuleTitle(DailyRule rule) => rule switch
     {
-        DailyRule.Mirror => "نقش آینهای",
+        DailyRule.Mirror => "نقش آینه\u200Cای",
         DailyRule.Rotate => "چرخش دار",
         DailyRule.ReverseWeave => "بافت وارونه",
         DailyRule.KnotPressure => "فشار گره",

@@ -61,7 +61,7 @@ public class DailyChallengeCatalogTests
     [Fact]
     public void Rule_titles_are_the_games_persian_captions()
     {
-        Assert.Equal("\u0646\u0642\u0634 \u0622\u06CC\u0646\u0647\u0627\u06CC", DailyChallengeCatalog.RuleTitle(DailyRule.Mirror));
+        Assert.Equal("\u0646\u0642\u0634 \u0622\u06CC\u0646\u0647\u200C\u0627\u06CC", DailyChallengeCatalog.RuleTitle(DailyRule.Mirror));
         Assert.Equal("\u0686\u0631\u062E\u0634 \u062F\u0627\u0631", DailyChallengeCatalog.RuleTitle(DailyRule.Rotate));
         Assert.Equal("\u0628\u0627\u0641\u062A \u0648\u0627\u0631\u0648\u0646\u0647", DailyChallengeCatalog.RuleTitle(DailyRule.ReverseWeave));
         Assert.Equal("\u0641\u0634\u0627\u0631 \u06AF\u0631\u0647", DailyChallengeCatalog.RuleTitle(DailyRule.KnotPressure));
