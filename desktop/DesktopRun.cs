@@ -65,10 +65,21 @@ public static class DesktopRun
         BuildScene(game.Engine, options);
         int frames = 0;
         long limit = options.Frames ?? long.MaxValue;
+        // A counted run goes as fast as it can; an open-ended one keeps the game's pace instead of a busy loop.
+        bool paced = options.Frames is null;
+        var clock = Stopwatch.StartNew();
         while (frames < limit && !game.Host.QuitRequested)
         {
             game.Step();
             frames++;
+            if (paced)
+            {
+                TimeSpan due = TimeSpan.FromSeconds(frames * (double)game.FrameTime);
+                if (due > clock.Elapsed)
+                {
+                    Thread.Sleep(due - clock.Elapsed);
+                }
+            }
         }
         game.Engine.SendApplicationQuit();
         Log.Info(string.Create(CultureInfo.InvariantCulture, $"Ran {frames} frames without a window."));
@@ -77,9 +88,9 @@ public static class DesktopRun
 
     private static int RunWindow(DesktopOptions options, string dataDir)
     {
+        RaylibLog.Attach();
         // The font atlases are made on worker threads while the window opens.
         var fonts = DesktopFontSource.PrepareAsync(ResourceRoot);
-        RaylibLog.Attach();
         using var window = RaylibWindow.Open("زرول", options.Width, options.Height);
         if (window is null)
         {

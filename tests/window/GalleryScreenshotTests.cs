@@ -28,8 +28,8 @@ public sealed class GalleryScreenshotTests : IClassFixture<XvfbDisplayFixture>
         string shot = Path.Combine(dir, "gallery.png");
         var run = ProgramRunner.Run(_fixture.Display.Display,
             ["--gallery", "--screenshot", shot, "--frames", "4", "--size", $"{width}x{height}", "--data-dir", dir]);
-        Assert.True(run.ExitCode == 0, "The program failed:\n" + run.StandardError);
-        Assert.True(File.Exists(shot), "No screenshot was written:\n" + run.StandardError);
+        Assert.True(run.ExitCode == 0, "The program failed:\n" + run.Output);
+        Assert.True(File.Exists(shot), "No screenshot was written:\n" + run.Output);
         Assert.Contains("zarvel.log", Directory.GetFiles(dir).Select(Path.GetFileName));
 
         var image = Picture.Load(shot);

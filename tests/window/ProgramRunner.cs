@@ -26,7 +26,7 @@ public static class ProgramRunner
         }
     }
 
-    public sealed record Result(int ExitCode, string StandardError, TimeSpan Elapsed);
+    public sealed record Result(int ExitCode, string Output, TimeSpan Elapsed);
 
     public static Result Run(string? display, IEnumerable<string> args, int timeoutMs = 60000)
     {
