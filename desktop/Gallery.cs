@@ -95,11 +95,18 @@ public static class Gallery
 
         // The board: the loom with its grid, and one rug per number of collected pieces.
         var loom = new Node("Loom", canvas);
+        var level = CuratedLevelFactory.Build(12);
         var grid = loom.AddComponent<LoomGridGraphic>();
-        grid.GridWidth = 6;
-        grid.GridHeight = 6;
+        grid.GridWidth = level.width;
+        grid.GridHeight = level.height;
         grid.RaycastTarget = false;
         Place(loom, new(0.3f, 0.19f), new(420f, 420f));
+        // The crossing marks of a story level, each in its top thread's colour.
+        var crossings = new Node("Crossings", loom);
+        var overlay = crossings.AddComponent<CrossingOverlayGraphic>();
+        overlay.Configure(level, 22f);
+        overlay.RaycastTarget = false;
+        UiFactory.Stretch(crossings, 0f);
         var pattern = new Node("Pattern", canvas);
         var patternGraphic = pattern.AddComponent<BackgroundPatternGraphic>();
         patternGraphic.Color = Palette.Wood;
