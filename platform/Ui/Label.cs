@@ -19,6 +19,7 @@ public sealed class Label : Graphic
     private bool _wordWrap = true;
     private TextOverflow _overflow = TextOverflow.Overflow;
     private bool _rightToLeft;
+    private bool _forceRightToLeft;
     private float _lineSpacing = 1f;
     private readonly List<string> _lines = new();
     private readonly List<(int Start, int Length)> _lineRanges = new();
@@ -79,6 +80,14 @@ public sealed class Label : Graphic
         set { if (_rightToLeft != value) { _rightToLeft = value; SetVerticesDirty(); } }
     }
 
+    // With RightToLeft: lay out right to left even a text that holds no right-to-left letter. Off, such a
+    // text ("12 / 20", "Zarvel") reads left to right as written.
+    public bool ForceRightToLeft
+    {
+        get => _forceRightToLeft;
+        set { if (_forceRightToLeft != value) { _forceRightToLeft = value; SetVerticesDirty(); } }
+    }
+
     // A factor on the font's line height.
     public float LineSpacing
     {
@@ -112,7 +121,7 @@ public sealed class Label : Graphic
             foreach (var paragraph in _text.Split('\n'))
             {
                 string line = paragraph.TrimEnd('\r');
-                widest = Math.Max(widest, Measure(atlas, _rightToLeft ? RtlTextShaper.ToVisual(line) : line, scale));
+                widest = Math.Max(widest, Measure(atlas, _rightToLeft ? RtlTextShaper.ToVisual(line, _forceRightToLeft) : line, scale));
                 lines++;
             }
             return new Vector2(widest, lines * LineHeight(atlas));
@@ -200,7 +209,7 @@ public sealed class Label : Graphic
 
             if (_rightToLeft)
             {
-                RtlTextShaper.ToVisualLines(text, _lineRanges, _lines);
+                RtlTextShaper.ToVisualLines(text, _lineRanges, _lines, _forceRightToLeft);
                 continue;
             }
             foreach (var (start, length) in _lineRanges)
@@ -257,7 +266,7 @@ public sealed class Label : Graphic
         {
             return true;
         }
-        return Measure(atlas, RtlTextShaper.ToVisual(text[start..end].TrimEnd(' ')), scale) > maxWidth + FitTolerance;
+        return Measure(atlas, RtlTextShaper.ToVisual(text[start..end].TrimEnd(' '), _forceRightToLeft), scale) > maxWidth + FitTolerance;
     }
 
     // The line from start to end of a paragraph, without the spaces it ends with.

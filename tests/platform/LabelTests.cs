@@ -121,6 +121,19 @@ public class LabelTests
         Assert.Equal(secondLine, label.Lines[1]);
     }
 
+    [Theory]
+    [InlineData(false, "12 / 20")]
+    [InlineData(true, "20 / 12")]
+    public void A_right_to_left_label_lays_out_text_without_persian_letters_right_to_left_only_when_forced(bool forced, string line)
+    {
+        var (_, label) = Create(new Vector2(400, 100), "");
+        label.RightToLeft = true;
+        label.ForceRightToLeft = forced;
+        label.Text = "12 / 20";
+        label.RebuildNow();
+        Assert.Equal(new[] { line }, label.Lines);
+    }
+
     [Fact]
     public void The_label_draws_with_the_atlas_texture_and_does_not_take_presses()
     {
