@@ -66,7 +66,7 @@ public class LoomFrameBenchmarks
         TimeSpan total = Stopwatch.GetElapsedTime(start);
         TimeSpan swap = _renderer.SwapTime - swapBefore;
         Console.WriteLine(string.Create(System.Globalization.CultureInfo.InvariantCulture,
-            $"// window frames: {Frames / total.TotalSeconds:0.0} fps, {(total - swap).TotalMilliseconds / Frames:0.000} ms per frame outside the driver's swap, {swap.TotalMilliseconds / Frames:0.000} ms in it"));
+            $"// window frames: {Frames / total.TotalSeconds:0.0} fps, {(total - swap).TotalMilliseconds / Frames:0.000} ms per frame outside the driver's swap, {swap.TotalMilliseconds / Frames:0.000} ms in it, {_renderer.LastBatchCount} batches a frame"));
     }
 
     [GlobalCleanup(Target = nameof(Window600Frames))]
