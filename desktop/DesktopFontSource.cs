@@ -21,20 +21,23 @@ public sealed class DesktopFontSource : IFontSource
     public IFontAtlas GetFont(bool bold) => bold ? _bold : _regular;
 
     // Locates the font and rasterises both weights on worker threads.
-    public static Task<(PreparedAtlas? Regular, PreparedAtlas? Bold)> PrepareAsync(string resourceRoot)
+    public static Task<(PreparedAtlas? Regular, PreparedAtlas? Bold)> PrepareAsync(string resourceRoot, string? cacheDir = null)
     {
         return Task.Run(() =>
         {
+            var clock = System.Diagnostics.Stopwatch.StartNew();
             var choice = FontLocator.Locate(resourceRoot);
             if (choice is null)
             {
                 return ((PreparedAtlas?)null, (PreparedAtlas?)null);
             }
-            var regular = Task.Run(() => SdfAtlasBuilder.Prepare(choice.Name, choice.RegularPath));
+            var regular = Task.Run(() => SdfAtlasBuilder.Prepare(choice.Name, choice.RegularPath, cacheDir));
             var bold = choice.BoldPath == choice.RegularPath
                 ? regular
-                : Task.Run(() => SdfAtlasBuilder.Prepare(choice.Name + " bold", choice.BoldPath));
-            return (regular.Result, bold.Result);
+                : Task.Run(() => SdfAtlasBuilder.Prepare(choice.Name + " bold", choice.BoldPath, cacheDir));
+            var result = (regular.Result, bold.Result);
+            Log.Info(string.Create(System.Globalization.CultureInfo.InvariantCulture, $"Font atlases made in {clock.ElapsedMilliseconds} ms."));
+            return result;
         });
     }
 

@@ -90,7 +90,7 @@ public static class DesktopRun
     {
         RaylibLog.Attach();
         // The font atlases are made on worker threads while the window opens.
-        var fonts = DesktopFontSource.PrepareAsync(ResourceRoot);
+        var fonts = DesktopFontSource.PrepareAsync(ResourceRoot, Path.Combine(dataDir, "cache"));
         using var window = RaylibWindow.Open("زرول", options.Width, options.Height);
         if (window is null)
         {

@@ -10,12 +10,14 @@ public static class GlyphRasterizer
 {
     public static unsafe GlyphBitmap[] Rasterize(byte[] fontData, int[] codepoints, int size, bool sdf)
     {
-        int workers = Math.Clamp(Environment.ProcessorCount, 1, 8);
-        int chunk = Math.Max(32, (codepoints.Length + workers - 1) / workers);
-        var parts = new List<int[]>();
-        for (int i = 0; i < codepoints.Length; i += chunk)
+        int workers = Math.Clamp(Environment.ProcessorCount, 1, 16);
+        int partCount = Math.Max(1, Math.Min(workers * 2, codepoints.Length / 16));
+        // Dealt out like cards: the few very wide ligatures would otherwise all land in one part and keep
+        // every other worker waiting.
+        var parts = new List<int[]>(partCount);
+        for (int p = 0; p < partCount; p++)
         {
-            parts.Add(codepoints[i..Math.Min(codepoints.Length, i + chunk)]);
+            parts.Add(codepoints.Where((_, i) => i % partCount == p).ToArray());
         }
         var results = new GlyphBitmap[parts.Count][];
         Parallel.For(0, parts.Count, new ParallelOptions { MaxDegreeOfParallelism = workers }, p =>

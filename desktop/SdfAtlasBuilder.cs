@@ -13,7 +13,8 @@ public static class SdfAtlasBuilder
     public const int BaseSize = 64;
     public const int Padding = 8;
 
-    public static PreparedAtlas? Prepare(string name, string path)
+    // cacheDir: where made atlases are kept between runs; null makes the atlas every time.
+    public static PreparedAtlas? Prepare(string name, string path, string? cacheDir = null)
     {
         byte[] data;
         try
@@ -24,6 +25,11 @@ public static class SdfAtlasBuilder
         {
             Log.Warning($"Could not read the font {path}: {e.Message}");
             return null;
+        }
+        string? cacheFile = cacheDir is null ? null : AtlasCache.FileFor(cacheDir, data);
+        if (cacheFile is not null && AtlasCache.TryLoad(cacheFile, name) is { } cached)
+        {
+            return cached;
         }
         var font = TrueTypeFile.Read(data);
         if (font is null)
@@ -75,7 +81,7 @@ public static class SdfAtlasBuilder
                 (y + b.Height) / (float)packed.Height);
         }
         float scale = rasterHeight / (float)span;
-        return new PreparedAtlas(
+        var prepared = new PreparedAtlas(
             name,
             font.UnitsPerEm * scale,
             (span + font.LineGap) * scale,
@@ -85,6 +91,11 @@ public static class SdfAtlasBuilder
             packed.Height,
             pixels,
             glyphs);
+        if (cacheFile is not null)
+        {
+            AtlasCache.Save(cacheFile, prepared);
+        }
+        return prepared;
     }
 
     public static unsafe FontAtlas Upload(PreparedAtlas prepared, RaylibRenderer renderer)
