@@ -5,6 +5,7 @@ using System.Globalization;
 using Raylib_cs;
 using Zarvel.Platform;
 using Zarvel.Platform.Headless;
+using Zarvel.Services;
 
 namespace Zarvel.Desktop;
 
@@ -25,7 +26,7 @@ public static class DesktopRun
             Console.Out.WriteLine(CommandLine.Usage);
             return 0;
         }
-        string dataDir = DataFolder.ResolveForThisMachine(options.DataDir);
+        string dataDir = PlayerDataFolder.Resolve(options.DataDir);
         using var logFile = LogFile.Open(dataDir);
         if (logFile is not null)
         {

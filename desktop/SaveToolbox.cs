@@ -23,9 +23,9 @@ public static class SaveToolbox
             case "repair" when args.Length == 2:
                 return Print(args[1]);
             case "show" when args.Length == 1:
-                return Print(Path.Combine(DataFolder.ResolveForThisMachine(null), SaveFileFormat.FileName));
+                return Print(Path.Combine(PlayerDataFolder.Default, SaveFileFormat.FileName));
             case "show" when args.Length == 3 && args[1] == "--data-dir" && !string.IsNullOrWhiteSpace(args[2]):
-                return Print(Path.Combine(DataFolder.ResolveForThisMachine(args[2]), SaveFileFormat.FileName));
+                return Print(Path.Combine(PlayerDataFolder.Resolve(args[2]), SaveFileFormat.FileName));
             default:
                 return Fail(Usage);
         }

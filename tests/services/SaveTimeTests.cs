@@ -37,17 +37,25 @@ public sealed class SaveTimeTests
     }
 
     [Theory]
-    [InlineData("/data", "/home/p", "/data")]
-    [InlineData("relative/dir", "/home/p", "/home/p/.local/share")]
-    [InlineData("", "/home/p", "/home/p/.local/share")]
-    [InlineData(null, "/home/p", "/home/p/.local/share")]
-    public void The_xdg_data_folder_ignores_an_empty_or_relative_variable(string? variable, string home,
+    [InlineData(HostOs.Linux, "XDG_DATA_HOME", "/data", "/data/zarvel")]
+    [InlineData(HostOs.Linux, "XDG_DATA_HOME", "relative/dir", "/home/p/.local/share/zarvel")]
+    [InlineData(HostOs.Linux, "XDG_DATA_HOME", "", "/home/p/.local/share/zarvel")]
+    [InlineData(HostOs.Linux, "NONE", "", "/home/p/.local/share/zarvel")]
+    [InlineData(HostOs.MacOS, "XDG_DATA_HOME", "/data", "/home/p/Library/Application Support/Zarvel")]
+    [InlineData(HostOs.Windows, "APPDATA", "/home/p/roaming", "/home/p/roaming/Zarvel")]
+    [InlineData(HostOs.Windows, "NONE", "", "/home/p/AppData/Roaming/Zarvel")]
+    public void The_default_folder_follows_each_systems_convention(HostOs system, string variable, string value,
         string expected)
     {
-        if (!OperatingSystem.IsLinux())
-        {
-            return;
-        }
-        Assert.Equal(expected, PlayerDataFolder.XdgDataHome(variable, home));
+        string? Environment(string name) => name == variable ? value : null;
+
+        Assert.Equal(expected, PlayerDataFolder.ForSystem(system, Environment, "/home/p").Replace('\\', '/'));
+    }
+
+    [Fact]
+    public void A_named_folder_wins_and_is_made_absolute()
+    {
+        Assert.Equal(Path.GetFullPath("mine"), PlayerDataFolder.Resolve("mine"));
+        Assert.Equal(PlayerDataFolder.Default, PlayerDataFolder.Resolve(" "));
     }
 }
