@@ -32,6 +32,11 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
         }
         """;
 
+    private const int GlOne = 1;
+    private const int GlSrcAlpha = 0x0302;
+    private const int GlOneMinusSrcAlpha = 0x0303;
+    private const int GlFuncAdd = 0x8006;
+
     private readonly RaylibWindow _window;
     private readonly Dictionary<string, RaylibTexture> _byPath = new(StringComparer.Ordinal);
     private readonly HashSet<RaylibTexture> _live = new();
@@ -179,6 +184,10 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
         var clear = frame.ClearColor;
         Raylib.DrawRectangle(area.X, area.Y, area.Width, area.Height, new Color(clear.R, clear.G, clear.B, (byte)255));
         Rlgl.DisableBackfaceCulling();
+        // Colour blends by the source's alpha as usual, but alpha itself only accumulates: otherwise every
+        // soft edge drawn over the opaque backdrop would leave a translucent pixel in a screenshot.
+        Rlgl.SetBlendFactorsSeparate(GlSrcAlpha, GlOneMinusSrcAlpha, GlOne, GlOneMinusSrcAlpha, GlFuncAdd, GlFuncAdd);
+        Raylib.BeginBlendMode(BlendMode.CustomSeparate);
 
         ReadOnlySpan<DrawVertex> vertices = frame.Vertices;
         ReadOnlySpan<int> indices = frame.Indices;
@@ -254,6 +263,7 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
         {
             Raylib.EndScissorMode();
         }
+        Raylib.EndBlendMode();
         LastBatchCount = batchCount;
     }
 

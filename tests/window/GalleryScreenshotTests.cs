@@ -36,6 +36,9 @@ public sealed class GalleryScreenshotTests : IClassFixture<XvfbDisplayFixture>
         Assert.Equal((width, height), (image.Width, image.Height));
         var page = new PageGeometry(Viewport.Fit(width, height));
 
+        // A window has no see-through pixels, soft edges included.
+        Assert.Equal(0, image.TranslucentPixels());
+
         // Not blank: a page of UI has many colours.
         Assert.True(image.DistinctColours() > 200, $"only {image.DistinctColours()} colours");
 
@@ -133,6 +136,19 @@ public sealed class GalleryScreenshotTests : IClassFixture<XvfbDisplayFixture>
             y = Math.Clamp(y, 0, Height - 1);
             int i = (y * Width + x) * 4;
             return new Color32(_rgba[i], _rgba[i + 1], _rgba[i + 2], _rgba[i + 3]);
+        }
+
+        public int TranslucentPixels()
+        {
+            int count = 0;
+            for (int i = 3; i < _rgba.Length; i += 4)
+            {
+                if (_rgba[i] != 255)
+                {
+                    count++;
+                }
+            }
+            return count;
         }
 
         public int DistinctColours()
