@@ -16,6 +16,8 @@ public sealed class LevelCatalogAsset
     public const int MaxCellsPerPath = 4096;
     public const int MaxCrossingsPerLevel = 16_384;
 
+    private static ReadOnlySpan<byte> Utf8ByteOrderMark => [0xEF, 0xBB, 0xBF];
+
     public List<LevelAsset?> levels = new();
 
     [JsonIgnore]
@@ -52,6 +54,11 @@ public sealed class LevelCatalogAsset
 
     public static LevelCatalogAsset Parse(ReadOnlySpan<byte> utf8Json)
     {
+        // Editors may put a byte-order mark before UTF-8 text; it means nothing and must not cost the catalog.
+        if (utf8Json.StartsWith(Utf8ByteOrderMark))
+        {
+            utf8Json = utf8Json[Utf8ByteOrderMark.Length..];
+        }
         if (utf8Json.Length > MaxFileBytes)
         {
             throw new InvalidDataException(string.Format(CultureInfo.InvariantCulture,

@@ -38,6 +38,21 @@ public class LevelCatalogAssetTests
         Assert.Empty(LevelCatalogAsset.Parse("{}"u8).Levels);
     }
 
+    [Fact]
+    public void A_file_saved_with_a_byte_order_mark_reads_like_one_without()
+    {
+        string path = Path.Combine(Path.GetTempPath(), "zarvel-catalog-" + Guid.NewGuid().ToString("N") + ".json");
+        try
+        {
+            File.WriteAllText(path, "{\"levels\":[{\"definition\":{\"number\":12}}]}", new UTF8Encoding(true));
+            Assert.NotNull(LevelCatalogAsset.Load(path).GetLevel(12));
+        }
+        finally
+        {
+            File.Delete(path);
+        }
+    }
+
     [Theory]
     [InlineData("", "not a level catalog")]
     [InlineData("null", "the document is null")]
