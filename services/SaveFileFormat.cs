@@ -9,6 +9,8 @@ public static class SaveFileFormat
 {
     public const string FileName = "zarvel-save.json";
     public const string TemporarySuffix = ".tmp";
+    // Where a file whose record could not be kept is moved before the new record replaces it.
+    public const string SetAsideSuffix = ".unread";
 
     // The endless board is written in the level encoding the rest of the game shares (the level catalog and
     // dumps), so a board copied out of a save file reads anywhere levels are read.

@@ -20,7 +20,7 @@ public static class SaveFileLoader
         }
         catch (Exception error)
         {
-            return new SaveLoadResult(new SaveData(), false, RecoveryPrefix + error.Message);
+            return new SaveLoadResult(new SaveData(), false, RecoveryPrefix + error.Message, FileSetAside: true);
         }
     }
 
@@ -39,13 +39,13 @@ public static class SaveFileLoader
             data = SaveFileFormat.Deserialize(utf8Json);
             if (data is null || data.version < 1 || data.version > SaveService.CurrentVersion)
             {
-                return new SaveLoadResult(new SaveData(), false, null);
+                return new SaveLoadResult(new SaveData(), false, null, FileSetAside: true);
             }
             SaveRepair.Repair(data);
         }
         catch (Exception error)
         {
-            return new SaveLoadResult(new SaveData(), false, RecoveryPrefix + error.Message);
+            return new SaveLoadResult(new SaveData(), false, RecoveryPrefix + error.Message, FileSetAside: true);
         }
         // The repairs are the whole migration from older versions; the record only needs its new number.
         var migrated = data.version < SaveService.CurrentVersion;

@@ -34,9 +34,14 @@ public sealed partial class SaveService
         TemporaryPath = SavePath + SaveFileFormat.TemporarySuffix;
 
         var loaded = SaveFileLoader.Load(SavePath);
+        var warn = logWarning ?? Log.Warning;
         if (loaded.RecoveryWarning is not null)
         {
-            (logWarning ?? Log.Warning)(loaded.RecoveryWarning);
+            warn(loaded.RecoveryWarning);
+        }
+        if (loaded.FileSetAside)
+        {
+            SetAsideUnreadFile(warn);
         }
         Data = loaded.Data;
         if (loaded.Migrated)
@@ -51,6 +56,7 @@ public sealed partial class SaveService
 
     public string SavePath { get; }
     public string TemporaryPath { get; }
+    public string SetAsidePath => SavePath + SaveFileFormat.SetAsideSuffix;
 
     // The live record. Other services and screens read it; only loading replaces it.
     public SaveData Data { get; }
@@ -87,6 +93,21 @@ public sealed partial class SaveService
 
     public static GameModeId ProgressMode(InProgressLevelData? progress) =>
         progress is not null && ModeNames.TryParse(progress.mode, out var mode) ? mode : GameModeId.Story;
+
+    // The new record is written over the save file straight away, so a file that could not be read (damaged, or
+    // from a newer version of the game) would be gone for good. It is moved aside instead, where support can
+    // still look at it with `save repair`. A rename costs nothing, however large the file.
+    private void SetAsideUnreadFile(Action<string> warn)
+    {
+        try
+        {
+            File.Move(SavePath, SetAsidePath, overwrite: true);
+        }
+        catch (Exception error) when (error is IOException or UnauthorizedAccessException)
+        {
+            warn("Save recovery: the unread file could not be kept: " + error.Message);
+        }
+    }
 
     private DateTime ToUtcFromLocal(DateTime local)
     {

@@ -35,6 +35,7 @@ public sealed class SaveLoadingTests
         Assert.Equal(1, save.Data.unlockedLevel);
         Assert.Empty(folder.Warnings);
         Assert.Contains("\"coins\": 100", folder.Read());
+        Assert.Contains("\"coins\":999", File.ReadAllText(save.SetAsidePath));
     }
 
     [Fact]
@@ -67,6 +68,7 @@ public sealed class SaveLoadingTests
 
         Assert.Equal(0, save.WriteCount);
         Assert.Equal(text, Encoding.UTF8.GetString(SaveFileFormat.Serialize(save.Data)));
+        Assert.False(File.Exists(save.SetAsidePath));
     }
 
     public static TheoryData<string, byte[]> DamagedFiles()
@@ -106,6 +108,8 @@ public sealed class SaveLoadingTests
         Assert.Equal(100, save.Data.coins);
         Assert.Equal(1, save.Data.unlockedLevel);
         Assert.Contains("\"coins\": 100", folder.Read());
+        // The unread file is not lost with the new record: it waits beside it for support to look at.
+        Assert.Equal(contents, File.ReadAllBytes(save.SetAsidePath));
     }
 
     [Fact]
