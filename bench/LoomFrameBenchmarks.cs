@@ -58,6 +58,7 @@ public class LoomFrameBenchmarks
     public void Window600Frames()
     {
         TimeSpan swapBefore = _renderer!.SwapTime;
+        TimeSpan flushBefore = _renderer.FlushTime;
         long start = Stopwatch.GetTimestamp();
         for (int i = 0; i < Frames; i++)
         {
@@ -65,8 +66,10 @@ public class LoomFrameBenchmarks
         }
         TimeSpan total = Stopwatch.GetElapsedTime(start);
         TimeSpan swap = _renderer.SwapTime - swapBefore;
+        TimeSpan flush = _renderer.FlushTime - flushBefore;
+        TimeSpan driver = swap + flush;
         Console.WriteLine(string.Create(System.Globalization.CultureInfo.InvariantCulture,
-            $"// window frames: {Frames / total.TotalSeconds:0.0} fps, {(total - swap).TotalMilliseconds / Frames:0.000} ms per frame outside the driver's swap, {swap.TotalMilliseconds / Frames:0.000} ms in it, {_renderer.LastBatchCount} batches a frame"));
+            $"// window frames: {Frames / total.TotalSeconds:0.0} fps; per frame {(total - driver).TotalMilliseconds / Frames:0.000} ms on the game's side, {flush.TotalMilliseconds / Frames:0.000} ms in mid-frame batch flushes, {swap.TotalMilliseconds / Frames:0.000} ms in the swap; {_renderer.LastBatchCount} batches"));
     }
 
     [GlobalCleanup(Target = nameof(Window600Frames))]

@@ -170,6 +170,11 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
 
     private long _swapTicks;
 
+    // Time spent in the state changes that make raylib hand its batch to the driver in the middle of a frame.
+    public TimeSpan FlushTime => Stopwatch.GetElapsedTime(0, _flushTicks);
+
+    private long _flushTicks;
+
     private void EndDrawing()
     {
         long start = Stopwatch.GetTimestamp();
@@ -211,11 +216,15 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
             {
                 if (scissorOn)
                 {
+                    long flushStart = Stopwatch.GetTimestamp();
                     Raylib.EndScissorMode();
+                    _flushTicks += Stopwatch.GetTimestamp() - flushStart;
                 }
                 if (needsScissor)
                 {
+                    long flushStart = Stopwatch.GetTimestamp();
                     Raylib.BeginScissorMode(clip.X, clip.Y, clip.Width, clip.Height);
+                    _flushTicks += Stopwatch.GetTimestamp() - flushStart;
                 }
                 scissorOn = needsScissor;
                 currentClip = clip;
@@ -225,11 +234,15 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
             {
                 if (wantSdf)
                 {
+                    long flushStart = Stopwatch.GetTimestamp();
                     Raylib.BeginShaderMode(_sdfShader);
+                    _flushTicks += Stopwatch.GetTimestamp() - flushStart;
                 }
                 else
                 {
+                    long flushStart = Stopwatch.GetTimestamp();
                     Raylib.EndShaderMode();
+                    _flushTicks += Stopwatch.GetTimestamp() - flushStart;
                 }
                 sdfOn = wantSdf;
             }
@@ -255,6 +268,7 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
             batchCount++;
         }
         Rlgl.SetTexture(0);
+        long tailStart = Stopwatch.GetTimestamp();
         if (sdfOn)
         {
             Raylib.EndShaderMode();
@@ -264,6 +278,7 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
             Raylib.EndScissorMode();
         }
         Raylib.EndBlendMode();
+        _flushTicks += Stopwatch.GetTimestamp() - tailStart;
         LastBatchCount = batchCount;
     }
 
