@@ -26,26 +26,46 @@ public sealed class DesktopFontSource : IFontSource
         return Task.Run(() =>
         {
             var clock = System.Diagnostics.Stopwatch.StartNew();
-            var choice = FontLocator.Locate(resourceRoot);
-            if (choice is null)
+            // The bundled font first; should it fail to load, the system's fonts rather than no Persian at all.
+            foreach (var locate in new Func<FontChoice?>[] { () => FontLocator.Locate(resourceRoot), FontLocator.LocateSystemFont })
             {
-                return ((PreparedAtlas?)null, (PreparedAtlas?)null);
+                var choice = locate();
+                if (choice is null)
+                {
+                    continue;
+                }
+                var regular = Task.Run(() => TryPrepare(choice.Name, choice.RegularPath, cacheDir));
+                var bold = choice.BoldPath == choice.RegularPath
+                    ? regular
+                    : Task.Run(() => TryPrepare(choice.Name + " bold", choice.BoldPath, cacheDir));
+                if (regular.Result is not null)
+                {
+                    Log.Info(string.Create(System.Globalization.CultureInfo.InvariantCulture, $"Font atlases made in {clock.ElapsedMilliseconds} ms."));
+                    return (regular.Result, bold.Result);
+                }
             }
-            var regular = Task.Run(() => SdfAtlasBuilder.Prepare(choice.Name, choice.RegularPath, cacheDir));
-            var bold = choice.BoldPath == choice.RegularPath
-                ? regular
-                : Task.Run(() => SdfAtlasBuilder.Prepare(choice.Name + " bold", choice.BoldPath, cacheDir));
-            var result = (regular.Result, bold.Result);
-            Log.Info(string.Create(System.Globalization.CultureInfo.InvariantCulture, $"Font atlases made in {clock.ElapsedMilliseconds} ms."));
-            return result;
+            return ((PreparedAtlas?)null, (PreparedAtlas?)null);
         });
+    }
+
+    private static PreparedAtlas? TryPrepare(string name, string path, string? cacheDir)
+    {
+        try
+        {
+            return SdfAtlasBuilder.Prepare(name, path, cacheDir);
+        }
+        catch (InvalidOperationException e)
+        {
+            Log.Warning($"The font {path} could not be made into an atlas: {e.Message}");
+            return null;
+        }
     }
 
     public static DesktopFontSource Create((PreparedAtlas? Regular, PreparedAtlas? Bold) prepared, RaylibRenderer renderer)
     {
         if (prepared.Regular is null)
         {
-            Log.Warning("No font with Persian letters was found; text uses raylib's built-in Latin font. Run tools/fetch-font.sh for Vazirmatn.");
+            Log.Warning("No usable font was found; text uses raylib's built-in Latin font. Run tools/fetch-font.sh for Vazirmatn.");
             var fallback = SdfAtlasBuilder.FromDefaultFont();
             return new DesktopFontSource(fallback, fallback);
         }
