@@ -43,15 +43,15 @@ public static class ProgressionCatalog
         var all = new List<FeatureDefinition>
         {
             new(PrimaryRugId, GameFeature.BasicHint, 1, 5, "راهنمای نخ",
-                "نخ آزاد را برایت مشخص میکند"),
+                "نخ آزاد را برایت مشخص می\u200Cکند"),
             new(PrimaryRugId, GameFeature.SmartHint, 2, 10, "راهنمای مانع",
-                "نخ مسدودکننده را بعد از اشتباه نشان میدهد"),
+                "نخ مسدودکننده را بعد از اشتباه نشان می\u200Cدهد"),
             new(PrimaryRugId, GameFeature.Undo, 3, 15, "بازگشت حرکت",
-                "در هر مرحله یک نخ را برمیگرداند"),
+                "در هر مرحله یک نخ را برمی\u200Cگرداند"),
             new(PrimaryRugId, GameFeature.AdvancedHint, 5, 25, "راهنمای پیشرفته",
-                "دو حرکت بعدی را بهترتیب نشان میدهد"),
+                "دو حرکت بعدی را به\u200Cترتیب نشان می\u200Cدهد"),
             new(PrimaryRugId, GameFeature.FourthHeart, 6, 30, "قلب چهارم",
-                "یک قلب دائمی به همه مراحل اضافه میکند"),
+                "یک قلب دائمی به همه مراحل اضافه می\u200Cکند"),
         }.AsReadOnly();
         var primary = new RugDefinition(PrimaryRugId, "فرش زرول", 6, all);
         return new Tables(all, primary, new List<RugDefinition> { primary }.AsReadOnly());

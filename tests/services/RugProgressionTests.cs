@@ -164,4 +164,15 @@ public sealed class RugProgressionTests : IDisposable
         Assert.Throws<InvalidOperationException>(() => ProgressionCatalog.Get(GameFeature.MistakeShield));
         Assert.Equal("save", Assert.Throws<ArgumentNullException>(() => new FeatureUnlockService(null!)).ParamName);
     }
+
+    [Theory]
+    [InlineData(GameFeature.BasicHint, "نخ آزاد را برایت مشخص می\u200Cکند")]
+    [InlineData(GameFeature.SmartHint, "نخ مسدودکننده را بعد از اشتباه نشان می\u200Cدهد")]
+    [InlineData(GameFeature.Undo, "در هر مرحله یک نخ را برمی\u200Cگرداند")]
+    [InlineData(GameFeature.AdvancedHint, "دو حرکت بعدی را به\u200Cترتیب نشان می\u200Cدهد")]
+    [InlineData(GameFeature.FourthHeart, "یک قلب دائمی به همه مراحل اضافه می\u200Cکند")]
+    public void Feature_descriptions_keep_their_non_joiners(GameFeature feature, string description)
+    {
+        Assert.Equal(description, ProgressionCatalog.Get(feature).Description);
+    }
 }
