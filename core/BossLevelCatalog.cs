@@ -45,14 +45,14 @@ public static class BossLevelCatalog
         if (rotateClockwise)
         {
             int lastRow = source.height - 1;
-            MapCells(level, cell => new Cell(lastRow - cell.y, cell.x));
+            LevelCellMap.Apply(level, cell => new Cell(lastRow - cell.y, cell.x));
             level.width = source.height;
             level.height = source.width;
         }
         else if (mirrorHorizontally)
         {
             int lastColumn = source.width - 1;
-            MapCells(level, cell => new Cell(lastColumn - cell.x, cell.y));
+            LevelCellMap.Apply(level, cell => new Cell(lastColumn - cell.x, cell.y));
         }
 
         const int colorCount = 6;
@@ -75,19 +75,4 @@ public static class BossLevelCatalog
     private static LevelDefinition RequireLevel(Func<int, LevelDefinition?> provider, int number) =>
         provider(number) ?? throw new InvalidOperationException(string.Format(
             CultureInfo.InvariantCulture, "Boss source level {0} is missing.", number));
-
-    private static void MapCells(LevelDefinition level, Func<Cell, Cell> map)
-    {
-        foreach (var thread in level.threads)
-        {
-            for (int i = 0; i < thread.path.Count; i++)
-            {
-                thread.path[i] = map(thread.path[i]);
-            }
-        }
-        foreach (var crossing in level.crossings)
-        {
-            crossing.cell = map(crossing.cell);
-        }
-    }
 }

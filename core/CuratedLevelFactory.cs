@@ -218,11 +218,11 @@ public static class CuratedLevelFactory
         {
             for (int row = 1; row <= size - 2; row++)
             {
-                straight.Add(new GeneratedPath(Horizontal(size, row, reverse: unchecked(row + number) % 2 == 0), size));
+                straight.Add(new GeneratedPath(StraightPath.Horizontal(size, row, reverse: unchecked(row + number) % 2 == 0), size));
             }
             for (int column = 1; column <= size - 2; column++)
             {
-                straight.Add(new GeneratedPath(Vertical(size, column, reverse: unchecked(column + number) % 2 == 1), size));
+                straight.Add(new GeneratedPath(StraightPath.Vertical(size, column, reverse: unchecked(column + number) % 2 == 1), size));
             }
             for (int k = 1; k <= size - 2; k++)
             {
@@ -306,34 +306,6 @@ public static class CuratedLevelFactory
             }
         }
         return true;
-    }
-
-    private static List<Cell> Horizontal(int size, int row, bool reverse)
-    {
-        var cells = new List<Cell>(size);
-        for (int x = 0; x < size; x++)
-        {
-            cells.Add(new Cell(x, row));
-        }
-        if (reverse)
-        {
-            cells.Reverse();
-        }
-        return cells;
-    }
-
-    private static List<Cell> Vertical(int size, int column, bool reverse)
-    {
-        var cells = new List<Cell>(size);
-        for (int y = 0; y < size; y++)
-        {
-            cells.Add(new Cell(column, y));
-        }
-        if (reverse)
-        {
-            cells.Reverse();
-        }
-        return cells;
     }
 
     // Joins anchor cells with unit steps: along x first, along y once the columns agree.

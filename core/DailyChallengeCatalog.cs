@@ -74,13 +74,13 @@ public static class DailyChallengeCatalog
     private static void Mirror(LevelDefinition level)
     {
         int lastColumn = level.width - 1;
-        MapCells(level, cell => new Cell(lastColumn - cell.x, cell.y));
+        LevelCellMap.Apply(level, cell => new Cell(lastColumn - cell.x, cell.y));
     }
 
     private static void Rotate(LevelDefinition level)
     {
         int lastRow = level.height - 1;
-        MapCells(level, cell => new Cell(lastRow - cell.y, cell.x));
+        LevelCellMap.Apply(level, cell => new Cell(lastRow - cell.y, cell.x));
         (level.width, level.height) = (level.height, level.width);
     }
 
@@ -99,21 +99,6 @@ public static class DailyChallengeCatalog
         for (int i = 1; i < level.threads.Count; i += 2)
         {
             level.threads[i].hasKnot = true;
-        }
-    }
-
-    private static void MapCells(LevelDefinition level, Func<Cell, Cell> map)
-    {
-        foreach (var thread in level.threads)
-        {
-            for (int i = 0; i < thread.path.Count; i++)
-            {
-                thread.path[i] = map(thread.path[i]);
-            }
-        }
-        foreach (var crossing in level.crossings)
-        {
-            crossing.cell = map(crossing.cell);
         }
     }
 

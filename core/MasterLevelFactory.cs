@@ -59,7 +59,7 @@ public static class MasterLevelFactory
                 id = i + 1,
                 color = (ThreadColor)((stage + 2 * i) % 6),
                 hasKnot = false,
-                path = Horizontal(size, rows[i], reverse: (stage + i) % 2 == 0),
+                path = StraightPath.Horizontal(size, rows[i], reverse: (stage + i) % 2 == 0),
             };
             level.threads.Add(thread);
             horizontalIds.Add(thread.id);
@@ -71,7 +71,7 @@ public static class MasterLevelFactory
                 id = rows.Count + 1 + j,
                 color = (ThreadColor)((stage + 3 + 2 * j) % 6),
                 hasKnot = false,
-                path = Vertical(size, columns[j], reverse: (stage + j) % 2 == 1),
+                path = StraightPath.Vertical(size, columns[j], reverse: (stage + j) % 2 == 1),
             };
             level.threads.Add(thread);
             verticalIds.Add(thread.id);
@@ -143,33 +143,5 @@ public static class MasterLevelFactory
             lanes.Add((i + start) % inner + 1);
         }
         return lanes;
-    }
-
-    private static List<Cell> Horizontal(int size, int row, bool reverse)
-    {
-        var cells = new List<Cell>(size);
-        for (int x = 0; x < size; x++)
-        {
-            cells.Add(new Cell(x, row));
-        }
-        if (reverse)
-        {
-            cells.Reverse();
-        }
-        return cells;
-    }
-
-    private static List<Cell> Vertical(int size, int column, bool reverse)
-    {
-        var cells = new List<Cell>(size);
-        for (int y = 0; y < size; y++)
-        {
-            cells.Add(new Cell(column, y));
-        }
-        if (reverse)
-        {
-            cells.Reverse();
-        }
-        return cells;
     }
 }

@@ -26,7 +26,7 @@ public static class ZenLevelFactory
             {
                 id = id,
                 color = (ThreadColor)((stage + id) % 6),
-                path = Horizontal(size, row, reverse: (stage + id) % 2 == 0),
+                path = StraightPath.Horizontal(size, row, reverse: (stage + id) % 2 == 0),
             };
             rowThreads.Add(thread);
             level.threads.Add(thread);
@@ -39,7 +39,7 @@ public static class ZenLevelFactory
             {
                 id = id,
                 color = (ThreadColor)((stage + id + 2) % 6),
-                path = Vertical(size, column, reverse: (stage + id) % 2 == 1),
+                path = StraightPath.Vertical(size, column, reverse: (stage + id) % 2 == 1),
             };
             columnThreads.Add(thread);
             level.threads.Add(thread);
@@ -71,33 +71,5 @@ public static class ZenLevelFactory
             lanes.Add((offset + 2 * i) % inner + 1);
         }
         return lanes;
-    }
-
-    private static List<Cell> Horizontal(int size, int row, bool reverse)
-    {
-        var cells = new List<Cell>(size);
-        for (int x = 0; x < size; x++)
-        {
-            cells.Add(new Cell(x, row));
-        }
-        if (reverse)
-        {
-            cells.Reverse();
-        }
-        return cells;
-    }
-
-    private static List<Cell> Vertical(int size, int column, bool reverse)
-    {
-        var cells = new List<Cell>(size);
-        for (int y = 0; y < size; y++)
-        {
-            cells.Add(new Cell(column, y));
-        }
-        if (reverse)
-        {
-            cells.Reverse();
-        }
-        return cells;
     }
 }
