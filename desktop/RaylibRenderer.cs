@@ -347,39 +347,60 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
         try
         {
             Raylib.ImageFlipVertical(ref image);
+            return WritePng(path, file => Raylib.ExportImage(image, file));
+        }
+        finally
+        {
+            Raylib.UnloadImage(image);
+        }
+    }
+
+    // Writes a PNG through export, which picks the format from the file's extension. A name without .png is
+    // written under a private temporary name first, so that no other file beside it is touched, and nothing
+    // is left behind when the write fails.
+    internal static bool WritePng(string path, Func<string, bool> export)
+    {
+        string? temp = null;
+        try
+        {
             string full = Path.GetFullPath(path);
             string? dir = Path.GetDirectoryName(full);
             if (!string.IsNullOrEmpty(dir))
             {
                 Directory.CreateDirectory(dir);
             }
-            // raylib picks the format from the extension; the screenshot is always a PNG.
-            if (!full.EndsWith(".png", StringComparison.OrdinalIgnoreCase))
+            if (full.EndsWith(".png", StringComparison.OrdinalIgnoreCase))
             {
-                Log.Warning($"Screenshot \"{path}\" does not end in .png; saving it as PNG anyway.");
-                string temp = full + ".png";
-                bool ok = Raylib.ExportImage(image, temp);
-                if (ok)
-                {
-                    File.Move(temp, full, overwrite: true);
-                }
-                return ok;
+                return export(full);
             }
-            return Raylib.ExportImage(image, full);
+            Log.Warning($"Screenshot \"{path}\" does not end in .png; saving it as PNG anyway.");
+            temp = full + "." + Environment.ProcessId.ToString(System.Globalization.CultureInfo.InvariantCulture) + ".tmp.png";
+            if (!export(temp))
+            {
+                return false;
+            }
+            File.Move(temp, full, overwrite: true);
+            temp = null;
+            return true;
         }
-        catch (IOException e)
-        {
-            Log.Error("Could not save the screenshot: " + e.Message);
-            return false;
-        }
-        catch (UnauthorizedAccessException e)
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             Log.Error("Could not save the screenshot: " + e.Message);
             return false;
         }
         finally
         {
-            Raylib.UnloadImage(image);
+            if (temp is not null)
+            {
+                try
+                {
+                    File.Delete(temp);
+                }
+                catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+                {
+                    // Only a stray temporary file; the error above has been logged.
+                }
+            }
         }
     }
 
