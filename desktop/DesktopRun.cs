@@ -2,6 +2,7 @@
 // frame loop, which hands the window's events to the engine.
 using System.Diagnostics;
 using System.Globalization;
+using System.Runtime.InteropServices;
 using Raylib_cs;
 using Zarvel.Platform;
 using Zarvel.Platform.Headless;
@@ -27,7 +28,15 @@ public static class DesktopRun
             return 0;
         }
         string dataDir = PlayerDataFolder.Resolve(options.DataDir);
-        using var logFile = LogFile.Open(dataDir);
+        // A folder the player named must hold the save file: playing on without it would lose the progress.
+        // The default folder is only a convenience, so there the game still runs, with a warning.
+        string? problem = null;
+        using var logFile = options.DataDir is null ? LogFile.Open(dataDir) : LogFile.TryOpen(dataDir, out problem);
+        if (logFile is null && options.DataDir is not null)
+        {
+            Console.Error.WriteLine($"--data-dir: cannot keep files in {dataDir}: {problem}");
+            return 2;
+        }
         if (logFile is not null)
         {
             Log.AddSink(logFile);
@@ -58,11 +67,49 @@ public static class DesktopRun
         Gallery.Build(engine);
     }
 
+    // Ctrl+C in the terminal, or the system asking the program to stop, ends the game the way closing its window
+    // does: through the quit path, so that what the game keeps on quitting is kept. A second one stops at once,
+    // for a game that no longer reaches the end of its frame.
+    private static PosixSignalRegistration[] QuitOnStopSignals(Action quit)
+    {
+        int asked = 0;
+        void Handle(PosixSignalContext context)
+        {
+            if (Interlocked.Increment(ref asked) == 1)
+            {
+                context.Cancel = true;
+                quit();
+            }
+        }
+        return [PosixSignalRegistration.Create(PosixSignal.SIGINT, Handle), PosixSignalRegistration.Create(PosixSignal.SIGTERM, Handle)];
+    }
+
+    private static void Unregister(PosixSignalRegistration[] registrations)
+    {
+        foreach (var registration in registrations)
+        {
+            registration.Dispose();
+        }
+    }
+
     private static int RunHeadless(DesktopOptions options, string dataDir)
     {
         int width = options.Width ?? 1080;
         int height = options.Height ?? 1920;
         var game = new HeadlessGame(width, height, ResourceRoot, Path.Combine(dataDir, "preferences.json"), recordDraws: false);
+        var signals = QuitOnStopSignals(game.Host.RequestQuit);
+        try
+        {
+            return RunHeadlessFrames(game, options);
+        }
+        finally
+        {
+            Unregister(signals);
+        }
+    }
+
+    private static int RunHeadlessFrames(HeadlessGame game, DesktopOptions options)
+    {
         BuildScene(game.Engine, options);
         int frames = 0;
         long limit = options.Frames ?? long.MaxValue;
@@ -97,6 +144,19 @@ public static class DesktopRun
         {
             return 1;
         }
+        var signals = QuitOnStopSignals(window.RequestQuit);
+        try
+        {
+            return RunWindowFrames(window, fonts, options, dataDir);
+        }
+        finally
+        {
+            Unregister(signals);
+        }
+    }
+
+    private static int RunWindowFrames(RaylibWindow window, Task<(PreparedAtlas? Regular, PreparedAtlas? Bold)> fonts, DesktopOptions options, string dataDir)
+    {
         using var renderer = new RaylibRenderer(window);
         using var audio = RaylibAudioOutput.Open(tryDevice: true);
         var fontSource = DesktopFontSource.Create(fonts.Result, renderer);

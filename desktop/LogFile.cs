@@ -22,6 +22,18 @@ public sealed class LogFile : ILogSink, IDisposable
     // Null (with a warning on standard error) when the folder cannot be written.
     public static LogFile? Open(string dataDir)
     {
+        var file = TryOpen(dataDir, out string? problem);
+        if (file is null)
+        {
+            Log.Warning("Could not open the log file in " + dataDir + ": " + problem);
+        }
+        return file;
+    }
+
+    // Null with the reason when the folder cannot be made or written.
+    public static LogFile? TryOpen(string dataDir, out string? problem)
+    {
+        problem = null;
         try
         {
             Directory.CreateDirectory(dataDir);
@@ -35,7 +47,7 @@ public sealed class LogFile : ILogSink, IDisposable
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            Log.Warning("Could not open the log file in " + dataDir + ": " + e.Message);
+            problem = e.Message;
             return null;
         }
     }

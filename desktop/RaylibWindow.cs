@@ -8,7 +8,8 @@ namespace Zarvel.Desktop;
 
 public sealed class RaylibWindow : IHost, IDisposable
 {
-    private bool _quitRequested;
+    // Also set from the thread that handles Ctrl+C.
+    private volatile bool _quitRequested;
     private bool _open;
 
     private RaylibWindow()

@@ -23,6 +23,69 @@ public sealed class ProgramCommandLineTests
     }
 
     [Fact]
+    public void ADataFolderThatCannotBeMadeIsRefusedInOneLine()
+    {
+        // A file where the folder's parent should be: no folder can be made under it.
+        string file = Path.Combine(Path.GetTempPath(), "zarvel-not-a-folder-" + Guid.NewGuid().ToString("N"));
+        File.WriteAllText(file, "");
+        try
+        {
+            var run = ProgramRunner.Run(null, ["--headless", "--frames", "1", "--data-dir", Path.Combine(file, "data")]);
+            Assert.Equal(2, run.ExitCode);
+            string[] lines = run.Output.Split('\n', StringSplitOptions.RemoveEmptyEntries);
+            Assert.Single(lines);
+            Assert.StartsWith("--data-dir", lines[0]);
+        }
+        finally
+        {
+            File.Delete(file);
+        }
+    }
+
+    [Theory]
+    [InlineData("INT")]   // Ctrl+C in the terminal
+    [InlineData("TERM")]  // the system asking the program to stop
+    public async Task AnOpenEndedRunStoppedFromOutsideEndsThroughTheQuitPath(string signal)
+    {
+        string dir = Path.Combine(Path.GetTempPath(), "zarvel-signal-" + Guid.NewGuid().ToString("N"));
+        using var process = ProgramRunner.Start(null, ["--headless", "--data-dir", dir]);
+        using var timeout = new CancellationTokenSource(TimeSpan.FromSeconds(30));
+        try
+        {
+            var stdout = process.StandardOutput.ReadToEndAsync(timeout.Token);
+            var log = new System.Text.StringBuilder();
+            string? line;
+            // The scene is built once the program is ready for the signal.
+            while ((line = await process.StandardError.ReadLineAsync(timeout.Token)) is not null
+                && !line.Contains("gallery", StringComparison.Ordinal))
+            {
+                log.AppendLine(line);
+            }
+            Assert.True(line is not null, "The program ended before it ran:\n" + log);
+            await Task.Delay(300, timeout.Token);
+            using (var kill = System.Diagnostics.Process.Start("kill", ["-" + signal, process.Id.ToString(System.Globalization.CultureInfo.InvariantCulture)]))
+            {
+                await kill.WaitForExitAsync(timeout.Token);
+            }
+            string rest = await process.StandardError.ReadToEndAsync(timeout.Token);
+            await process.WaitForExitAsync(timeout.Token);
+            Assert.True(process.ExitCode == 0, "exit code " + process.ExitCode + ":\n" + rest + await stdout);
+            Assert.Matches(@"Ran \d+ frames without a window\.", rest);
+        }
+        finally
+        {
+            if (!process.HasExited)
+            {
+                process.Kill(entireProcessTree: true);
+            }
+            if (Directory.Exists(dir))
+            {
+                Directory.Delete(dir, recursive: true);
+            }
+        }
+    }
+
+    [Fact]
     public void AHeadlessRunPlaysItsFramesAndLogsToTheDataFolder()
     {
         string dir = Path.Combine(Path.GetTempPath(), "zarvel-headless-" + Guid.NewGuid().ToString("N"));

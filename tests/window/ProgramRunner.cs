@@ -30,6 +30,21 @@ public static class ProgramRunner
 
     public static Result Run(string? display, IEnumerable<string> args, int timeoutMs = 60000)
     {
+        var clock = Stopwatch.StartNew();
+        using var process = Start(display, args);
+        var stderr = process.StandardError.ReadToEndAsync();
+        var stdout = process.StandardOutput.ReadToEndAsync();
+        if (!process.WaitForExit(timeoutMs))
+        {
+            process.Kill(entireProcessTree: true);
+            throw new TimeoutException("The program did not finish within " + timeoutMs + " ms. Its log: " + stderr.Result);
+        }
+        return new Result(process.ExitCode, stderr.Result + stdout.Result, clock.Elapsed);
+    }
+
+    // The running program, its output redirected, for a test that talks to it while it runs.
+    public static Process Start(string? display, IEnumerable<string> args)
+    {
         var start = new ProcessStartInfo("dotnet")
         {
             UseShellExecute = false,
@@ -47,15 +62,6 @@ public static class ProgramRunner
         }
         // Mesa's software renderer: the same pictures on every machine, graphics card or not.
         start.Environment["LIBGL_ALWAYS_SOFTWARE"] = "1";
-        var clock = Stopwatch.StartNew();
-        using var process = Process.Start(start)!;
-        var stderr = process.StandardError.ReadToEndAsync();
-        var stdout = process.StandardOutput.ReadToEndAsync();
-        if (!process.WaitForExit(timeoutMs))
-        {
-            process.Kill(entireProcessTree: true);
-            throw new TimeoutException("The program did not finish within " + timeoutMs + " ms. Its log: " + stderr.Result);
-        }
-        return new Result(process.ExitCode, stderr.Result + stdout.Result, clock.Elapsed);
+        return Process.Start(start)!;
     }
 }
