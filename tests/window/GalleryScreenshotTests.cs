@@ -74,6 +74,10 @@ public sealed class GalleryScreenshotTests : IClassFixture<XvfbDisplayFixture>
             int outside = image.CountTextPixels(x0, y0 - band, x1, y0 - 1) + image.CountTextPixels(x0, y1 + 1, x1, y1 + band);
             Assert.True(outside * 10 < inside, $"{label.Name}: {outside} text pixels just outside, {inside} inside");
         }
+
+        // Reached only when everything above held: a failed run keeps its screenshot and log for a person to see,
+        // a passing one does not leave its font atlases (megabytes) in the temporary folder.
+        Directory.Delete(dir, recursive: true);
     }
 
     private static void AssertNear(Color32 expected, Color32 actual, string what)
