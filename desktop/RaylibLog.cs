@@ -14,6 +14,13 @@ public static unsafe class RaylibLog
         Raylib.SetTraceLogCallback(&OnMessage);
     }
 
+    // Messages that report nothing wrong. raylib warns for every glyph taller than the size asked for, but the
+    // atlas asks for the em and a font's tall letters and stacked marks rightly reach above it: a system font
+    // would otherwise put dozens of these lines into the log on the first start.
+    internal static bool IsRoutine(string message)
+        => message.StartsWith("FONT: Character [", StringComparison.Ordinal)
+            && message.EndsWith("size is bigger than expected font size", StringComparison.Ordinal);
+
     [UnmanagedCallersOnly(CallConvs = [typeof(CallConvCdecl)])]
     private static void OnMessage(int level, sbyte* text, sbyte* args)
     {
@@ -25,6 +32,10 @@ public static unsafe class RaylibLog
         catch (Exception)
         {
             message = Marshal.PtrToStringUTF8((IntPtr)text) ?? "";
+        }
+        if (IsRoutine(message))
+        {
+            return;
         }
         string line = "[raylib] " + message;
         if (level >= (int)TraceLogLevel.Error)
