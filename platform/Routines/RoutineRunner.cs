@@ -43,22 +43,37 @@ public sealed class RoutineRunner
         int count = _routines.Count;
         for (int i = 0; i < count; i++)
         {
-            var routine = _routines[i];
-            if (!routine.IsRunning || routine.LastStepFrame == frame)
-            {
-                continue;
-            }
-            var owner = routine.Owner;
-            if (owner.IsDestroyed || !owner.Node.ActiveInHierarchy)
-            {
-                routine.Stop();
-                continue;
-            }
-            if (routine.IsReady(now))
-            {
-                routine.Step(now, frame);
-            }
+            Resume(_routines[i], now, frame);
         }
         _routines.RemoveAll(static r => !r.IsRunning);
+    }
+
+    private void Resume(Routine routine, double now, long frame)
+    {
+        if (!routine.IsRunning || routine.LastStepFrame == frame)
+        {
+            return;
+        }
+        var owner = routine.Owner;
+        if (owner.IsDestroyed || !owner.Node.ActiveInHierarchy)
+        {
+            routine.Stop();
+        }
+        else if (routine.IsReady(now))
+        {
+            routine.Step(now, frame);
+        }
+        if (!routine.IsRunning)
+        {
+            // A routine waiting for this one goes on in this same frame, whether it was started before or
+            // after it: awaiting an animation must not cost a frame that depends on the order of starts.
+            for (int i = 0; i < _routines.Count; i++)
+            {
+                if (_routines[i].WaitingFor == routine)
+                {
+                    Resume(_routines[i], now, frame);
+                }
+            }
+        }
     }
 }

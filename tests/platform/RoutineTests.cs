@@ -124,8 +124,42 @@ public class RoutineTests
         game.Step(4);
         Assert.Equal(new[]
         {
-            "outer start 0", "inner start 0", "inner end 1", "outer after 1", "inner start 1", "inner end 2", "outer done 3",
+            "outer start 0", "inner start 0", "inner end 1", "outer after 1", "inner start 1", "inner end 2", "outer done 2",
         }, log);
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_routine_waiting_for_another_goes_on_in_the_frame_that_one_ends_whichever_started_first(bool awaitedFirst)
+    {
+        var (game, runner) = Start();
+        var view = new Node("View", runner.Node.Parent!).AddComponent<Runner>();
+        long awaitedEnd = -1, waiterGoesOn = -1;
+        IEnumerator Animation()
+        {
+            yield return null;
+            yield return null;
+            awaitedEnd = game.Engine.Clock.FrameCount;
+        }
+        Routine? animation = null;
+        IEnumerator Screen()
+        {
+            // Started from a tap, the screen's routine usually starts the view's animation itself.
+            animation ??= view.StartRoutine(Animation());
+            yield return animation;
+            waiterGoesOn = game.Engine.Clock.FrameCount;
+        }
+        game.Step();
+        if (awaitedFirst)
+        {
+            animation = view.StartRoutine(Animation());
+        }
+        runner.StartRoutine(Screen());
+        game.Step(4);
+
+        Assert.Equal(game.Engine.Clock.FrameCount - 2, awaitedEnd);
+        Assert.Equal(awaitedEnd, waiterGoesOn);
     }
 
     [Fact]
