@@ -14,6 +14,7 @@ public sealed class Button : Behaviour, IPointerDownHandler, IPointerUpHandler, 
     private float _fadeElapsed;
     private float _fadeDuration;
     private Graphic? _tinted;
+    private ColorBlock _colors = ColorBlock.Default;
 
     public UiEvent OnClick { get; } = new();
 
@@ -21,7 +22,23 @@ public sealed class Button : Behaviour, IPointerDownHandler, IPointerUpHandler, 
 
     public ButtonTransition Transition { get; set; } = ButtonTransition.ColorTint;
 
-    public ColorBlock Colors { get; set; } = ColorBlock.Default;
+    // New colours show at once in the current state: restyling a button is not a change of its state.
+    public ColorBlock Colors
+    {
+        get => _colors;
+        set
+        {
+            if (_colors == value)
+            {
+                return;
+            }
+            _colors = value;
+            if (EnableNotified)
+            {
+                ApplyState(instant: true);
+            }
+        }
+    }
 
     // The graphic the tints apply to; the graphic on the button's own node when none is set.
     public Graphic? TargetGraphic { get; set; }

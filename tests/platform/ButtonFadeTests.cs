@@ -83,6 +83,17 @@ public class ButtonFadeTests
     }
 
     [Fact]
+    public void Restyled_colours_show_in_the_current_state_without_waiting_for_a_change_of_state()
+    {
+        var (game, button, image) = Create();
+        var locked = GameColors with { Normal = new Color(0.6f, 0.6f, 0.6f, 1f) };
+        button.Colors = locked;
+        game.Step();
+        AssertColor(locked.Normal, image.TintColor);
+        AssertColor(locked.Normal, Assert.Single(game.DrawsOf("MainCanvas/Resume")).Color);
+    }
+
+    [Fact]
     public void A_button_without_transition_leaves_its_graphic_untinted()
     {
         var (game, button, image) = Create();
