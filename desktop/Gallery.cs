@@ -92,6 +92,9 @@ public static class Gallery
         {
             Place(UiFactory.Panel(swatch.Name, canvas, swatch.CentreColor!.Value, 14f), swatch);
         }
+        // Mirrored, as an arrow turned for right-to-left reading is: its triangles wind the other way round
+        // and must be drawn all the same.
+        canvas.Find(ThreadSwatches[^1].Name)!.LocalScale = new Vector2(-1f, 1f);
 
         // The board: the loom with its grid, and one rug per number of collected pieces.
         var loom = new Node("Loom", canvas);
