@@ -152,7 +152,7 @@ public sealed class Resources
                     Log.Warning("Sound is not a readable WAVE file: " + resourcePath);
                 }
             }
-            catch (IOException failure)
+            catch (Exception failure) when (failure is IOException or UnauthorizedAccessException)
             {
                 Log.Warning("Sound could not be read: " + resourcePath + ": " + failure.Message);
             }
@@ -173,7 +173,7 @@ public sealed class Resources
         {
             return File.ReadAllText(file);
         }
-        catch (IOException failure)
+        catch (Exception failure) when (failure is IOException or UnauthorizedAccessException)
         {
             Log.Warning("Resource could not be read: " + resourcePath + ": " + failure.Message);
             return null;
@@ -203,7 +203,7 @@ public sealed class Resources
         {
             sheet = JsonSerializer.Deserialize(File.ReadAllText(sheetFile), PlatformJsonContext.Default.SpriteSheetFile);
         }
-        catch (Exception failure) when (failure is JsonException or IOException)
+        catch (Exception failure) when (failure is JsonException or IOException or UnauthorizedAccessException)
         {
             // A damaged sheet still leaves the picture usable as one sprite.
             Log.Warning("Sprite sheet could not be read: " + resourcePath + ": " + failure.Message);
