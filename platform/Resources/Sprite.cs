@@ -27,14 +27,15 @@ public sealed class Sprite
     public static Sprite WholeTexture(ITexture texture, string name) =>
         new(name, texture, new Rect(0f, 0f, texture.Width, texture.Height), new Vector2(0.5f, 0.5f), DefaultPixelsPerUnit, Vector4.Zero);
 
-    // A sprite of a rectangle of the texture, clamped into it, pivot at the centre, 100 pixels per unit.
+    // A sprite of a rectangle of the texture, cut to the part inside it (at least one pixel), pivot at the
+    // centre, 100 pixels per unit.
     public static Sprite SubRectangle(ITexture texture, Rect pixels, string name, Vector4 border = default)
     {
         float x = Math.Clamp(pixels.X, 0f, Math.Max(0f, texture.Width - 1));
         float y = Math.Clamp(pixels.Y, 0f, Math.Max(0f, texture.Height - 1));
-        float w = Math.Clamp(pixels.Width, 1f, Math.Max(1f, texture.Width - x));
-        float h = Math.Clamp(pixels.Height, 1f, Math.Max(1f, texture.Height - y));
-        return new Sprite(name, texture, new Rect(x, y, w, h), new Vector2(0.5f, 0.5f), DefaultPixelsPerUnit, border);
+        float xMax = Math.Clamp(pixels.X + pixels.Width, x + 1f, Math.Max(x + 1f, texture.Width));
+        float yMax = Math.Clamp(pixels.Y + pixels.Height, y + 1f, Math.Max(y + 1f, texture.Height));
+        return new Sprite(name, texture, new Rect(x, y, xMax - x, yMax - y), new Vector2(0.5f, 0.5f), DefaultPixelsPerUnit, border);
     }
 
     public string Name { get; }

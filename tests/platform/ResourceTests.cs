@@ -62,6 +62,9 @@ public class ResourceTests : IDisposable
         Assert.Equal(new Rect(43, 203, 1588, 560), coin.Rect);
         var clamped = Resources.LoadSubRectangle("UI/CoinShow", new Rect(1600, 700, 500, 500), "Clamped")!;
         Assert.Equal(new Rect(1600, 700, 100, 100), clamped.Rect);
+        // A rectangle hanging over the left and bottom edges keeps only the part on the texture.
+        var overhanging = Resources.LoadSubRectangle("UI/CoinShow", new Rect(-40, -10, 140, 60), "Overhanging")!;
+        Assert.Equal(new Rect(0, 0, 100, 50), overhanging.Rect);
     }
 
     [Fact]
