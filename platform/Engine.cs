@@ -186,8 +186,10 @@ public sealed class Engine
     // The host tells the game it goes to the background (true) or comes back (false).
     public void SendApplicationPause(bool paused)
     {
-        CollectBehaviours();
-        foreach (var behaviour in _behaviours)
+        // A list of their own: these calls may come while a frame runs, or from one another's handlers.
+        var behaviours = new List<Behaviour>();
+        Collect(Scene, behaviours);
+        foreach (var behaviour in behaviours)
         {
             if (behaviour.IsActiveAndEnabled)
             {
@@ -201,7 +203,6 @@ public sealed class Engine
                 }
             }
         }
-        _behaviours.Clear();
         if (paused)
         {
             Preferences.Save();
@@ -211,8 +212,10 @@ public sealed class Engine
     // The host tells the game its window gained (true) or lost (false) the focus.
     public void SendApplicationFocus(bool focused)
     {
-        CollectBehaviours();
-        foreach (var behaviour in _behaviours)
+        // A list of their own: these calls may come while a frame runs, or from one another's handlers.
+        var behaviours = new List<Behaviour>();
+        Collect(Scene, behaviours);
+        foreach (var behaviour in behaviours)
         {
             if (behaviour.IsActiveAndEnabled)
             {
@@ -232,8 +235,10 @@ public sealed class Engine
     // The game is closing: quit calls, then the preferences are written.
     public void SendApplicationQuit()
     {
-        CollectBehaviours();
-        foreach (var behaviour in _behaviours)
+        // A list of their own: these calls may come while a frame runs, or from one another's handlers.
+        var behaviours = new List<Behaviour>();
+        Collect(Scene, behaviours);
+        foreach (var behaviour in behaviours)
         {
             if (behaviour.IsActiveAndEnabled)
             {
@@ -247,7 +252,6 @@ public sealed class Engine
                 }
             }
         }
-        _behaviours.Clear();
         Preferences.Save();
     }
 
@@ -258,10 +262,10 @@ public sealed class Engine
     private void CollectBehaviours()
     {
         _behaviours.Clear();
-        Collect(Scene);
+        Collect(Scene, _behaviours);
     }
 
-    private void Collect(Node node)
+    private static void Collect(Node node, List<Behaviour> behaviours)
     {
         if (!node.ActiveSelf)
         {
@@ -272,13 +276,13 @@ public sealed class Engine
         {
             if (components[i] is Behaviour { Enabled: true } behaviour)
             {
-                _behaviours.Add(behaviour);
+                behaviours.Add(behaviour);
             }
         }
         var children = node.Children;
         for (int i = 0; i < children.Count; i++)
         {
-            Collect(children[i]);
+            Collect(children[i], behaviours);
         }
     }
 }

@@ -131,6 +131,51 @@ public class SceneTreeTests
         }
     }
 
+    private sealed class Backgrounding : Behaviour
+    {
+        public bool PauseFromUpdate;
+        public readonly List<string> Calls = new();
+
+        protected override void Update()
+        {
+            Calls.Add("update");
+            if (PauseFromUpdate)
+            {
+                PauseFromUpdate = false;
+                Engine!.SendApplicationPause(true);
+            }
+        }
+
+        protected override void LateUpdate() => Calls.Add("late");
+
+        protected override void OnEndOfFrame() => Calls.Add("end");
+
+        protected override void OnApplicationPause(bool paused) => Calls.Add("pause " + paused);
+
+        // Quitting saves as going to the background does.
+        protected override void OnApplicationQuit()
+        {
+            Calls.Add("quit");
+            Engine!.SendApplicationPause(true);
+        }
+    }
+
+    [Fact]
+    public void Lifecycle_messages_sent_during_a_frame_or_from_each_other_leave_every_call_in_place()
+    {
+        var (game, canvas) = TestScene.Create(540, 960);
+        var first = new Node("First", canvas).AddComponent<Backgrounding>();
+        var second = new Node("Second", canvas).AddComponent<Backgrounding>();
+        first.PauseFromUpdate = true;
+        game.Step();
+        Assert.Equal(new[] { "update", "pause True", "late", "end" }, first.Calls);
+        Assert.Equal(new[] { "pause True", "update", "late", "end" }, second.Calls);
+
+        second.Calls.Clear();
+        game.Engine.SendApplicationQuit();
+        Assert.Equal(new[] { "pause True", "quit", "pause True" }, second.Calls);
+    }
+
     [Fact]
     public void Draw_records_carry_the_group_alpha_and_skip_fully_faded_subtrees()
     {
