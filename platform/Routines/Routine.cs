@@ -104,8 +104,15 @@ public sealed class Routine
                     ResumeAt = now + wait.Seconds - 1e-6;
                     return;
                 case WaitUntil until:
+                    // A condition that already holds lets the routine go straight on, as a finished nested
+                    // routine does, instead of costing a frame.
                     WaitingUntil = until.Condition;
-                    return;
+                    if (!IsReady(now))
+                    {
+                        return;
+                    }
+                    WaitingUntil = null;
+                    continue;
                 case IEnumerator nested:
                     _stack.Push(nested);
                     continue;

@@ -163,6 +163,29 @@ public class RoutineTests
     }
 
     [Fact]
+    public void A_wait_for_a_condition_that_already_holds_goes_straight_on()
+    {
+        var (game, runner) = Start();
+        var resumed = new List<long>();
+        bool busy = false;
+        IEnumerator Body()
+        {
+            yield return new WaitUntil(() => !busy);
+            resumed.Add(game.Engine.Clock.FrameCount);
+            busy = true;
+            yield return new WaitUntil(() => !busy);
+            resumed.Add(game.Engine.Clock.FrameCount);
+        }
+        game.Step();
+        runner.StartRoutine(Body());
+        Assert.Equal(new long[] { 1 }, resumed);
+        game.Step(2);
+        busy = false;
+        game.Step();
+        Assert.Equal(new long[] { 1, 4 }, resumed);
+    }
+
+    [Fact]
     public void Stopping_one_routine_leaves_the_others_and_stop_all_ends_every_routine_of_the_behaviour()
     {
         var (game, runner) = Start();
