@@ -101,11 +101,11 @@ public static class FontLocator
 
     // Asks fontconfig which file serves a pattern. The pattern is one of our own names, passed as a single
     // argument without a shell.
-    private static string? FontconfigMatch(string pattern)
+    internal static string? FontconfigMatch(string pattern, string command = "fc-match", int timeoutMs = 5000)
     {
         try
         {
-            var start = new ProcessStartInfo("fc-match")
+            var start = new ProcessStartInfo(command)
             {
                 RedirectStandardOutput = true,
                 RedirectStandardError = true,
@@ -118,13 +118,17 @@ public static class FontLocator
             {
                 return null;
             }
-            string output = process.StandardOutput.ReadToEnd().Trim();
-            if (!process.WaitForExit(5000))
+            // Both pipes are drained in the background so that the wait below can time out: a font service
+            // that hangs must not hold up the window.
+            var output = process.StandardOutput.ReadToEndAsync();
+            _ = process.StandardError.ReadToEndAsync();
+            if (!process.WaitForExit(timeoutMs))
             {
-                process.Kill();
+                process.Kill(entireProcessTree: true);
                 return null;
             }
-            return process.ExitCode == 0 && output.Length > 0 ? output : null;
+            string file = output.GetAwaiter().GetResult().Trim();
+            return process.ExitCode == 0 && file.Length > 0 ? file : null;
         }
         catch (Exception e) when (e is System.ComponentModel.Win32Exception or InvalidOperationException)
         {

@@ -76,4 +76,24 @@ public sealed class FontFileTests
             }
         }, iter: 40);
     }
+
+    [Fact]
+    [System.Runtime.Versioning.UnsupportedOSPlatform("windows")]
+    public void AFontServiceThatHangsIsGivenUpOn()
+    {
+        // A stand-in for fc-match that answers only long after the game would have stopped waiting.
+        string dir = Directory.CreateTempSubdirectory("zarvel-fc-").FullName;
+        try
+        {
+            string script = Path.Combine(dir, "fc-match");
+            File.WriteAllText(script, "#!/bin/sh\nsleep 20\necho /usr/share/fonts/late.ttf\n");
+            File.SetUnixFileMode(script, UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute);
+
+            Assert.Null(FontLocator.FontconfigMatch("sans-serif", script, timeoutMs: 300));
+        }
+        finally
+        {
+            Directory.Delete(dir, recursive: true);
+        }
+    }
 }
