@@ -7,9 +7,10 @@ namespace Zarvel.Presentation.Tests;
 public sealed class DeviceFrameTests
 {
     // The root the game builds: a root node with the canvas whose first children are the backdrop's panel and pattern.
-    private static (HeadlessGame Game, Node Root, Node Canvas, Node SafeArea) BuildRoot(FakeAndroidDevice? device = null)
+    private static (HeadlessGame Game, Node Root, Node Canvas, Node SafeArea) BuildRoot(FakeAndroidDevice? device = null,
+        int width = 1080, int height = 1920)
     {
-        var game = new HeadlessGame(1080, 1920);
+        var game = new HeadlessGame(width, height);
         if (device is not null)
         {
             game.Engine.Device = device;
@@ -140,6 +141,74 @@ public sealed class DeviceFrameTests
     }
 
     [Fact]
+    public void ASchedulingFailureIsAWarningAtEachApplicationAndTheRefreshGoesOn()
+    {
+        var device = new FakeAndroidDevice();
+        var (game, root, _, _) = BuildRoot(device);
+        var controller = AndroidStatusBarController.Ensure(root);
+        game.RunFor(1f);
+        device.Calls.Clear();
+        device.FailOnRunOnUiThread = new InvalidOperationException("activity finishing");
+        var sink = new ListSink();
+        Log.AddSink(sink);
+        try
+        {
+            controller.SetForScreen("HomeScreen");
+            game.RunFor(1f);
+            Assert.Equal(3, sink.Lines.Count(l => l == "Could not schedule Android status bar update: activity finishing"));
+            Assert.Equal(3, device.Calls.Count(c => c == "release activity"));
+        }
+        finally
+        {
+            Log.RemoveSink(sink);
+        }
+    }
+
+    // The activity can be gone by the time Android runs the work, and the insets controller can be missing.
+    [Theory]
+    [InlineData(false, true, new string[0])]
+    [InlineData(true, false, new[] { "clearFlags 0x400", "addFlags 0x80000000", "setStatusBarColor 0", "setSystemUiVisibility 0x2500", "setDecorFitsSystemWindows False" })]
+    public void MissingAndroidObjectsSkipTheirStepsQuietly(bool activityOnUiThread, bool insetsController, string[] expected)
+    {
+        var device = new FakeAndroidDevice { HasInsetsController = insetsController };
+        var (game, root, _, _) = BuildRoot(device);
+        var controller = AndroidStatusBarController.Ensure(root);
+        device.RunUiThread();
+        device.Calls.Clear();
+        var sink = new ListSink();
+        Log.AddSink(sink);
+        try
+        {
+            controller.SetForScreen("GameplayScreen");
+            device.HasActivity = activityOnUiThread;
+            device.RunUiThread();
+            Assert.Equal(expected, device.Calls.Where(c => !c.StartsWith("release", StringComparison.Ordinal)));
+            Assert.DoesNotContain(sink.Lines, l => l.Contains("Android", StringComparison.Ordinal));
+        }
+        finally
+        {
+            Log.RemoveSink(sink);
+        }
+    }
+
+    // The icon setting is read when Android runs the work, so the last screen shown wins even when the work
+    // scheduled for an earlier one runs after it.
+    [Fact]
+    public void LateUiThreadWorkUsesTheLatestIcons()
+    {
+        var device = new FakeAndroidDevice();
+        var (game, root, _, _) = BuildRoot(device);
+        var controller = AndroidStatusBarController.Ensure(root);
+        device.RunUiThread();
+        device.Calls.Clear();
+        controller.SetForScreen("HomeScreen");
+        controller.SetForScreen("LevelSelectScreen");
+        device.RunUiThread();
+        Assert.Equal(["setSystemUiVisibility 0x2500", "setSystemUiVisibility 0x2500"], device.Calls.Where(c => c.StartsWith("setSystemUi", StringComparison.Ordinal)));
+        Assert.Equal(["setSystemBarsAppearance 8 8", "setSystemBarsAppearance 8 8"], device.Calls.Where(c => c.StartsWith("setSystemBars", StringComparison.Ordinal)));
+    }
+
+    [Fact]
     public void WithoutAndroidNothingIsCalledAndNothingLogged()
     {
         var (game, root, canvas, _) = BuildRoot();
@@ -196,18 +265,24 @@ public sealed class DeviceFrameTests
         Assert.Equal(2f, strip.SizeDelta.Y, 3);
     }
 
-    [Fact]
-    public void ANewSafeAreaRefitsBothInTheFrameItIsSeen()
+    // At the reference size a canvas unit is a pixel; on a half-size screen it is two, so the same bar in
+    // canvas units is half as many pixels and the strip must come out just as high.
+    [Theory]
+    [InlineData(1080, 1920)]
+    [InlineData(540, 960)]
+    public void ANewSafeAreaRefitsBothInTheFrameItIsSeen(int width, int height)
     {
-        var (game, root, canvas, safeArea) = BuildRoot();
+        var (game, root, canvas, safeArea) = BuildRoot(width: width, height: height);
         var controller = AndroidStatusBarController.Ensure(root);
         controller.SetForScreen("HomeScreen");
         game.Step();
         Assert.Equal(Vector2.Zero, safeArea.AnchorMin);
         Assert.Equal(Vector2.One, safeArea.AnchorMax);
 
-        // A 96-pixel status bar and a 48-pixel gesture bar on a 1080 x 1920 screen (scale 1 at the reference size).
-        game.Host.SafeArea = new RectI(0, 96, 1080, 1920 - 96 - 48);
+        // A status bar of 96 canvas units and a gesture bar of 48, in this screen's pixels.
+        int statusBar = 96 * width / 1080;
+        int gestureBar = 48 * width / 1080;
+        game.Host.SafeArea = new RectI(0, statusBar, width, height - statusBar - gestureBar);
         game.Step();
         Assert.Equal(0f, safeArea.AnchorMin.X, 5);
         Assert.Equal(48f / 1920f, safeArea.AnchorMin.Y, 5);

@@ -14,6 +14,7 @@ public sealed class FakeAndroidDevice : IDeviceBridge
     public bool HasActivity { get; set; } = true;
     public bool HasInsetsController { get; set; } = true;
     public Exception? FailOnSetStatusBarColor { get; set; }
+    public Exception? FailOnRunOnUiThread { get; set; }
     public int Scheduled { get; private set; }
 
     public bool IsAndroid => true;
@@ -34,6 +35,10 @@ public sealed class FakeAndroidDevice : IDeviceBridge
     {
         public void RunOnUiThread(Action action)
         {
+            if (device.FailOnRunOnUiThread is { } failure)
+            {
+                throw failure;
+            }
             device.Scheduled++;
             device.UiThread.Enqueue(action);
         }
