@@ -88,9 +88,9 @@ public sealed class DeviceFrameTests
         Assert.Equal(before + 1, device.Scheduled);
         game.Step();
         Assert.Equal(before + 2, device.Scheduled);
-        game.RunFor(0.1f);
+        game.RunFor(0.18f);
         Assert.Equal(before + 2, device.Scheduled);
-        game.RunFor(0.15f);
+        game.RunFor(0.04f);
         Assert.Equal(before + 3, device.Scheduled);
         game.RunFor(1f);
         Assert.Equal(before + 3, device.Scheduled);
