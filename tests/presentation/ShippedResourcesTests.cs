@@ -114,6 +114,59 @@ public sealed class ShippedResourcesTests
         for (int i = 0; i < ResourcePaths.KnotCount; i++) Assert.True(ResourcePaths.KnotRect(kw, kh, i).FitsIn(kw, kh), $"knot {i}");
     }
 
+    public static TheoryData<string> CutPictures() =>
+    [
+        ResourcePaths.DefeatButton(ResourcePaths.DefeatHome), ResourcePaths.DefeatButton(ResourcePaths.DefeatStartAgain),
+        ResourcePaths.RewardedErrors, ResourcePaths.CoinShow, ResourcePaths.Tagline, ResourcePaths.LevelListTitle,
+        ResourcePaths.ModeTitles, ResourcePaths.SettingsToggles, ResourcePaths.KnotSheet, ResourcePaths.HelpMenuOptions,
+        ResourcePaths.FeatureUnlockNotices,
+    ];
+
+    /// <summary>The rectangles the game cuts from a picture, as its loader computes them for the shipped size.</summary>
+    private static IReadOnlyList<PixelRect> CutsOf(string path, int w, int h) => path switch
+    {
+        ResourcePaths.RewardedErrors => ResourcePaths.RewardedErrorRects,
+        ResourcePaths.CoinShow => [ResourcePaths.CoinShowRect],
+        ResourcePaths.Tagline => [ResourcePaths.TaglineRect(w, h)],
+        ResourcePaths.LevelListTitle => [ResourcePaths.LevelListTitleRect(w, h)],
+        ResourcePaths.ModeTitles => new[] { "Story", "Master", "Zen" }.Select(m => ResourcePaths.ModeTitleRect(m, w, h)).ToList(),
+        ResourcePaths.SettingsToggles => [ResourcePaths.ToggleRect(false, w, h), ResourcePaths.ToggleRect(true, w, h)],
+        ResourcePaths.KnotSheet => Enumerable.Range(0, ResourcePaths.KnotCount).Select(i => ResourcePaths.KnotRect(w, h, i)).ToList(),
+        ResourcePaths.HelpMenuOptions or ResourcePaths.FeatureUnlockNotices => Sheet(path).Select(s => s.Rect).ToList(),
+        _ when path.StartsWith(ResourcePaths.DefeatButtonFolder, StringComparison.Ordinal) =>
+            [ResourcePaths.DefeatButtonRect(path[ResourcePaths.DefeatButtonFolder.Length..])],
+        _ => throw new ArgumentOutOfRangeException(nameof(path), path, "No cuts listed for this picture."),
+    };
+
+    // A cut that misses the art (a rectangle drawn upside down, or at another size) shows an empty or partial
+    // picture; solid art outside every cut is art the game chops off.
+    [Theory]
+    [MemberData(nameof(CutPictures))]
+    public void Art_lies_inside_the_rectangles_the_game_cuts(string path)
+    {
+        var img = StbImageSharp.ImageResult.FromMemory(File.ReadAllBytes(Path.Combine(Root, path + ".png")), StbImageSharp.ColorComponents.RedGreenBlueAlpha);
+        var cuts = CutsOf(path, img.Width, img.Height);
+        var inside = new long[cuts.Count];
+        var drawnInside = new long[cuts.Count];
+        long drawnOutside = 0;
+        for (int row = 0; row < img.Height; row++)
+        {
+            int y = img.Height - 1 - row; // the cuts count from the bottom, the pixel rows from the top
+            for (int x = 0; x < img.Width; x++)
+            {
+                bool solid = img.Data[(row * img.Width + x) * 4 + 3] > 128;
+                int hit = -1;
+                for (int i = 0; i < cuts.Count && hit < 0; i++)
+                    if (x >= cuts[i].X && x < cuts[i].Right && y >= cuts[i].Y && y < cuts[i].Top) hit = i;
+                if (hit < 0) { if (solid) drawnOutside++; }
+                else { inside[hit]++; if (solid) drawnInside[hit]++; }
+            }
+        }
+        for (int i = 0; i < cuts.Count; i++)
+            Assert.True(drawnInside[i] >= inside[i] / 4, $"{path}: cut {cuts[i]} is only {drawnInside[i] * 100 / inside[i]} % drawn");
+        Assert.True(drawnOutside == 0, $"{path}: {drawnOutside} solid pixels lie outside every cut");
+    }
+
     [Fact]
     public void Sheets_hold_the_sprite_counts_and_order_the_code_expects()
     {

@@ -95,7 +95,9 @@ internal sealed class ScreenArt(TextPainter text)
         using (var c = new SKCanvas(bmp))
         {
             var area = new SKRect(r.X, H - r.Top, r.Right, H - r.Y);
-            var banner = new SKRect(area.Left + 190, area.Top + 90, area.Right - 190, area.Bottom - 120);
+            // The banner's swallowtails reach 0.55 of its height past each end: keep them inside the cut, or
+            // the home screen shows them chopped flat.
+            var banner = new SKRect(area.Left + 250, area.Top + 90, area.Right - 250, area.Bottom - 120);
             Ornaments.Banner(c, banner, ArtPalette.Madder);
             text.LineCentered(c, TaglineText, banner.MidX, banner.MidY, banner.Height * 0.62f, banner.Width * 0.8f,
                 new TextStyle(ArtPalette.Ivory, Bold: true, Shadow: new SKColor(40, 10, 6, 160), ShadowDy: 8));
