@@ -294,7 +294,8 @@ internal sealed class GuideArt(TextPainter text)
         GameTexts.WellDone + "! این نقش هم" + GameTexts.Complete + ".",
         "یک تکه\u200Cی تازه از فرش پیدا کردی!",
         "هر پنج مرحله، یک تکه\u200Cی فرش منتظر توست.",
-        GameTexts.RugComplete + "! حالا همیشه یک قلب بیشتر داری.",
+        // Shown the moment a rug is whole, before it is claimed at home (and only the first claim brings a heart).
+        GameTexts.RugComplete + "! در خانه تحویلش بگیر.",
         "سه ستاره! دست\u200Cهایت استاد شده\u200Cاند.",
         "یک قلب کم شد؛ با دقت " + GameTexts.Continue + " بده.",
         "امروز هم یک گره تازه منتظر توست.",
