@@ -14,26 +14,14 @@ public sealed class BackgroundPatternGraphic : Graphic
     public float Spacing
     {
         get => _spacing;
-        set
-        {
-            if (_spacing == value)
-                return;
-            _spacing = value;
-            SetVerticesDirty();
-        }
+        set => SetMeshProperty(ref _spacing, value);
     }
 
     // Distance from a diamond's centre to each of its points.
     public float DiamondSize
     {
         get => _diamondSize;
-        set
-        {
-            if (_diamondSize == value)
-                return;
-            _diamondSize = value;
-            SetVerticesDirty();
-        }
+        set => SetMeshProperty(ref _diamondSize, value);
     }
 
     protected override void OnFillMesh(MeshBuilder mesh)

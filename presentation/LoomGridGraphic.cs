@@ -20,25 +20,13 @@ public sealed class LoomGridGraphic : Graphic
     public int GridWidth
     {
         get => _gridWidth;
-        set
-        {
-            if (_gridWidth == value)
-                return;
-            _gridWidth = value;
-            SetVerticesDirty();
-        }
+        set => SetMeshProperty(ref _gridWidth, value);
     }
 
     public int GridHeight
     {
         get => _gridHeight;
-        set
-        {
-            if (_gridHeight == value)
-                return;
-            _gridHeight = value;
-            SetVerticesDirty();
-        }
+        set => SetMeshProperty(ref _gridHeight, value);
     }
 
     protected override void OnFillMesh(MeshBuilder mesh)

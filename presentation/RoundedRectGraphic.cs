@@ -27,13 +27,7 @@ public sealed class RoundedRectGraphic : Graphic
     public int CornerSegments
     {
         get => _cornerSegments;
-        set
-        {
-            if (_cornerSegments == value)
-                return;
-            _cornerSegments = value;
-            SetVerticesDirty();
-        }
+        set => SetMeshProperty(ref _cornerSegments, value);
     }
 
     protected override void OnFillMesh(MeshBuilder mesh)

@@ -34,13 +34,7 @@ public sealed class RugGraphic : Graphic
     public int RevealedPieces
     {
         get => _revealedPieces;
-        set
-        {
-            if (_revealedPieces == value)
-                return;
-            _revealedPieces = value;
-            SetVerticesDirty();
-        }
+        set => SetMeshProperty(ref _revealedPieces, value);
     }
 
     public static Color32 PieceColor(int index) => PieceColors[index];

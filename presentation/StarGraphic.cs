@@ -14,13 +14,7 @@ public sealed class StarGraphic : Graphic
     public float InnerRadius
     {
         get => _innerRadius;
-        set
-        {
-            if (_innerRadius == value)
-                return;
-            _innerRadius = value;
-            SetVerticesDirty();
-        }
+        set => SetMeshProperty(ref _innerRadius, value);
     }
 
     protected override void OnFillMesh(MeshBuilder mesh)

@@ -47,6 +47,17 @@ public class Graphic : Behaviour
         _dirty = true;
     }
 
+    // For a custom graphic's shape properties: stores the value and marks the mesh dirty when it changed.
+    protected void SetMeshProperty<T>(ref T field, T value)
+    {
+        if (EqualityComparer<T>.Default.Equals(field, value))
+        {
+            return;
+        }
+        field = value;
+        SetVerticesDirty();
+    }
+
     // Fills the mesh now, for the node's current rectangle, instead of waiting for the frame's rebuild step.
     public void RebuildNow()
     {
