@@ -1,0 +1,5 @@
+namespace Zarvel.App.Tests;
+
+public sealed class AppRootTests
+{
+}
