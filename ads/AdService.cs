@@ -5,4 +5,7 @@ namespace Zarvel.Ads;
 
 public sealed class AdService : Behaviour
 {
+    public void SetHomeBannerVisible(bool visible)
+    {
+    }
 }
