@@ -186,23 +186,7 @@ public sealed class Engine
     // The host tells the game it goes to the background (true) or comes back (false).
     public void SendApplicationPause(bool paused)
     {
-        // A list of their own: these calls may come while a frame runs, or from one another's handlers.
-        var behaviours = new List<Behaviour>();
-        Collect(Scene, behaviours);
-        foreach (var behaviour in behaviours)
-        {
-            if (behaviour.IsActiveAndEnabled)
-            {
-                try
-                {
-                    behaviour.OnApplicationPause(paused);
-                }
-                catch (Exception failure)
-                {
-                    Log.Exception(failure);
-                }
-            }
-        }
+        Broadcast(static (behaviour, value) => behaviour.OnApplicationPause(value), paused);
         if (paused)
         {
             Preferences.Save();
@@ -212,52 +196,42 @@ public sealed class Engine
     // The host tells the game its window gained (true) or lost (false) the focus.
     public void SendApplicationFocus(bool focused)
     {
-        // A list of their own: these calls may come while a frame runs, or from one another's handlers.
-        var behaviours = new List<Behaviour>();
-        Collect(Scene, behaviours);
-        foreach (var behaviour in behaviours)
-        {
-            if (behaviour.IsActiveAndEnabled)
-            {
-                try
-                {
-                    behaviour.OnApplicationFocus(focused);
-                }
-                catch (Exception failure)
-                {
-                    Log.Exception(failure);
-                }
-            }
-        }
-        _behaviours.Clear();
+        Broadcast(static (behaviour, value) => behaviour.OnApplicationFocus(value), focused);
     }
 
     // The game is closing: quit calls, then the preferences are written.
     public void SendApplicationQuit()
     {
-        // A list of their own: these calls may come while a frame runs, or from one another's handlers.
-        var behaviours = new List<Behaviour>();
-        Collect(Scene, behaviours);
-        foreach (var behaviour in behaviours)
-        {
-            if (behaviour.IsActiveAndEnabled)
-            {
-                try
-                {
-                    behaviour.OnApplicationQuit();
-                }
-                catch (Exception failure)
-                {
-                    Log.Exception(failure);
-                }
-            }
-        }
+        Broadcast(static (behaviour, _) => behaviour.OnApplicationQuit(), false);
         Preferences.Save();
     }
 
     private SceneRoutineHost SceneRoutines => _sceneRoutines ??= Scene.AddComponent<SceneRoutineHost>();
 
     private SceneRoutineHost? _sceneRoutines;
+
+    // The one path of the lifecycle messages. They may come while a frame runs (a behaviour pausing from its
+    // Update) or from one another's handlers (quit saving as pause does), so each gets a list of its own and
+    // never touches the frame's list: the frame's remaining calls still reach every behaviour.
+    private void Broadcast(Action<Behaviour, bool> call, bool value)
+    {
+        var behaviours = new List<Behaviour>();
+        Collect(Scene, behaviours);
+        foreach (var behaviour in behaviours)
+        {
+            if (behaviour.IsActiveAndEnabled)
+            {
+                try
+                {
+                    call(behaviour, value);
+                }
+                catch (Exception failure)
+                {
+                    Log.Exception(failure);
+                }
+            }
+        }
+    }
 
     private void CollectBehaviours()
     {
