@@ -144,6 +144,16 @@ public static class UiFactory
             label.RebuildNow();
     }
 
+    // The form the screens call with each button's corner radius. The skins draw the corners, and a button
+    // without its skin is a flat rectangle, so the radius changes nothing; it is taken so the screens can keep
+    // the figure with the button it belongs to.
+    public static Button Button(string name, Node parent, string? label, Color fill, Color textColor, Action? onClick,
+        float radius, string? iconName, string? skinName)
+    {
+        _ = radius;
+        return Button(name, parent, label, fill, textColor, onClick, iconName, skinName);
+    }
+
     public static Button Button(string name, Node parent, string? label, Color fill, Color textColor, Action? onClick,
         string? iconName, string? skinName)
     {

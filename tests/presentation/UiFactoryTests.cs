@@ -100,6 +100,25 @@ public sealed class UiFactoryTests : IDisposable
         Assert.Same(art, restyled.Node.GetComponent<Image>()!.Sprite);
     }
 
+    // Screens pass each button's corner radius; the skins carry the corners, so the button is built the same.
+    [Fact]
+    public void Button_with_a_corner_radius_is_the_same_button()
+    {
+        WritePng("UI/ButtonSkins/primary", 200, 100);
+        WritePng("Icons/replay", 64, 64);
+        var clicks = 0;
+        var plain = UiFactory.Button("Retry", _screen, "شروع دوباره", Palette.Gold, Palette.Ink, () => clicks++, "replay", "primary");
+        var rounded = UiFactory.Button("RetryRounded", _screen, "شروع دوباره", Palette.Gold, Palette.Ink, () => clicks++, 34f, "replay", "primary");
+
+        static string Shape(Button b) => string.Join("|", b.Node.Components.Select(c => c.GetType().Name))
+            + ";" + b.Node.GetComponent<Image>()!.Sprite?.Name + ";" + b.Node.GetComponent<Image>()!.Type
+            + ";" + string.Join(",", b.Node.Children.Select(n => n.Name + "@" + n.AnchorMin));
+        Assert.Equal(Shape(plain), Shape(rounded));
+        _game.Step();
+        Assert.True(_game.ClickNode("MainCanvas/Screen/RetryRounded"));
+        Assert.Equal(1, clicks);
+    }
+
     [Fact]
     public void Button_without_its_skin_is_a_flat_button_in_its_fill_colour()
     {
