@@ -1,5 +1,6 @@
 // Which clip each cue plays, at what volume and pitch, with every clip shipped, none, or a few; muting; the
 // completion music; and the tones, chime and music checked sample by sample against their formulas.
+using Zarvel.Platform;
 using Zarvel.Services;
 
 namespace Zarvel.Services.Tests;
@@ -91,6 +92,13 @@ public sealed class AudioServiceTests
         stage.Audio.Knot(true);
 
         Assert.Equal("thread_touch 0.72 1; knot_loosen 0.55 1; knot_open_special 1 1", stage.Played);
+    }
+
+    [Fact]
+    public void A_host_outside_the_scene_is_refused_since_its_clips_could_not_be_found()
+    {
+        var failure = Assert.Throws<ArgumentException>(() => new AudioService(new Node("Zarvel_AppRoot")));
+        Assert.Equal("host", failure.ParamName);
     }
 
     // Every shipped clip plus the chime and the music; with nothing shipped, the three tones, chime and music.
