@@ -8,7 +8,12 @@ internal static class RepositoryRoot
         foreach (string start in new[] { Directory.GetCurrentDirectory(), AppContext.BaseDirectory })
         {
             for (var dir = new DirectoryInfo(start); dir != null; dir = dir.Parent)
-                if (File.Exists(Path.Combine(dir.FullName, "Zarvel.slnx"))) return dir.FullName;
+            {
+                if (File.Exists(Path.Combine(dir.FullName, "Zarvel.slnx")))
+                {
+                    return dir.FullName;
+                }
+            }
         }
         throw new DirectoryNotFoundException("Run the generator from inside the Zarvel repository (no Zarvel.slnx found).");
     }
