@@ -141,9 +141,8 @@ public sealed class AdService : Behaviour
         return true;
     }
 
-    protected override void Update()
+    protected override void Start()
     {
-        // The engine has no start call of its own: the first frame the service runs is its start.
         if (Active)
         {
             EnsureStarted();
@@ -161,7 +160,8 @@ public sealed class AdService : Behaviour
 
     private bool Active => IsAndroid && Network is not null;
 
-    // Consent is given before the first request of any kind, whichever call comes first.
+    // Consent is given before the first request of any kind, even when the root asks for the banner before the
+    // service's first frame.
     private void EnsureStarted()
     {
         if (_started)

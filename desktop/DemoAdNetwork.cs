@@ -33,6 +33,18 @@ public sealed class DemoAdNetwork : IAdMediation
         _engine = engine ?? throw new ArgumentNullException(nameof(engine));
     }
 
+    // Plugs a demo network into the game's ad service. The demo plays the part of the phone's ad SDK, so the
+    // service runs as it does on a phone; it starts with the service's first frame.
+    public static DemoAdNetwork Attach(AdService ads)
+    {
+        ArgumentNullException.ThrowIfNull(ads);
+        var engine = ads.Engine ?? throw new InvalidOperationException("The ad service must be in the running scene.");
+        var network = new DemoAdNetwork(engine);
+        ads.Network = network;
+        ads.IsAndroid = true;
+        return network;
+    }
+
     public bool? Consent { get; private set; }
 
     public DemoAdCard? OpenCard { get; private set; }

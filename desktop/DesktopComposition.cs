@@ -19,13 +19,17 @@ internal sealed class DesktopComposition
         ResourceRoot = resourceRoot;
         PreferencesPath = Path.Combine(dataFolder, PreferencesFileName);
         StoryLevels = StoryLevelSource.FromResourceFolder(resourceRoot);
+        Device = new DesktopDevice(dataFolder);
     }
 
     public string DataFolder { get; }
     public string ResourceRoot { get; }
     public string PreferencesPath { get; }
     public StoryLevelSource StoryLevels { get; }
-    public IDeviceBridge Device => NoAndroidDevice.Instance;
+    public DesktopDevice Device { get; }
+
+    // --demo-ads: the local demo ad network instead of none.
+    public bool DemoAds { get; set; }
 
     public static DesktopComposition For(string dataFolder, string resourceRoot)
     {
@@ -39,10 +43,15 @@ internal sealed class DesktopComposition
     {
         ArgumentNullException.ThrowIfNull(engine);
         engine.Device = Device;
-        return ZarvelApp.Bootstrap(engine, new AppComposition(DataFolder)
+        var app = ZarvelApp.Bootstrap(engine, new AppComposition(DataFolder)
         {
             StoryLevels = StoryLevels,
             UpdateCheckLink = UpdateCheckLink,
         });
+        if (DemoAds)
+        {
+            DemoAdNetwork.Attach(app.Ads);
+        }
+        return app;
     }
 }

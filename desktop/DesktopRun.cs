@@ -44,6 +44,7 @@ public static class DesktopRun
         try
         {
             var composition = DesktopComposition.For(dataDir, ResourceRoot);
+            composition.DemoAds = options.DemoAds;
             return options.Headless ? RunHeadless(options, composition) : RunWindow(options, composition);
         }
         finally

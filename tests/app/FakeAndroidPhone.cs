@@ -28,6 +28,12 @@ internal sealed class FakeAndroidPhone : IDeviceBridge, INotificationFacility, I
 
     public bool HasNoInternetConnection { get; set; }
 
+    public IAndroidVibrator? GetVibrator(IAndroidActivity activity) => null;
+    public IAndroidVibrationEffect CreateOneShotVibration(long milliseconds, int amplitude) => throw new NotSupportedException();
+    public void VibrateDefault()
+    {
+    }
+
     public void RegisterChannel(NotificationChannel channel)
     {
         Channels.RemoveAll(c => c.Id == channel.Id);

@@ -16,10 +16,8 @@ public sealed class DemoAdNetworkTests
 
     public DemoAdNetworkTests()
     {
-        var root = new Node("Zarvel_AppRoot", _game.Scene);
-        DesktopDeviceServices.Plug(root, new DesktopOptions { DemoAds = true }, Path.GetTempPath());
-        _ads = root.GetComponent<AdService>()!;
-        _network = (DemoAdNetwork)_ads.Network!;
+        _ads = new Node("Zarvel_AppRoot", _game.Scene).AddComponent<AdService>();
+        _network = DemoAdNetwork.Attach(_ads);
         _ads.RewardedErrorRaised += _errors.Add;
     }
 
@@ -83,9 +81,8 @@ public sealed class DemoAdNetworkTests
     public void Without_the_option_the_desktop_has_no_ad_network()
     {
         var game = new HeadlessGame(recordDraws: false);
-        var root = new Node("Zarvel_AppRoot", game.Scene);
-        DesktopDeviceServices.Plug(root, new DesktopOptions(), Path.GetTempPath());
-        var ads = root.GetComponent<AdService>()!;
+        game.Engine.Device = new DesktopDevice(Path.Combine(Path.GetTempPath(), "zarvel-no-ads-" + Guid.NewGuid().ToString("N")));
+        var ads = new Node("Zarvel_AppRoot", game.Scene).AddComponent<AdService>();
         var errors = new List<RewardedAdError>();
         ads.RewardedErrorRaised += errors.Add;
         ads.SetHomeBannerVisible(true);

@@ -17,11 +17,12 @@ public sealed class DesktopReminderFileTests : IDisposable
 
     private string FilePath => Path.Combine(_folder, DesktopReminderFile.FileName);
 
-    private LocalNotificationService ServiceOver(DesktopReminderFile file, DateTime now)
+    // The service finds the file through the desktop's device bridge, as the game's root does.
+    private LocalNotificationService ServiceOver(DesktopDevice device, DateTime now)
     {
         var game = new HeadlessGame(recordDraws: false);
+        game.Engine.Device = device;
         var service = new Node("Zarvel_AppRoot", game.Scene).AddComponent<LocalNotificationService>();
-        service.Facility = file;
         service.LocalNow = () => now;
         return service;
     }
@@ -30,7 +31,7 @@ public sealed class DesktopReminderFileTests : IDisposable
     public void Reminders_scheduled_on_the_desktop_are_kept_in_the_file_until_the_player_returns()
     {
         var now = new DateTime(2026, 3, 20, 21, 30, 0, DateTimeKind.Local);
-        var service = ServiceOver(new DesktopReminderFile(_folder), now);
+        var service = ServiceOver(new DesktopDevice(_folder), now);
         service.Initialize();
 
         service.ScheduleForInactivePlayer();
