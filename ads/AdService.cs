@@ -149,16 +149,21 @@ public sealed class AdService : Behaviour
         }
     }
 
+    // A banner still on its way is no longer wanted: it is destroyed when it arrives, and nothing else is
+    // asked of the network.
     protected override void OnDestroy()
     {
         _pendingReward = null;
-        if (Active)
+        _bannerWanted = false;
+        if (IsAndroid && _bannerAdId.Length > 0)
         {
-            DestroyBanner();
+            string adId = _bannerAdId;
+            _bannerAdId = string.Empty;
+            Network?.DestroyBannerAd(adId);
         }
     }
 
-    private bool Active => IsAndroid && Network is not null;
+    private bool Active => !IsDestroyed && IsAndroid && Network is not null;
 
     // Consent is given before the first request of any kind, even when the root asks for the banner before the
     // service's first frame.

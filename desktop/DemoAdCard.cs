@@ -1,6 +1,6 @@
 // The demo network's stand-in for a rewarded video: a full-screen card that counts five seconds down and
 // can be closed at any time. The reward is earned only when the countdown reaches its end; closing before
-// that is a skipped ad. Time is the game's real frame time, so a paused window pauses the countdown.
+// that is a skipped ad. The countdown runs on the game's real frame time.
 using System.Globalization;
 using System.Numerics;
 using Zarvel.Ads;

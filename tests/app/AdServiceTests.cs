@@ -394,6 +394,22 @@ public sealed class AdServiceTests : IDisposable
     }
 
     [Fact]
+    public void After_the_service_is_destroyed_a_late_banner_goes_and_nothing_more_is_asked()
+    {
+        StartLoaded();
+        _ads.SetHomeBannerVisible(true);
+        _ads.ShowRewarded(Reward);
+        var show = _network.LastShow;
+        int calls = _network.Calls.Count;
+
+        _ads.Destroy();
+        _network.BannerRequests[0].Loaded("late-banner");
+        show.OnFailed("gone");
+
+        Assert.Equal(["destroy banner late-banner"], _network.Calls.Skip(calls));
+    }
+
+    [Fact]
     public void Destroying_the_service_while_an_ad_shows_forgets_the_reward()
     {
         StartLoaded();
