@@ -110,6 +110,8 @@ public sealed class GalleryThreadBoard : Behaviour
         foreach (int id in order)
         {
             var view = _views[id];
+            // The gathering brought each thread to the top in turn; the weave is laid again bottom first.
+            view.Node.SetAsLastSibling();
             view.Node.SetActive(true);
             view.Configure(_level.FindThread(id)!, _level.width, _level.height, Thickness);
             view.SetInputEnabled(false);
