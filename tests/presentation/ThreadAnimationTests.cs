@@ -65,6 +65,22 @@ public class ThreadAnimationTests
         Assert.Equal(0f, view.RenderAlpha);
     }
 
+    [Fact]
+    public void A_removal_bursts_eight_fibres_while_it_unfolds_and_none_once_it_has_slid_away()
+    {
+        var board = new ThreadBoard();
+        var view = board.Add(Thread(1, Row(3)));
+        board.Game.Engine.StartRoutine(view.PlayRemove(null));
+
+        // A quarter of the way through a 0.646 s removal: lifted, past the lift-off, fibres flying.
+        board.Game.RunFor(0.16f);
+        Assert.Equal(2 * 2 * 6 + 8 * 4, view.Mesh.VertexCount);
+        Assert.Equal(1f, view.Lift);
+
+        board.Game.RunFor(0.45f);
+        Assert.Equal(2 * 2 * 6, view.Mesh.VertexCount);
+    }
+
     [Theory]
     // Loose end in the leftmost column, other end in the top row: both 50.4 from their sides, the start wins.
     [InlineData(new[] { 0, 2, 1, 2, 2, 2, 2, 3, 2, 4, 2, 5 }, -1f, 0f, true)]

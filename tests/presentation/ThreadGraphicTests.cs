@@ -91,7 +91,12 @@ public class ThreadGraphicTests
         board.Game.Step();
 
         Assert.EndsWith(Path.Combine("ThreadSprites", "Saffron.png"), ((Platform.Headless.HeadlessTexture)view.MainTexture!).Name);
-        Assert.Equal("Knot_Saffron", view.KnotVisual!.Sprite!.Name);
+        var knot = view.KnotVisual!.Sprite!;
+        Assert.Equal("Knot_Saffron", knot.Name);
+        // Cut from the 1536 x 520 sheet: the third 256-pixel column, its middle band.
+        Assert.Equal(256f * 0.033f + 256f * 2, knot.Rect.X, 3);
+        Assert.Equal(256f * 0.934f, knot.Rect.Width, 3);
+        Assert.Equal((520f * 0.373f, 520f * 0.276f), (knot.Rect.Y, knot.Rect.Height));
         Assert.Equal(new Color32(255, 218, 79, 255), view.Color.ToColor32());
         // The body ribbon (after the shadow's two vertices per point) carries the tint.
         Assert.Equal(new Color32(255, 218, 79, 255), view.Mesh.Vertices[2 * 6].Color);
