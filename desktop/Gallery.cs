@@ -1,6 +1,7 @@
 // A page of the UI kit's elements for a person (and the window tests) to look at: panels in the palette's
-// colours, buttons with and without skins and icons, stars, the game's Persian labels, the loom, the thread
-// colours and the rug with 0 to 6 pieces. Where things sit is public so that the tests can look there.
+// colours, buttons with and without skins and icons, stars, the game's Persian labels, the thread colours, the
+// loom with threads playing on it and the rug with 0 to 6 pieces. Where things sit is public so that the tests
+// can look there.
 using System.Numerics;
 using Zarvel.Core;
 using Zarvel.Platform;
@@ -36,6 +37,9 @@ public static class Gallery
     // A group at half alpha: an ink panel seen half through onto the ivory.
     public static readonly GalleryItem HalfAlphaGroup = new("HalfAlphaGroup", new(0.88f, 0.525f), new(120f, 120f),
         Color.Lerp(Palette.Ivory, Palette.Ink, 0.5f));
+
+    // The loom with its animated threads, drawn at the gameplay board's size and scaled down to this.
+    public static readonly GalleryItem ThreadBoard = new(GalleryThreadBoard.NodeName, new(0.29f, 0.195f), new(420f, 420f));
 
     // Places where only the ivory backdrop shows.
     public static readonly Vector2[] BackdropPoints = [new(0.03f, 0.5f), new(0.97f, 0.5f), new(0.5f, 0.345f), new(0.03f, 0.97f)];
@@ -96,20 +100,9 @@ public static class Gallery
         // and must be drawn all the same.
         canvas.Find(ThreadSwatches[^1].Name)!.LocalScale = new Vector2(-1f, 1f);
 
-        // The board: the loom with its grid, and one rug per number of collected pieces.
-        var loom = new Node("Loom", canvas);
-        var level = CuratedLevelFactory.Build(12);
-        var grid = loom.AddComponent<LoomGridGraphic>();
-        grid.GridWidth = level.width;
-        grid.GridHeight = level.height;
-        grid.RaycastTarget = false;
-        Place(loom, new(0.3f, 0.19f), new(420f, 420f));
-        // The crossing marks of a story level, each in its top thread's colour.
-        var crossings = new Node("Crossings", loom);
-        var overlay = crossings.AddComponent<CrossingOverlayGraphic>();
-        overlay.Configure(level, 22f);
-        overlay.RaycastTarget = false;
-        UiFactory.Stretch(crossings, 0f);
+        // The board: the loom with real threads on it, playing a level by itself, and one rug per number of
+        // collected pieces.
+        GalleryThreadBoard.Create(canvas, ThreadBoard.Anchor, ThreadBoard.Size.X);
         var pattern = new Node("Pattern", canvas);
         var patternGraphic = pattern.AddComponent<BackgroundPatternGraphic>();
         patternGraphic.Color = Palette.Wood;
