@@ -147,7 +147,7 @@ public sealed class ZarvelApp : Behaviour
 
     private void CreateServices(Engine engine, AppComposition composition)
     {
-        Save = new SaveService(composition.SaveFolder, composition.UtcNow, composition.LocalTimeZone);
+        Save = composition.Save ?? new SaveService(composition.SaveFolder, composition.UtcNow, composition.LocalTimeZone);
         Features = new FeatureUnlockService(Save);
         // TODO(audio): Haptics = new HapticService { Enabled = Save.Data.hapticsEnabled };
         // TODO(audio): Audio = new AudioService(Node) { Enabled = Save.Data.soundEnabled };

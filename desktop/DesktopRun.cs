@@ -44,6 +44,11 @@ public static class DesktopRun
         try
         {
             var composition = DesktopComposition.For(dataDir, ResourceRoot);
+            if (!options.Gallery)
+            {
+                // The save file is read while the window opens.
+                composition.BeginLoading();
+            }
             return options.Headless ? RunHeadless(options, composition) : RunWindow(options, composition);
         }
         finally
