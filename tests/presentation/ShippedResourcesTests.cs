@@ -13,12 +13,7 @@ public sealed class ShippedResourcesTests
 {
     private static readonly string Root = FindResources();
 
-    private static string FindResources()
-    {
-        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir != null; dir = dir.Parent)
-            if (File.Exists(Path.Combine(dir.FullName, "Zarvel.slnx"))) return Path.Combine(dir.FullName, "resources");
-        throw new DirectoryNotFoundException("No Zarvel.slnx above the test folder.");
-    }
+    private static string FindResources() => Zarvel.Tools.RepositoryRoot.Resources();
 
     private static (int Width, int Height) PngSize(string resourcePath)
     {
