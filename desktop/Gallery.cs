@@ -49,7 +49,7 @@ public static class Gallery
         engine.ClearColor = Palette.Ivory;
         var canvas = UiFactory.CreateCanvas(engine.Scene);
 
-        Text(canvas, Labels[0], GalleryTexts.RugTitle, 72f, Palette.Ink, bold: true);
+        Text(canvas, Labels[0], GameTexts.ZarvelRug, 72f, Palette.Ink, bold: true);
         foreach (var panel in Panels)
         {
             Place(UiFactory.Panel(panel.Name, canvas, panel.CentreColor!.Value, 28f), panel);
@@ -57,11 +57,11 @@ public static class Gallery
 
         // Buttons: skinned with label and icon, skinned with label only, icon-only squares, and flat ones whose
         // skin is missing (still a button in its fill colour).
-        Place(UiFactory.Button("PrimaryButton", canvas, GalleryTexts.StartGame, Palette.Gold, Palette.Ink, null, "play_arrow", "primary").Node,
+        Place(UiFactory.Button("PrimaryButton", canvas, GameTexts.StartGame, Palette.Gold, Palette.Ink, null, "play_arrow", "primary").Node,
             new(0.5f, 0.775f), new(640f, 150f));
-        Place(UiFactory.Button("SecondaryButton", canvas, GalleryTexts.StoryMode, Palette.Wood, Palette.Ivory, null, null, "secondary").Node,
+        Place(UiFactory.Button("SecondaryButton", canvas, GameTexts.StoryTitle, Palette.Wood, Palette.Ivory, null, null, "secondary").Node,
             new(0.27f, 0.69f), new(440f, 120f));
-        Place(UiFactory.Button("UtilityButton", canvas, GalleryTexts.DailyMode, Palette.Gold, Palette.Ink, null, "lightbulb", "utility").Node,
+        Place(UiFactory.Button("UtilityButton", canvas, GameTexts.DailyTitle, Palette.Gold, Palette.Ink, null, "lightbulb", "utility").Node,
             new(0.73f, 0.69f), new(440f, 120f));
         string[] squares = ["pause", "home", "arrow_forward", "volume_up"];
         for (int i = 0; i < squares.Length; i++)
@@ -69,7 +69,7 @@ public static class Gallery
             Place(UiFactory.Button("Square_" + squares[i], canvas, null, Palette.Gold, Palette.Ink, null, squares[i], "square").Node,
                 new(0.1f + i * 0.12f, 0.605f), new(112f, 112f));
         }
-        Place(UiFactory.Button("FlatButton", canvas, GalleryTexts.WellDone, Palette.Gold, Palette.Ink, null, null, "no-such-skin").Node,
+        Place(UiFactory.Button("FlatButton", canvas, GameTexts.WellDone, Palette.Gold, Palette.Ink, null, null, "no-such-skin").Node,
             new(0.79f, 0.605f), new(330f, 112f));
 
         // Stars: earned and not.
@@ -88,9 +88,10 @@ public static class Gallery
         Place(group, HalfAlphaGroup);
         UiFactory.Stretch(UiFactory.Panel("Panel", group, Palette.Ink, 0f), 0f);
 
-        Text(canvas, Labels[1], GalleryTexts.ThreadHint, 52f, Palette.Ink, bold: true);
-        Text(canvas, Labels[2], GalleryTexts.ThreadHintText, 40f, Palette.Wood, bold: false);
-        Text(canvas, Labels[3], GalleryTexts.EndlessMode + " • " + GalleryTexts.RugComplete + " ۱۲۳", 40f, Palette.Ink, bold: false);
+        Text(canvas, Labels[1], GameTexts.BasicHintTitle, 52f, Palette.Ink, bold: true);
+        Text(canvas, Labels[2], GameTexts.BasicHintDescription, 40f, Palette.Wood, bold: false);
+        // Lam then alef ("طلایی") is drawn as its ligature, and Persian digits stay in their order.
+        Text(canvas, Labels[3], GameTexts.EndlessTitle + " • " + GameTexts.GoldenThreadAppeared + " ۱۲۳", 40f, Palette.Ink, bold: false);
 
         foreach (var swatch in ThreadSwatches)
         {
