@@ -44,6 +44,12 @@ public static class DesktopRun
         try
         {
             var composition = DesktopComposition.For(dataDir, ResourceRoot);
+            composition.DemoAds = options.DemoAds;
+            if (!options.Gallery)
+            {
+                // The save file is read while the window opens.
+                composition.BeginLoading();
+            }
             return options.Headless ? RunHeadless(options, composition) : RunWindow(options, composition);
         }
         finally
@@ -123,7 +129,7 @@ public static class DesktopRun
             frames++;
             if (paced)
             {
-                TimeSpan due = TimeSpan.FromSeconds(frames * (double)game.FrameTime);
+                var due = TimeSpan.FromSeconds(frames * (double)game.FrameTime);
                 if (due > clock.Elapsed)
                 {
                     Thread.Sleep(due - clock.Elapsed);
