@@ -1,0 +1,172 @@
+// Setting a level up: the entrance, re-binding the same screen to another level, resuming or refusing a saved
+// game, and the first level's lesson.
+using Zarvel.Core;
+using Zarvel.Presentation;
+using Zarvel.Services;
+
+namespace Zarvel.App.Tests;
+
+public sealed class GameplaySessionTests
+{
+    [Theory]
+    [InlineData(1, GameModeId.Story, 0.9f)]
+    [InlineData(1, GameModeId.Zen, 1.2f)]
+    [InlineData(9, GameModeId.Story, 2.0f)]
+    [InlineData(9, GameModeId.Zen, 2.8f)]
+    public void The_entrance_lasts_its_set_time(int threads, GameModeId mode, float seconds)
+    {
+        using var bed = new PlayBed();
+        bed.Bind(Weaves.Loose(threads), mode, 3, waitForEntrance: false);
+
+        float busy = bed.BusySeconds();
+
+        Assert.InRange(busy, seconds - 0.02f, seconds + 0.05f);
+    }
+
+    [Fact]
+    public void Nine_threads_start_rising_a_sixth_of_a_second_apart()
+    {
+        var (total, move, stagger) = GameplayScreen.EntranceTiming(9, zen: false);
+        Assert.Equal((2.0f, 0.72f), (total, move));
+        Assert.Equal(0.16f, stagger, 4);
+    }
+
+    [Fact]
+    public void Rebinding_to_a_smaller_level_hides_the_views_it_lacks_and_keeps_the_others()
+    {
+        using var bed = new PlayBed();
+        var screen = bed.Bind(Weaves.Loose(9));
+        var kept = screen.ThreadViews[2];
+
+        screen = bed.Bind(Weaves.Loose(3, number: 8));
+
+        Assert.Equal([1, 2, 3], screen.ThreadViews.Keys.Order().ToArray());
+        Assert.Same(kept, screen.ThreadViews[2]);
+        var board = bed.Find(GameplayScreen.BoardName)!;
+        for (int id = 4; id <= 9; id++)
+        {
+            Assert.False(board.FindChild(GameplayScreen.ThreadViewName(id))!.ActiveSelf);
+        }
+        Assert.All(screen.ThreadViews.Values, v => Assert.True(v.Node.ActiveSelf));
+        Assert.Equal(new Platform.Rect(-470f, -470f, 940f, 940f), board.Rect);
+    }
+
+    public static TheoryData<string, GameModeId, int, InProgressLevelData> UnfitRecords => new()
+    {
+        { "a layer on a plain level", GameModeId.Story, 7, Record(GameModeId.Story, 7, layer: 1) },
+        { "a thread the level lacks", GameModeId.Story, 7, Record(GameModeId.Story, 7, active: [1, 2, 42]) },
+        { "a boss layer out of range", GameModeId.Story, 20, Record(GameModeId.Story, 20, layer: 5) },
+        { "a boss board that is not its layer's", GameModeId.Story, 20, Record(GameModeId.Story, 20, layer: 1, active: [900]) },
+        { "a layer in master", GameModeId.Master, 3, Record(GameModeId.Master, 3, layer: 2) },
+        { "a thread both on the board and removed", GameModeId.Zen, 3, Record(GameModeId.Zen, 3, active: [1], removed: [1]) },
+    };
+
+    [Theory]
+    [MemberData(nameof(UnfitRecords))]
+    public void A_saved_game_that_does_not_fit_its_level_is_dropped_with_one_line_and_the_level_starts_fresh(
+        string why, GameModeId mode, int stage, InProgressLevelData record)
+    {
+        _ = why;
+        using var bed = new PlayBed(save => save.Data.inProgressLevels.Add(record));
+        using var log = new RecordingLog();
+
+        var screen = bed.Open(mode, stage, waitForEntrance: false);
+
+        Assert.Null(screen.ResumedProgress);
+        Assert.Equal(0, screen.MovesUsed);
+        Assert.Equal(screen.Level!.threads.Count, screen.State!.ActiveThreadIds.Count);
+        Assert.Null(bed.DiskRecord(mode, stage));
+        Assert.Single(log.Lines, l => l.Contains("was not resumed", StringComparison.Ordinal));
+    }
+
+    private static InProgressLevelData Record(GameModeId mode, int number, int layer = 0, int hearts = 2, List<int>? active = null, List<int>? removed = null) => new()
+    {
+        mode = mode.ToString(), levelNumber = number, bossLayerIndex = layer, startingHearts = 3, movesUsed = 4, hearts = hearts,
+        activeThreadIds = active ?? [1], removedThreadHistory = removed ?? [],
+    };
+
+    [Fact]
+    public void A_saved_boss_layer_is_resumed_on_that_layer()
+    {
+        using var bed = new PlayBed();
+        var layer = bed.App.GetBossLevel(20)!.Layers[1];
+        bed.App.Save.SaveInProgress(new InProgressLevelData
+        {
+            levelNumber = 20, bossLayerIndex = 1, startingHearts = 3, movesUsed = 9, hearts = 2,
+            activeThreadIds = layer.threads.Select(t => t.id).ToList(), removedThreadHistory = [],
+        });
+
+        var screen = bed.Open(GameModeId.Story, 20);
+
+        Assert.Equal(1, screen.BossSession!.CurrentLayerIndex);
+        Assert.Equal(9, screen.MovesUsed);
+        Assert.Equal(2, screen.State!.Hearts);
+    }
+
+    [Fact]
+    public void The_first_level_greets_then_teaches_and_only_then_takes_taps_paying_the_lesson_once()
+    {
+        using var bed = new PlayBed(tutorialDone: false);
+        int coins = bed.App.Save.Data.coins;
+        var screen = bed.Open(GameModeId.Story, 1, waitForEntrance: false);
+        bed.Game.RunFor(2.05f);
+
+        Assert.NotNull(bed.Find(TamsaGuideController.NodeName));
+        Assert.True(screen.IsBusy);
+        bed.Game.RunFor(3.2f);
+        Assert.Null(bed.Find(TamsaGuideController.NodeName));
+        Assert.NotNull(bed.Find(GameplayScreen.VisualTutorialName));
+        Assert.True(screen.IsBusy);
+
+        bed.WaitUntilIdle();
+
+        Assert.Null(bed.Find(GameplayScreen.VisualTutorialName));
+        Assert.Equal(coins + SaveService.VisualTutorialCoinReward, bed.App.Save.Data.coins);
+        var toast = bed.Find(GameplayScreen.ToastName + "/" + GameplayScreen.ToastMessageName)!.GetComponent<Platform.Label>()!;
+        Assert.Equal(string.Format(System.Globalization.CultureInfo.InvariantCulture, GameplayTexts.TutorialRewardToast, 80), toast.Text);
+        Assert.False(bed.App.Save.ShouldShowVisualTutorial);
+
+        // Played again, the lesson is not due.
+        bed.App.ShowGameplay(1);
+        Assert.InRange(bed.BusySeconds(), 0f, 2.1f);
+    }
+
+    [Fact]
+    public void A_tap_on_the_lesson_skips_it()
+    {
+        using var bed = new PlayBed(tutorialDone: false);
+        var screen = bed.Open(GameModeId.Story, 1, waitForEntrance: false);
+        bed.Game.RunFor(2.05f + 3.2f);
+        Assert.NotNull(bed.Find(GameplayScreen.VisualTutorialName));
+
+        bed.Game.Click(new System.Numerics.Vector2(540f, 300f));
+        bed.Game.Step();
+
+        Assert.Null(bed.Find(GameplayScreen.VisualTutorialName));
+        Assert.False(screen.IsBusy);
+        screen.TapThread(PlayBed.FirstFree(screen.State!, screen.Level!));
+        Assert.Equal(1, screen.MovesUsed);
+    }
+
+    [Fact]
+    public void A_level_left_and_opened_again_after_a_restart_of_the_game_is_exactly_where_it_was()
+    {
+        using var bed = new PlayBed();
+        var screen = bed.Open(GameModeId.Story, 12);
+        var (free, blocked) = PlayBed.FreeAndBlocked(screen.State!, screen.Level!);
+        screen.TapThread(blocked);
+        bed.WaitUntilIdle();
+        screen.TapThread(free);
+        bed.WaitUntilIdle();
+        var snapshot = screen.State!.CreateSnapshot();
+
+        bed.Harness.Restart();
+        var resumed = bed.Screen;
+        bed.WaitUntilIdle();
+
+        Assert.Equal(GameModeId.Story, resumed.Mode);
+        Assert.Equal(12, resumed.Level!.number);
+        Assert.Equal(2, resumed.MovesUsed);
+        Assert.Equivalent(snapshot, resumed.State!.CreateSnapshot());
+    }
+}
