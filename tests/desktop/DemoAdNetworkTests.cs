@@ -1,4 +1,5 @@
 using Zarvel.Ads;
+using Zarvel.App;
 using Zarvel.Platform;
 using Zarvel.Platform.Headless;
 
@@ -75,6 +76,62 @@ public sealed class DemoAdNetworkTests
         _game.Step();
 
         Assert.Null(_game.Find(DemoAdNetwork.CanvasName + "/" + DemoAdNetwork.BannerName));
+    }
+
+    // Escape is the phone's back key, and while an ad is up the back key is the ad's: it skips the card and
+    // leaves the game behind it on the screen it was on.
+    [Fact]
+    public void Escape_on_the_card_skips_the_ad_and_the_game_behind_stays_where_it_was()
+    {
+        string folder = Path.Combine(Path.GetTempPath(), "zarvel-demo-ads-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(folder);
+        try
+        {
+            var game = new HeadlessGame(1080, 1920, ResourceRoot(), Path.Combine(folder, "preferences.json"), recordDraws: false);
+            game.Engine.Device = new DesktopDevice(folder);
+            var app = ZarvelApp.Bootstrap(game.Engine, new AppComposition(folder));
+            var network = DemoAdNetwork.Attach(app.Ads);
+            var errors = new List<RewardedAdError>();
+            app.Ads.RewardedErrorRaised += errors.Add;
+            int rewards = 0;
+            game.Step(3);
+            app.ShowModeSelect();
+            game.Step();
+            string modeSelect = ZarvelApp.RootNodeName + "/MainCanvas/" + ZarvelApp.SafeAreaName + "/" + ZarvelApp.ScreenHostName + "/" + ZarvelApp.ModeSelectScreenName;
+            Assert.True(game.Find(modeSelect)?.ActiveInHierarchy);
+
+            Assert.True(app.Ads.ShowRewarded(() => rewards++));
+            game.Step();
+            game.PressBack();
+            game.Step(2);
+
+            Assert.Null(network.OpenCard);
+            Assert.Null(game.Find(Card));
+            Assert.Equal([RewardedAdError.Incomplete], errors);
+            Assert.Equal(0, rewards);
+            Assert.True(game.Find(modeSelect)?.ActiveInHierarchy);
+
+            // With the card gone the back key is the game's again.
+            game.PressBack();
+            game.Step();
+            Assert.False(game.Find(modeSelect)?.ActiveInHierarchy ?? false);
+        }
+        finally
+        {
+            Directory.Delete(folder, recursive: true);
+        }
+    }
+
+    private static string ResourceRoot()
+    {
+        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir is not null; dir = dir.Parent)
+        {
+            if (File.Exists(Path.Combine(dir.FullName, "Zarvel.slnx")))
+            {
+                return Path.Combine(dir.FullName, "resources");
+            }
+        }
+        throw new DirectoryNotFoundException("The repository's resources folder was not found above " + AppContext.BaseDirectory);
     }
 
     [Fact]
