@@ -83,55 +83,80 @@ public sealed class DemoAdNetworkTests
     [Fact]
     public void Escape_on_the_card_skips_the_ad_and_the_game_behind_stays_where_it_was()
     {
-        string folder = Path.Combine(Path.GetTempPath(), "zarvel-demo-ads-" + Guid.NewGuid().ToString("N"));
-        Directory.CreateDirectory(folder);
-        try
-        {
-            var game = new HeadlessGame(1080, 1920, ResourceRoot(), Path.Combine(folder, "preferences.json"), recordDraws: false);
-            game.Engine.Device = new DesktopDevice(folder);
-            var app = ZarvelApp.Bootstrap(game.Engine, new AppComposition(folder));
-            var network = DemoAdNetwork.Attach(app.Ads);
-            var errors = new List<RewardedAdError>();
-            app.Ads.RewardedErrorRaised += errors.Add;
-            int rewards = 0;
-            game.Step(3);
-            app.ShowModeSelect();
-            game.Step();
-            string modeSelect = ZarvelApp.RootNodeName + "/MainCanvas/" + ZarvelApp.SafeAreaName + "/" + ZarvelApp.ScreenHostName + "/" + ZarvelApp.ModeSelectScreenName;
-            Assert.True(game.Find(modeSelect)?.ActiveInHierarchy);
+        using var run = new DemoAdsRun();
+        run.App.ShowModeSelect();
+        run.Game.Step();
+        string modeSelect = DemoAdsRun.HostPath + "/" + ZarvelApp.ModeSelectScreenName;
+        Assert.True(run.Game.Find(modeSelect)?.ActiveInHierarchy);
 
-            Assert.True(app.Ads.ShowRewarded(() => rewards++));
-            game.Step();
-            game.PressBack();
-            game.Step(2);
+        Assert.True(run.App.Ads.ShowRewarded(() => run.Rewards++));
+        run.Game.Step();
+        run.Game.PressBack();
+        run.Game.Step(2);
 
-            Assert.Null(network.OpenCard);
-            Assert.Null(game.Find(Card));
-            Assert.Equal([RewardedAdError.Incomplete], errors);
-            Assert.Equal(0, rewards);
-            Assert.True(game.Find(modeSelect)?.ActiveInHierarchy);
+        Assert.Null(run.Network.OpenCard);
+        Assert.Null(run.Game.Find(Card));
+        Assert.Equal([RewardedAdError.Incomplete], run.Errors);
+        Assert.Equal(0, run.Rewards);
+        Assert.True(run.Game.Find(modeSelect)?.ActiveInHierarchy);
 
-            // With the card gone the back key is the game's again.
-            game.PressBack();
-            game.Step();
-            Assert.False(game.Find(modeSelect)?.ActiveInHierarchy ?? false);
-        }
-        finally
-        {
-            Directory.Delete(folder, recursive: true);
-        }
+        // With the card gone the back key is the game's again.
+        run.Game.PressBack();
+        run.Game.Step();
+        Assert.False(run.Game.Find(modeSelect)?.ActiveInHierarchy ?? false);
     }
 
-    private static string ResourceRoot()
+    [Fact]
+    public void A_tap_on_the_card_never_reaches_the_game_under_it()
     {
-        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir is not null; dir = dir.Parent)
+        using var run = new DemoAdsRun();
+        Assert.True(run.App.Ads.ShowRewarded(() => run.Rewards++));
+        run.Game.Step();
+
+        Assert.True(run.Game.ClickNode(DemoAdsRun.HostPath + "/" + ZarvelApp.HomeScreenName + "/" + HomeScreen.SettingsName));
+        run.Game.Step();
+
+        Assert.NotNull(run.Network.OpenCard);
+        Assert.False(run.Game.Find(DemoAdsRun.HostPath + "/" + ZarvelApp.HomeScreenName + "/" + ZarvelApp.SettingsOverlayName)?.ActiveInHierarchy ?? false);
+    }
+
+    // The whole game with the demo network plugged in, as --demo-ads starts it, over a folder of its own.
+    private sealed class DemoAdsRun : IDisposable
+    {
+        public const string HostPath = ZarvelApp.RootNodeName + "/MainCanvas/" + ZarvelApp.SafeAreaName + "/" + ZarvelApp.ScreenHostName;
+
+        private readonly string _folder = Path.Combine(Path.GetTempPath(), "zarvel-demo-ads-" + Guid.NewGuid().ToString("N"));
+
+        public DemoAdsRun()
         {
-            if (File.Exists(Path.Combine(dir.FullName, "Zarvel.slnx")))
-            {
-                return Path.Combine(dir.FullName, "resources");
-            }
+            Directory.CreateDirectory(_folder);
+            Game = new HeadlessGame(1080, 1920, ResourceRoot(), Path.Combine(_folder, "preferences.json"), recordDraws: false);
+            Game.Engine.Device = new DesktopDevice(_folder);
+            App = ZarvelApp.Bootstrap(Game.Engine, new AppComposition(_folder));
+            Network = DemoAdNetwork.Attach(App.Ads);
+            App.Ads.RewardedErrorRaised += Errors.Add;
+            Game.Step(3);
         }
-        throw new DirectoryNotFoundException("The repository's resources folder was not found above " + AppContext.BaseDirectory);
+
+        public HeadlessGame Game { get; }
+        public ZarvelApp App { get; }
+        public DemoAdNetwork Network { get; }
+        public List<RewardedAdError> Errors { get; } = new();
+        public int Rewards { get; set; }
+
+        public void Dispose() => Directory.Delete(_folder, recursive: true);
+
+        private static string ResourceRoot()
+        {
+            for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir is not null; dir = dir.Parent)
+            {
+                if (File.Exists(Path.Combine(dir.FullName, "Zarvel.slnx")))
+                {
+                    return Path.Combine(dir.FullName, "resources");
+                }
+            }
+            throw new DirectoryNotFoundException("The repository's resources folder was not found above " + AppContext.BaseDirectory);
+        }
     }
 
     [Fact]
