@@ -284,11 +284,11 @@ public sealed class AppRootTests
         using var harness = new AppHarness();
         harness.Seed(save => save.Data.unlockedLevel = 6);
         var app = harness.Start();
-        Assert.Equal(HomeTexts.StartGame, app.HomeContinueLabel);
+        Assert.Equal(GameTexts.StartGame, app.HomeContinueLabel);
 
         app.ShowModeGameplay(GameModeId.Zen, 2);
 
-        Assert.Equal(HomeTexts.ContinuePrefix + GameModeCatalog.Get(GameModeId.Zen).Title, app.HomeContinueLabel);
+        Assert.Equal(GameTexts.Continue + " " + GameModeCatalog.Get(GameModeId.Zen).Title, app.HomeContinueLabel);
     }
 
     [Theory]
@@ -369,6 +369,18 @@ public sealed class AppRootTests
         Assert.Same(loaded, app.Save);
         Assert.Equal(harness.Folder, new AppComposition(loaded).SaveFolder);
         Assert.Equal("123", harness.Find(AppHarness.HomePath + "/CoinDisplay/CoinCount")!.GetComponent<Label>()!.Text);
+    }
+
+    [Theory]
+    [InlineData(false, true)]
+    [InlineData(true, false)]
+    public void Sound_and_vibration_start_as_the_player_left_them(bool sound, bool vibration)
+    {
+        using var harness = new AppHarness();
+        harness.Seed(save => save.SetSettings(sound, vibration));
+        var app = harness.Start();
+
+        Assert.Equal((sound, vibration), (app.Audio.Enabled, app.Haptics.Enabled));
     }
 
     [Fact]
