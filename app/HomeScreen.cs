@@ -378,6 +378,8 @@ public sealed class HomeScreen : Behaviour
 
         string message = result.FourthHeartUnlockedNow ? GameTexts.FourHeartsFromNow : GameTexts.RugAddedToCollection;
         var messageLabel = UiFactory.Text("Message", card, message, 27f, RewardMessageColor, Alignment.Center);
+        // The longer message is wider than its box on one line: it takes two, inside the card.
+        messageLabel.WordWrap = true;
         UiFactory.SetRect(messageLabel.Node, new Vector2(0.5f, 0.25f), new Vector2(660f, 78f), Vector2.Zero);
 
         var close = UiFactory.Button(CloseName, card, GameTexts.Great, Palette.Gold, Palette.Ink, () => shade.SetActive(false),
