@@ -384,6 +384,32 @@ public sealed class AppRootTests
     }
 
     [Fact]
+    public void A_tree_already_under_the_root_node_is_taken_over_and_its_screens_bound()
+    {
+        using var harness = new AppHarness();
+        var node = new Node(ZarvelApp.RootNodeName, harness.Game.Scene);
+        var canvas = UiFactory.CreateCanvas(node);
+        canvas.Name = "SavedCanvas";
+        var host = new Node(ZarvelApp.ScreenHostName, new Node(ZarvelApp.SafeAreaName, canvas));
+        var home = new Node(ZarvelApp.HomeScreenName, host);
+        new Node(ZarvelApp.SettingsOverlayName, home).SetActive(false);
+        var gameplay = new Node(ZarvelApp.GameplayScreenName, host);
+        home.SetActive(false);
+        var app = node.AddComponent<ZarvelApp>();
+
+        app.StartUp(new AppComposition(harness.Folder) { StoryLevels = new StoryLevelSource(null, n => new LevelDefinition { number = n }) });
+
+        Assert.Equal(UiFactory.CanvasName, canvas.Name);
+        Assert.Single(node.Children, n => n.GetComponent<Canvas>() is not null);
+        Assert.Same(host, app.ScreenHost);
+        Assert.Same(home.FindChild(ZarvelApp.SettingsOverlayName), app.SettingsOverlay);
+        Assert.NotNull(gameplay.GetComponent<GameplayScreen>());
+        // The start-up still ends on home, refreshed from the record.
+        Assert.Same(home, app.CurrentScreen);
+        Assert.Equal("100", home.Find("CoinDisplay/CoinCount")!.GetComponent<Label>()!.Text);
+    }
+
+    [Fact]
     public void A_root_cannot_be_composed_without_a_save_folder()
     {
         Assert.Throws<ArgumentException>(() => new AppComposition(""));
