@@ -51,6 +51,22 @@ public sealed class GameplaySessionTests
         Assert.Equal(new Platform.Rect(-470f, -470f, 940f, 940f), board.Rect);
     }
 
+    [Fact]
+    public void Restarting_while_a_thread_is_pulled_out_leaves_the_new_board_to_its_entrance()
+    {
+        using var bed = new PlayBed();
+        var screen = bed.Open(GameModeId.Story, 6);
+        screen.TapThread(PlayBed.FirstFree(screen.State!, screen.Level!));
+        bed.Game.Step(3);
+
+        Assert.True(bed.Harness.Click(PlayBed.GameplayPath + "/" + GameplayScreen.RestartName));
+
+        Assert.Equal(0, screen.MovesUsed);
+        Assert.Equal(screen.Level!.threads.Count, screen.State!.ActiveThreadIds.Count);
+        Assert.InRange(bed.BusySeconds(), 1.95f, 2.1f);
+        Assert.Null(bed.Find(GameplayScreen.ModalShadeName));
+    }
+
     public static TheoryData<string, GameModeId, int, InProgressLevelData> UnfitRecords => new()
     {
         { "a layer on a plain level", GameModeId.Story, 7, Record(GameModeId.Story, 7, layer: 1) },
