@@ -5,6 +5,7 @@ using System.Buffers;
 using System.Globalization;
 using System.Text;
 using System.Text.Json;
+using Zarvel.App;
 using Zarvel.Core;
 
 namespace Zarvel.Desktop;
@@ -65,7 +66,7 @@ public static class LevelToolbox
     private static int Dump(string[] args, TextWriter output)
     {
         string mode = args.Length > 0 ? args[0] : throw new ToolboxUsageException("dump needs a mode: story, master, zen, daily, boss or endless");
-        var story = new CachedStoryLevels();
+        var story = StoryLevelSource.FromResourceFolder(DesktopRun.ResourceRoot);
         switch (mode)
         {
             case "story":
@@ -124,7 +125,7 @@ public static class LevelToolbox
         }
     }
 
-    private static int DumpDaily(string[] args, TextWriter output, CachedStoryLevels story)
+    private static int DumpDaily(string[] args, TextWriter output, StoryLevelSource story)
     {
         Expect(args, 3, "dump daily FROM TO");
         DateTime from = ParseDate(args[1]);

@@ -141,13 +141,15 @@ public static class RtlTextShaper
             BidiResolver.ResetLineEnds(types, _paragraphLevels[start], levels);
 
             // A cluster is a character with its combining marks and the second half of a surrogate pair: it
-            // moves as one piece, so marks stay after their letter and pairs stay in order.
+            // moves as one piece, so marks stay after their letter and pairs stay in order. A lam-alef ligature
+            // is one cluster too, so a mark on its alef ("فعلاً") comes after the ligature.
             var clusterStarts = new List<int>(length);
             for (var i = 0; i < length; i++)
             {
                 var c = _shaped[start + i];
                 var joinsPrevious = i > 0 && levels[i] == levels[i - 1]
-                                    && (char.IsLowSurrogate(c) || types[i] == BidiClass.NonSpacingMark);
+                                    && (char.IsLowSurrogate(c) || types[i] == BidiClass.NonSpacingMark
+                                        || c == ArabicShaper.LigatureTail);
                 if (!joinsPrevious)
                     clusterStarts.Add(i);
             }
@@ -209,7 +211,8 @@ public static class RtlTextShaper
         return BidiClassifier.Classify(c);
     }
 
-    // Joiners, direction marks and other format characters shape and order the text but are never drawn.
+    // Joiners, direction marks and other format characters shape and order the text but are never drawn; nor is
+    // the place an alef leaves in a lam-alef ligature.
     private static bool IsDropped(char c, BidiClass type) =>
-        type == BidiClass.BoundaryNeutral || c is '\u200E' or '\u200F' or '\u061C';
+        type == BidiClass.BoundaryNeutral || c is '\u200E' or '\u200F' or '\u061C' or ArabicShaper.LigatureTail;
 }
