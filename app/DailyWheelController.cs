@@ -207,7 +207,7 @@ public sealed class DailyWheelController : Behaviour
 
     private int _pendingIndex;
 
-    private int DrawReward() => Random.Shared.Next(0, SegmentCount);
+    private int DrawReward() => Engine!.Random.NextInt(0, SegmentCount);
 
     private IEnumerator Spin(int index)
     {

@@ -44,7 +44,9 @@ public sealed class LevelSelectScreen : Behaviour, IBeginDragHandler, IEndDragHa
     private static readonly Vector2 PreviousAnchor = new(0.09f, 0.5f), NextAnchor = new(0.91f, 0.5f), ArrowSize = new(100f, 100f);
     private static readonly Vector2 ScrollAnchorMin = new(0.08f, 0.12f), ScrollAnchorMax = new(0.92f, 0.74f);
     private static readonly Vector2 BossMarkAnchor = new(0.5f, 0.79f), BossMarkSize = new(100f, 24f);
-    private static readonly Vector2 ChapterMarkAnchor = new(0.5f, 0.16f), ChapterMarkSize = new(112f, 24f);
+    // A chapter's first level is never a boss, so its mark takes the boss mark's place at the top: lower down it
+    // would lie over the stars once the level is won.
+    private static readonly Vector2 ChapterMarkAnchor = new(0.5f, 0.79f), ChapterMarkSize = new(112f, 24f);
     private static readonly Vector2 StarSize = new(25f, 25f);
 
     // "Level_01" … "Level_200", made once.

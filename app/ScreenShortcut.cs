@@ -14,8 +14,9 @@ public static class ScreenShortcut
     public static bool IsKnown(string? name) => name is not null && Names.Contains(name, StringComparer.Ordinal);
 
     // The one line that tells someone who typed a wrong name which ones there are.
-    public static string UnknownNameMessage(string? name) =>
-        $"Unknown screen \"{name}\". The screens are: {string.Join(", ", Names)}.";
+    public static string UnknownNameMessage(string? name) => string.IsNullOrEmpty(name)
+        ? $"--screen needs the name of a screen: {string.Join(", ", Names)}."
+        : $"--screen: there is no screen \"{name}\"; the screens are: {string.Join(", ", Names)}.";
 
     // False for a name that is not one of Names; nothing is opened then.
     public static bool TryOpen(ZarvelApp app, string name)

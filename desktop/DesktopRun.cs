@@ -4,6 +4,7 @@ using System.Diagnostics;
 using System.Globalization;
 using System.Runtime.InteropServices;
 using Raylib_cs;
+using Zarvel.App;
 using Zarvel.Platform;
 using Zarvel.Platform.Headless;
 using Zarvel.Services;
@@ -65,7 +66,11 @@ public static class DesktopRun
             Gallery.Build(engine);
             return;
         }
-        composition.StartGame(engine);
+        var app = composition.StartGame(engine);
+        if (options.Screen is not null)
+        {
+            ScreenShortcut.TryOpen(app, options.Screen);
+        }
     }
 
     // Ctrl+C in the terminal, or the system asking the program to stop, ends the game the way closing its window

@@ -28,6 +28,9 @@ public sealed class DailyWheelTests
 
     private static bool FrameEnabled(AppHarness harness) => harness.Find(FramePath)!.GetComponent<Button>()!.IsInteractable;
 
+    // A record last seen a day ahead of the device's clock: the save service judges the clock wound back.
+    internal static void WindClockBack(SaveService save) => save.Data.dailyLastObservedUtcTicks = AppHarness.StartTime.AddDays(1).Ticks;
+
     private static void UseTodaysFreeSpin(SaveService save) => Assert.True(save.TryBeginDailyWheelSpin(false));
 
     // coins held, free spin used today, frame enabled
@@ -170,7 +173,7 @@ public sealed class DailyWheelTests
     [Fact]
     public void WithTheClockJudgedWoundBackTheWheelStaysStillEvenForTheFreeSpin()
     {
-        var (harness, app, wheel) = OpenWheel(0, save => save.Data.dailyClockSuspicious = true);
+        var (harness, app, wheel) = OpenWheel(0, WindClockBack);
         using var _ = harness;
         Assert.False(app.Save.HasUsedFreeWheelSpinToday);
         Assert.False(FrameEnabled(harness));

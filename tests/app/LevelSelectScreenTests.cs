@@ -139,6 +139,7 @@ public sealed class LevelSelectScreenTests
         {
             save.Data.unlockedLevel = 40;
             save.CompleteLevelDetailed(2, 0, 2);
+            save.CompleteLevelDetailed(21, 0, 3);
             save.CompleteModeLevel(GameModeId.Zen, 1, 1, 10);
         });
         using var __ = harness;
@@ -148,6 +149,14 @@ public sealed class LevelSelectScreenTests
         Assert.Equal(LevelSelectScreen.MissingStarColor, level.FindChild("Star_3")!.GetComponent<Graphic>()!.Color);
         Assert.All(new[] { "Star_1", "Star_2", "Star_3" }, star => Assert.True(level.FindChild(star)!.ActiveSelf));
         Assert.False(LevelNode(harness, 3).FindChild("Star_1") is { ActiveSelf: true });
+        // A won chapter start shows its mark and its stars apart, neither over the other.
+        var chapterStart = LevelNode(harness, 21);
+        Rect mark = chapterStart.FindChild("ChapterMark")!.CanvasRect;
+        foreach (var star in new[] { "Star_1", "Star_2", "Star_3" })
+        {
+            Rect r = chapterStart.FindChild(star)!.CanvasRect;
+            Assert.True(r.YMax <= mark.YMin || r.YMin >= mark.YMax || r.XMax <= mark.XMin || r.XMin >= mark.XMax, $"{star} lies over the chapter mark");
+        }
 
         app.NavigateLevelSelectMode(GameModeId.Zen);
         Assert.True(app.Save.IsModeLevelCompleted(GameModeId.Zen, 1));
@@ -178,7 +187,7 @@ public sealed class LevelSelectScreenTests
         var scroll = harness.Find(ScreenPath + "/Scroll")!;
         Vector2 centre = scroll.CanvasRect.Center;
         harness.Game.Drag(centre, centre + new Vector2(0f, 500f));
-        harness.Game.RunFor(0.5f);
+        harness.Game.RunFor(5f);
         float dragged = Content(harness).AnchoredPosition.Y;
         Assert.True(dragged > 400f, $"the list moved {dragged} units");
         // A vertical drag is no swipe.

@@ -26,7 +26,9 @@ public sealed class ModeSelectScreenTests
 
     private static void Settle(AppHarness harness) => harness.Game.RunFor(0.5f);
 
-    private static string? CardSprite(AppHarness harness) => harness.Find(ScreenPath + "/ModeCard")!.GetComponent<Image>()!.Sprite?.Name;
+    private static Sprite? CardSprite(AppHarness harness) => harness.Find(ScreenPath + "/ModeCard")!.GetComponent<Image>()!.Sprite;
+
+    private static Sprite? Card(AppHarness harness, string path) => MenuArtwork.For(harness.Game.Engine).Card(path);
 
     private static string StartLabel(AppHarness harness) => harness.Find(ScreenPath + "/StartMode/Label")!.GetComponent<Label>()!.Text;
 
@@ -55,7 +57,8 @@ public sealed class ModeSelectScreenTests
         var definition = GameModeCatalog.Get(expected);
         string shown = app.Save.IsModeUnlocked(expected) || string.IsNullOrWhiteSpace(definition.LockedCardResource)
             ? definition.CardResource! : definition.LockedCardResource!;
-        Assert.Equal(shown, CardSprite(harness));
+        Assert.NotNull(CardSprite(harness));
+        Assert.Same(Card(harness, shown), CardSprite(harness));
     }
 
     // On a screen 1080 pixels wide the swipe needs 86.4 pixels sideways, and more than 1.15 times its height.
@@ -106,14 +109,14 @@ public sealed class ModeSelectScreenTests
             }
             else
             {
-                save.Data.dailyClockSuspicious = true;
+                DailyWheelTests.WindClockBack(save);
             }
         });
         using var _ = harness;
         harness.Click(ScreenPath + "/NextMode");
         Settle(harness);
         Assert.Equal(GameModeId.Daily, screen.SelectedMode);
-        Assert.Equal(card, CardSprite(harness));
+        Assert.Same(Card(harness, card), CardSprite(harness));
         Assert.Equal(label, StartLabel(harness));
         Assert.True(harness.Find(ScreenPath + "/StartMode/Label")!.ActiveInHierarchy);
         Assert.False(StartEnabled(harness));
@@ -137,7 +140,7 @@ public sealed class ModeSelectScreenTests
         harness.Game.Step();
         Assert.Equal(GameModeId.Story, screen.SelectedMode);
         Assert.Equal(GameModeId.Story, app.Save.LastSelectedMode);
-        Assert.Equal(GameModeCatalog.Get(GameModeId.Story).CardResource, CardSprite(harness));
+        Assert.Same(Card(harness, GameModeCatalog.Get(GameModeId.Story).CardResource!), CardSprite(harness));
     }
 
     // unlocked story level, arrow taps from Story, the mode and stage that start (0: nothing starts)

@@ -105,6 +105,7 @@ public sealed class SettingsPagesTests
         var (harness, app) = OpenSettings();
         using var _ = harness;
         harness.Click(SettingsPath + "/Artwork/Privacy");
+        harness.Game.Step();
         var scroll = harness.Find(PrivacyPath)!.GetComponent<ScrollRect>()!;
         Assert.False(scroll.Horizontal);
         Assert.Equal(ScrollMovement.Clamped, scroll.MovementType);
