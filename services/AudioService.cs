@@ -38,8 +38,9 @@ public sealed class AudioService
     public AudioService(Node host)
     {
         ArgumentNullException.ThrowIfNull(host);
-        var resources = host.Engine?.Resources
+        var engine = host.Engine
             ?? throw new ArgumentException("The audio host must be in the engine's scene.", nameof(host));
+        var resources = engine.Resources;
         _effects = host.AddComponent<AudioPlayer>();
         _music = host.AddComponent<AudioPlayer>();
         _music.Volume = MusicVolume;
@@ -69,6 +70,7 @@ public sealed class AudioService
         _knotChainRelease = Load("knot_chain_release");
         _successChime = SynthesisedSounds.SuccessChime();
         _completionMusic = SynthesisedSounds.CompletionMusic();
+        PrepareAll(engine.Audio);
     }
 
     // Sound on or off for everything, the completion music included.
@@ -132,6 +134,24 @@ public sealed class AudioService
     }
 
     public void StopCompletionMusic() => _music.Stop();
+
+    // Hands every clip to the sound device now (the device keeps one copy of a clip that stands in for another).
+    private void PrepareAll(AudioSystem audio)
+    {
+        AudioClip?[] clips =
+        {
+            _threadTouch, _pullShort, _pull, _zenPull, _comboPull, _blockedTension, _blocked, _zenInvalid,
+            _knotTouch, _knotLoosen, _knot, _specialKnot, _threadRelease, _threadRemoved, _threadCurl,
+            _threadSettle, _comboIncrease, _comboBreak, _knotChainRelease, _successChime, _completionMusic,
+        };
+        foreach (var clip in clips)
+        {
+            if (clip is not null)
+            {
+                audio.Prepare(clip);
+            }
+        }
+    }
 
     // Each cue sets the pitch it wants, so a pitched pull never carries over into the next sound.
     private void PlayEffect(AudioClip? clip, float volume, float pitch = 1f)

@@ -34,8 +34,8 @@ public static class SynthesisedSounds
             double progress = Math.Clamp(i / (double)count, 0.0, 1.0);
             double envelope = Math.Sin(Math.PI * i / count);
             double current = gliding ? frequency * (1.12 - 0.24 * progress) : frequency;
-            // The phase is the current frequency times the absolute time, so a glide also bends the phase;
-            // that is the sound the game was tuned with.
+            // The current frequency times the absolute time, not an accumulated phase: the glide sweeps a little
+            // wider than its frequencies say, and that sweep is how these tones are meant to sound.
             samples[i] = (float)(envelope * Math.Sin(t * current * 2.0 * Math.PI) * volume);
         }
         return new AudioClip(name, samples, SampleRate);

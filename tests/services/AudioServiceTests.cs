@@ -1,5 +1,6 @@
 // Which clip each cue plays, at what volume and pitch, with every clip shipped, none, or a few; muting; the
 // completion music; and the tones, chime and music checked sample by sample against their formulas.
+using Zarvel.Platform;
 using Zarvel.Services;
 
 namespace Zarvel.Services.Tests;
@@ -94,6 +95,47 @@ public sealed class AudioServiceTests
     }
 
     [Fact]
+    public void A_host_outside_the_scene_is_refused_since_its_clips_could_not_be_found()
+    {
+        var failure = Assert.Throws<ArgumentException>(() => new AudioService(new Node("Zarvel_AppRoot")));
+        Assert.Equal("host", failure.ParamName);
+    }
+
+    // Every shipped clip plus the chime and the music; with nothing shipped, the three tones, chime and music.
+    [Theory]
+    [InlineData("*", 21)]
+    [InlineData("", 5)]
+    public void Every_clip_reaches_the_sound_device_when_the_service_is_made(string shipped, int clips)
+    {
+        using var stage = new SoundStage(Shipped(shipped));
+        Assert.Equal(clips, stage.Loads);
+
+        foreach (var cue in Cues.Values)
+        {
+            cue(stage.Audio);
+        }
+        stage.Audio.PlayCompletionMusic();
+
+        Assert.Equal(clips, stage.Loads);
+    }
+
+    // The game ships a recording for every clip, so no cue falls back to another clip or a tone.
+    [Fact]
+    public void With_the_game_s_own_sounds_every_cue_plays_a_recording_of_its_own()
+    {
+        using var stage = SoundStage.OnShippedResources();
+
+        foreach (var cue in Cues.Values)
+        {
+            cue(stage.Audio);
+        }
+
+        var played = stage.Device.Played.Select(s => s.ClipName).Where(n => n != SynthesisedSounds.SuccessChimeName);
+        Assert.Equal(SoundStage.AllClipNames.Order(StringComparer.Ordinal), played.Distinct().Order(StringComparer.Ordinal));
+        Assert.All(stage.Device.Played, s => Assert.NotEmpty(s.Clip.Samples));
+    }
+
+    [Fact]
     public void Turning_sound_off_silences_every_cue_and_the_music_until_it_is_turned_on()
     {
         using var stage = new SoundStage(SoundStage.AllClipNames);
@@ -104,14 +146,14 @@ public sealed class AudioServiceTests
         audio.Enabled = false;
 
         Assert.False(audio.Enabled);
-        Assert.Equal(new[] { SynthesisedSounds.CompletionMusicName }, stage.Game.Audio.Stopped);
-        stage.Game.Audio.ClearRecords();
+        Assert.Equal(new[] { SynthesisedSounds.CompletionMusicName }, stage.Device.Stopped);
+        stage.Device.ClearRecords();
         foreach (var cue in Cues.Values)
         {
             cue(audio);
         }
         audio.PlayCompletionMusic();
-        Assert.Empty(stage.Game.Sounds);
+        Assert.Empty(stage.Device.Played);
 
         audio.Enabled = true;
         audio.Success();
@@ -127,10 +169,10 @@ public sealed class AudioServiceTests
         stage.Audio.PlayCompletionMusic();
         stage.Audio.PlayCompletionMusic();
         Assert.Equal("CompletionMusic 0.82 1; CompletionMusic 0.82 1", stage.Played);
-        Assert.Single(stage.Game.Audio.Stopped);
+        Assert.Single(stage.Device.Stopped);
 
         stage.Audio.StopCompletionMusic();
-        Assert.Equal(2, stage.Game.Audio.Stopped.Count);
+        Assert.Equal(2, stage.Device.Stopped.Count);
     }
 
     [Theory]

@@ -1,5 +1,6 @@
 // The audio service on the headless engine over a resource folder of its own, in which a test ships just the
-// clips it names (tiny WAVE files, each named after its resource), and the sounds played, one line per sound.
+// clips it names (tiny WAVE files, each named after its resource); the sounds played, one line per sound, and
+// how many clips were loaded into the sound device.
 using System.Globalization;
 using System.Text;
 using Zarvel.Platform;
@@ -19,30 +20,62 @@ public sealed class SoundStage : IDisposable
     };
 
     public SoundStage(IEnumerable<string> shipped)
+        : this(Path.Combine(Path.GetTempPath(), "zarvel-sound-tests", Guid.NewGuid().ToString("N")), shipped)
     {
-        Root = Path.Combine(Path.GetTempPath(), "zarvel-sound-tests", Guid.NewGuid().ToString("N"));
-        string folder = Path.Combine(Root, "Audio", "SFX");
-        Directory.CreateDirectory(folder);
-        foreach (var name in shipped)
+    }
+
+    private SoundStage(string root, IEnumerable<string>? shipped)
+    {
+        Root = root;
+        _ownsRoot = shipped is not null;
+        if (shipped is not null)
         {
-            File.WriteAllBytes(Path.Combine(folder, name + ".wav"), TinyWave());
+            string folder = Path.Combine(Root, "Audio", "SFX");
+            Directory.CreateDirectory(folder);
+            foreach (var name in shipped)
+            {
+                File.WriteAllBytes(Path.Combine(folder, name + ".wav"), TinyWave());
+            }
         }
-        Game = new HeadlessGame(resourceRoot: Root, recordDraws: false);
-        Audio = new AudioService(new Node("Zarvel_AppRoot", Game.Scene));
+        _device = new LoadCountingOutput(Device);
+        var engine = new Engine(new HeadlessHost(1080, 1920), new HeadlessRenderer(), new HeadlessInput(), _device,
+            new HeadlessFont(), Root);
+        Audio = new AudioService(new Node("Zarvel_AppRoot", engine.Scene));
+    }
+
+    private readonly LoadCountingOutput _device;
+    private readonly bool _ownsRoot;
+
+    // The service over the game's own resources folder, read and never changed.
+    public static SoundStage OnShippedResources()
+    {
+        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir is not null; dir = dir.Parent)
+        {
+            if (File.Exists(Path.Combine(dir.FullName, "Zarvel.slnx")))
+            {
+                return new SoundStage(Path.Combine(dir.FullName, "resources"), shipped: null);
+            }
+        }
+        throw new DirectoryNotFoundException("No Zarvel.slnx above the test folder.");
     }
 
     public string Root { get; }
-    public HeadlessGame Game { get; }
+    public HeadlessAudio Device { get; } = new();
     public AudioService Audio { get; }
+    public int Loads => _device.Loads;
 
     // "name volume pitch" per sound, in the order played, joined by "; ".
-    public string Played => string.Join("; ", Game.Sounds.Select(s =>
+    public string Played => string.Join("; ", Device.Played.Select(s =>
         string.Create(CultureInfo.InvariantCulture, $"{s.ClipName} {s.Volume:0.###} {s.Pitch:0.###}")));
 
-    public AudioClip LastClip => Game.Sounds[^1].Clip;
+    public AudioClip LastClip => Device.Played[^1].Clip;
 
     public void Dispose()
     {
+        if (!_ownsRoot)
+        {
+            return;
+        }
         try
         {
             Directory.Delete(Root, recursive: true);
@@ -50,6 +83,22 @@ public sealed class SoundStage : IDisposable
         catch (IOException)
         {
         }
+    }
+
+    private sealed class LoadCountingOutput(HeadlessAudio inner) : IAudioOutput
+    {
+        public int Loads { get; private set; }
+        public bool IsAvailable => inner.IsAvailable;
+
+        public ISound? Load(AudioClip clip)
+        {
+            Loads++;
+            return inner.Load(clip);
+        }
+
+        public void Play(ISound sound, float volume, float pitch) => inner.Play(sound, volume, pitch);
+        public void Stop(ISound sound) => inner.Stop(sound);
+        public void StopAll() => inner.StopAll();
     }
 
     // 16-bit mono PCM, four samples: enough for a clip to load.
