@@ -79,6 +79,33 @@ public sealed class ModeSelectScreenTests
     }
 
     [Fact]
+    public void TheCardSlidesOutOneWayAndInFromTheOtherInASixthOfASecondEach()
+    {
+        var (harness, _, screen) = Open();
+        using var _ = harness;
+        var card = harness.Find(ScreenPath + "/ModeCard")!;
+        var group = card.GetComponent<CanvasGroup>()!;
+        harness.Click(ScreenPath + "/NextMode");
+        var xs = new List<float> { card.AnchoredPosition.X };
+        var alphas = new List<float> { group.Alpha };
+        while (screen.IsSliding && xs.Count < 100)
+        {
+            harness.Game.Step();
+            xs.Add(card.AnchoredPosition.X);
+            alphas.Add(group.Alpha);
+        }
+        // At 60 frames a second: ten frames out to the left, fading; ten in from the right; then at rest.
+        Assert.Equal(21, xs.Count);
+        Assert.Equal(-560f * (1f / 60f) / 0.16f, xs[0], 0.5f);
+        Assert.Equal(-560f, xs[9], 0.5f);
+        Assert.Equal(0f, alphas[9], 0.001f);
+        Assert.True(xs[10] > 0f && xs[10] < 560f);
+        Assert.All(xs.Skip(10).Zip(xs.Skip(11)), pair => Assert.True(pair.Second < pair.First || pair.Second == 0f));
+        Assert.Equal(0f, xs[^1]);
+        Assert.Equal(1f, alphas[^1]);
+    }
+
+    [Fact]
     public void TwoQuickTapsOnAnArrowChangeTheModeOnce()
     {
         var (harness, _, screen) = Open();
