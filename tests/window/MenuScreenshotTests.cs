@@ -66,6 +66,17 @@ public sealed class MenuScreenshotTests : IClassFixture<XvfbDisplayFixture>
             [new(ResourcePaths.AboutPage, null, 0.5f, 0.5f, 1080f, 1920f, true)],
             []
         },
+        {
+            // The page's top: 1080 units wide, 2880 high, hanging from the top edge.
+            "privacy",
+            [new(ResourcePaths.PrivacyPage, null, 0.5f, (1920f - 1440f) / 1920f, 1080f, 2880f, false)],
+            []
+        },
+        {
+            "home",
+            [new(ResourcePaths.Button(ResourcePaths.StartGameButton), "start game_0", 0.5f, 0.325f, 720f, 125f, false)],
+            []
+        },
     };
 
     [Theory]
@@ -89,12 +100,13 @@ public sealed class MenuScreenshotTests : IClassFixture<XvfbDisplayFixture>
     }
 
     [Fact]
-    public void TheLevelListShowsItsButtonsAndTheMasterListItsOwnTitle()
+    public void TheLevelListShowsItsButtonsAndEachModeItsOwnTitle()
     {
         Assert.True(_fixture.Display.Problem is null, _fixture.Display.Problem);
         string dir = NewFolder("lists");
         var story = Shoot(dir, "levels", frames: 8);
         var master = Shoot(dir, "levels-master", frames: 8);
+        var zen = Shoot(dir, "levels-zen", frames: 8);
         // The first level of a new player is open, in the first chapter's colour over the square skin: warm and
         // dark; the second is padlocked in the closed grey.
         var first = story.At(ButtonCorner(1));
@@ -104,6 +116,8 @@ public sealed class MenuScreenshotTests : IClassFixture<XvfbDisplayFixture>
         // Same grid, another mode title.
         var (x0, y0, x1, y1) = Box(0.5f, 0.8f, 600f, 200f);
         Assert.False(story.SameAs(master, x0, y0, x1, y1), "the Story and Master lists show the same mode title");
+        Assert.False(master.SameAs(zen, x0, y0, x1, y1), "the Master and Zen lists show the same mode title");
+        Assert.True(master.DistinctColours() > 200 && zen.DistinctColours() > 200);
         var (gx0, gy0, gx1, gy1) = Box(0.5f, 0.9f, 700f, 166f);
         Assert.True(story.SameAs(master, gx0, gy0, gx1, gy1), "the list's title differs between modes");
         Directory.Delete(dir, recursive: true);
@@ -199,9 +213,14 @@ public sealed class MenuScreenshotTests : IClassFixture<XvfbDisplayFixture>
                 {
                     continue;
                 }
-                compared++;
                 float cx = picture.X * 1080f + (u - 0.5f) * size.X;
                 float cy = picture.Y * 1920f + (v - 0.5f) * size.Y;
+                if (cy < 0f || cy > 1920f || cx < 0f || cx > 1080f)
+                {
+                    // Off the screen (the part of a tall page below its bottom edge).
+                    continue;
+                }
+                compared++;
                 var found = shot.At(new Vector2(cx * Scale, (1920f - cy) * Scale));
                 if (Distance(found, (expected.R, expected.G, expected.B)) <= 60)
                 {
