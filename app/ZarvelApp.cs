@@ -26,6 +26,9 @@ public sealed class ZarvelApp : Behaviour
     public const string AboutOverlayName = "AboutOverlay";
     public const string PrivacyOverlayName = "PrivacyOverlay";
 
+    // Logged once the first screen is up, followed by its name: outside tools wait for it.
+    public const string StartedMessage = "Game started on ";
+
     public const int FirstStoryLevel = 1;
     public const int LastStoryLevel = GameRules.LevelCount;
 
@@ -138,12 +141,13 @@ public sealed class ZarvelApp : Behaviour
             ShowHome();
         }
         IsRunning = true;
+        Log.Info(StartedMessage + (_currentScreen?.Name ?? "no screen") + ".");
         StartRoutine(CheckVilmanUpdateAfterStartup());
     }
 
     private void CreateServices(Engine engine, AppComposition composition)
     {
-        Save = new SaveService(composition.SaveFolder, composition.UtcNow, composition.LocalTimeZone);
+        Save = composition.Save ?? new SaveService(composition.SaveFolder, composition.UtcNow, composition.LocalTimeZone);
         Features = new FeatureUnlockService(Save);
         // TODO(audio): Haptics = new HapticService { Enabled = Save.Data.hapticsEnabled };
         // TODO(audio): Audio = new AudioService(Node) { Enabled = Save.Data.soundEnabled };

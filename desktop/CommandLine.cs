@@ -23,6 +23,13 @@ public static class CommandLine
           --gallery           show the UI kit's elements instead of the game
           --screen NAME       open one menu after start-up, as the taps to it would: home, modes, levels,
                               levels-master, levels-zen, wheel, settings, about or privacy
+          --demo-ads          show local demo ads (a rewarded card with a 5-second countdown, a banner strip);
+                              nothing is fetched. Without it the desktop shows no ads
+
+        Files: the data folder is DIR of --data-dir, else $XDG_DATA_HOME/zarvel or ~/.local/share/zarvel
+        (%APPDATA%\Zarvel on Windows, ~/Library/Application Support/Zarvel on macOS). Besides the save file and
+        zarvel.log it holds preferences.json and reminders.json: the reminders a phone would show after 1, 7 and
+        14 days away, kept there until the game is opened again.
 
         Keys: Escape is the back key, F11 toggles full screen. The mouse is the finger; the wheel scrolls.
         """;
@@ -54,6 +61,9 @@ public static class CommandLine
                     break;
                 case "--gallery":
                     options = options with { Gallery = true };
+                    break;
+                case "--demo-ads":
+                    options = options with { DemoAds = true };
                     break;
                 case "--data-dir":
                     string? dir = Value();

@@ -13,4 +13,5 @@ public sealed record DesktopOptions
     public bool Gallery { get; init; }
     // A menu to open after start-up, by its short name.
     public string? Screen { get; init; }
+    public bool DemoAds { get; init; }
 }

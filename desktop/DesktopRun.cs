@@ -45,6 +45,12 @@ public static class DesktopRun
         try
         {
             var composition = DesktopComposition.For(dataDir, ResourceRoot);
+            composition.DemoAds = options.DemoAds;
+            if (!options.Gallery)
+            {
+                // The save file is read while the window opens.
+                composition.BeginLoading();
+            }
             return options.Headless ? RunHeadless(options, composition) : RunWindow(options, composition);
         }
         finally

@@ -358,6 +358,20 @@ public sealed class AppRootTests
     }
 
     [Fact]
+    public void A_save_service_loaded_beforehand_is_the_one_the_root_keeps()
+    {
+        using var harness = new AppHarness();
+        harness.Seed(save => save.AddCoins(23));
+        var loaded = new Zarvel.Services.SaveService(harness.Folder, () => harness.Now, TimeZoneInfo.Utc);
+
+        var app = ZarvelApp.Bootstrap(harness.Game.Engine, new AppComposition(loaded));
+
+        Assert.Same(loaded, app.Save);
+        Assert.Equal(harness.Folder, new AppComposition(loaded).SaveFolder);
+        Assert.Equal("123", harness.Find(AppHarness.HomePath + "/CoinDisplay/CoinCount")!.GetComponent<Label>()!.Text);
+    }
+
+    [Fact]
     public void A_root_cannot_be_composed_without_a_save_folder()
     {
         Assert.Throws<ArgumentException>(() => new AppComposition(""));

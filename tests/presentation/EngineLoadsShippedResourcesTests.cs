@@ -9,10 +9,7 @@ public sealed class EngineLoadsShippedResourcesTests
 {
     private static Resources Load()
     {
-        string? root = null;
-        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir != null && root == null; dir = dir.Parent)
-            if (File.Exists(Path.Combine(dir.FullName, "Zarvel.slnx"))) root = Path.Combine(dir.FullName, "resources");
-        return new HeadlessGame(resourceRoot: root).Engine.Resources;
+        return new HeadlessGame(resourceRoot: Zarvel.Tools.RepositoryRoot.Resources()).Engine.Resources;
     }
 
     [Fact]

@@ -13,12 +13,7 @@ public sealed class ShippedResourcesTests
 {
     private static readonly string Root = FindResources();
 
-    private static string FindResources()
-    {
-        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir != null; dir = dir.Parent)
-            if (File.Exists(Path.Combine(dir.FullName, "Zarvel.slnx"))) return Path.Combine(dir.FullName, "resources");
-        throw new DirectoryNotFoundException("No Zarvel.slnx above the test folder.");
-    }
+    private static string FindResources() => Zarvel.Tools.RepositoryRoot.Resources();
 
     private static (int Width, int Height) PngSize(string resourcePath)
     {
@@ -182,16 +177,21 @@ public sealed class ShippedResourcesTests
         for (int i = 1; i < byTop.Count; i++) Assert.True(byTop[i].Rect.Top <= byTop[i - 1].Rect.Y, "help menu slices overlap");
     }
 
+    public static TheoryData<string, double> FittedFigures => new()
+    {
+        { ResourcePaths.SettingsPage, ResourcePaths.SettingsPageProportion },
+        { ResourcePaths.AboutPage, ResourcePaths.AboutPageProportion },
+        { ResourcePaths.PrivacyPage, ResourcePaths.PrivacyPageProportion },
+        { "Tamsa/main tamsa", ResourcePaths.TamsaProportion },
+        { ResourcePaths.StoryCard, ResourcePaths.ModeCardProportion },
+        { ResourcePaths.RugDetailsCard, ResourcePaths.RugDetailsCardProportion },
+        { ResourcePaths.TamsaDialogue, 1.0 },
+        { ResourcePaths.WheelDisc, 1.0 },
+        { ResourcePaths.WheelFrame, 1.0 },
+    };
+
     [Theory]
-    [InlineData(ResourcePaths.SettingsPage, ResourcePaths.SettingsPageProportion)]
-    [InlineData(ResourcePaths.AboutPage, ResourcePaths.AboutPageProportion)]
-    [InlineData(ResourcePaths.PrivacyPage, ResourcePaths.PrivacyPageProportion)]
-    [InlineData("Tamsa/main tamsa", ResourcePaths.TamsaProportion)]
-    [InlineData(ResourcePaths.StoryCard, ResourcePaths.ModeCardProportion)]
-    [InlineData(ResourcePaths.RugDetailsCard, ResourcePaths.RugDetailsCardProportion)]
-    [InlineData(ResourcePaths.TamsaDialogue, 1.0)]
-    [InlineData(ResourcePaths.WheelDisc, 1.0)]
-    [InlineData(ResourcePaths.WheelFrame, 1.0)]
+    [MemberData(nameof(FittedFigures))]
     public void Pages_and_figures_keep_the_proportion_their_screens_fit(string path, double proportion)
     {
         var (w, h) = PngSize(path);

@@ -41,7 +41,7 @@ public sealed class XvfbDisplay : IDisposable
                 RedirectStandardError = true,
                 RedirectStandardOutput = true,
             };
-            foreach (string a in new[] { ":" + number.ToString(CultureInfo.InvariantCulture), "-screen", "0", "1920x1080x24", "-nolisten", "tcp" })
+            foreach (string a in new[] { ":" + number.ToString(CultureInfo.InvariantCulture), "-screen", "0", "1920x2048x24", "-nolisten", "tcp" })
             {
                 start.ArgumentList.Add(a);
             }

@@ -185,7 +185,7 @@ internal sealed class PageArt(TextPainter text)
         w.Save(ResourcePaths.AboutPage, bmp, [new SpriteRect("about-page_0", new PixelRect(0, 0, W, H))]);
     }
 
-    public const string AboutText =
+    public static readonly string AboutText =
         GameTexts.Zarvel + " بازی\u200Cای است درباره\u200Cی بافتن یک فرش روی دار قالی. نخ\u200Cهای رنگی روی هم بافته شده\u200Cاند و تو باید آن\u200Cها را یکی\u200Cیکی بیرون بکشی، هیچ\u200Cوقت نخی را که نخ دیگری رویش افتاده است.\n" +
         "گره\u200Cها را با یک ضربه باز کن، با هر پنج مرحله یک تکه از فرش را به دست بیاور و با کامل شدن فرش، " + GameTexts.FourthHeartTitle + " را برای همیشه بگیر.\n" +
         GameTexts.StoryTitle + "، " + GameTexts.DailyTitle + "، " + GameTexts.MasterTitle + "، " + GameTexts.EndlessTitle + " و " + GameTexts.ZenTitle +
