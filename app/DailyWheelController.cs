@@ -189,9 +189,16 @@ public sealed class DailyWheelController : Behaviour
         }
     }
 
+    // The popup title of each reward, by segment index.
+    public static readonly IReadOnlyList<string> RewardTitles =
+    [
+        GameTexts.Wheel10, GameTexts.Wheel1Hint, GameTexts.Wheel20, GameTexts.Wheel50,
+        GameTexts.Wheel30, GameTexts.Wheel2Hints, GameTexts.Wheel1Continue, GameTexts.Wheel100,
+    ];
+
     public static string RewardTitle(int index) =>
-        index >= 0 && index < MenuTexts.WheelRewardTitles.Count
-            ? MenuTexts.WheelRewardTitles[index]
+        index >= 0 && index < RewardTitles.Count
+            ? RewardTitles[index]
             : throw new ArgumentOutOfRangeException(nameof(index), index, "The wheel has eight segments, 0 to 7.");
 
     protected override void OnDisable()

@@ -342,7 +342,7 @@ public sealed class LevelSelectScreen : Behaviour, IBeginDragHandler, IEndDragHa
 
         SetMark(node, "BossMark", ShowsBossMark(mode, level) ? "BOSS" : null, BossMarkColor, BossMarkAnchor, BossMarkSize);
         string? chapterMark = mode == GameModeId.Story && (level - 1) % StoryChapterCatalog.LevelsPerChapter == 0
-            ? string.Format(CultureInfo.InvariantCulture, MenuTexts.ChapterMark, StoryChapterCatalog.ForLevel(level).Number)
+            ? string.Format(CultureInfo.InvariantCulture, GameTexts.ChapterN, StoryChapterCatalog.ForLevel(level).Number)
             : null;
         SetMark(node, "ChapterMark", chapterMark, ChapterMarkColor, ChapterMarkAnchor, ChapterMarkSize);
 

@@ -76,7 +76,7 @@ public sealed class ModeSelectScreen : Behaviour, IBeginDragHandler, IEndDragHan
         UiFactory.SetRect(previous.Node, PreviousAnchor, ArrowSize, Vector2.Zero);
         UiFactory.SetRect(next.Node, NextAnchor, ArrowSize, Vector2.Zero);
 
-        UiFactory.Button("StartMode", root, MenuTexts.StartGame, Palette.Gold, Palette.Ink, null, "play_arrow", ResourcePaths.SkinPrimary);
+        UiFactory.Button("StartMode", root, GameTexts.StartGame, Palette.Gold, Palette.Ink, null, "play_arrow", ResourcePaths.SkinPrimary);
         CreateLevelsButton(root);
         Bind(app);
     }
@@ -296,10 +296,10 @@ public sealed class ModeSelectScreen : Behaviour, IBeginDragHandler, IEndDragHan
         if (_start is not null)
         {
             bool started = save.HasStartedMode(mode.Id);
-            string label = clockSuspicious ? MenuTexts.CheckDeviceDate
-                : doneToday ? MenuTexts.DoneToday
-                : started ? MenuTexts.ContinueGame
-                : MenuTexts.StartGame;
+            string label = clockSuspicious ? GameTexts.CheckDeviceDate
+                : doneToday ? GameTexts.DoneToday
+                : started ? GameTexts.ContinueGame
+                : GameTexts.StartGame;
             UiFactory.SetRtlText(_start.Node.FindChild("Label")?.GetComponent<Label>(), label);
             // The start pictures only say "start" or "continue": a daily card that cannot be played today
             // keeps the labelled button, so the player reads why.
@@ -357,7 +357,7 @@ public sealed class ModeSelectScreen : Behaviour, IBeginDragHandler, IEndDragHan
 
     private Button CreateLevelsButton(Node root)
     {
-        var levels = UiFactory.Button("ModeLevels", root, MenuTexts.ChooseLevel, LevelsFill, Palette.Ivory, null, "view_module", ResourcePaths.SkinSecondary);
+        var levels = UiFactory.Button("ModeLevels", root, GameTexts.ChooseLevel, LevelsFill, Palette.Ivory, null, "view_module", ResourcePaths.SkinSecondary);
         UiFactory.SetRect(levels.Node, LevelsAnchor, LevelsSize, Vector2.Zero);
         return levels;
     }

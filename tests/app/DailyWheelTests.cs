@@ -3,6 +3,8 @@
 using Zarvel.Platform;
 using Zarvel.Services;
 
+using Zarvel.Presentation;
+
 namespace Zarvel.App.Tests;
 
 public sealed class DailyWheelTests
@@ -58,15 +60,17 @@ public sealed class DailyWheelTests
         }
     }
 
-    // reward index, coins after a paid spin from 20, free hints, free continues, title
+    // reward index, coins after a paid spin from 20, free hints, free continues, the popup's title
     [Theory]
-    [InlineData(0, 10, 0, 0)]
-    [InlineData(1, 0, 1, 0)]
-    [InlineData(3, 50, 0, 0)]
-    [InlineData(5, 0, 2, 0)]
-    [InlineData(6, 0, 0, 1)]
-    [InlineData(7, 100, 0, 0)]
-    public void APaidSpinTakesTwentyCoinsAndGrantsTheSegmentLandedOn(int reward, int coins, int hints, int continues)
+    [InlineData(0, 10, 0, 0, GameTexts.Wheel10)]
+    [InlineData(1, 0, 1, 0, GameTexts.Wheel1Hint)]
+    [InlineData(2, 20, 0, 0, GameTexts.Wheel20)]
+    [InlineData(3, 50, 0, 0, GameTexts.Wheel50)]
+    [InlineData(4, 30, 0, 0, GameTexts.Wheel30)]
+    [InlineData(5, 0, 2, 0, GameTexts.Wheel2Hints)]
+    [InlineData(6, 0, 0, 1, GameTexts.Wheel1Continue)]
+    [InlineData(7, 100, 0, 0, GameTexts.Wheel100)]
+    public void APaidSpinTakesTwentyCoinsAndGrantsTheSegmentLandedOn(int reward, int coins, int hints, int continues, string title)
     {
         var (harness, app, wheel) = OpenWheel(reward, save =>
         {
@@ -86,8 +90,7 @@ public sealed class DailyWheelTests
         Assert.Equal(coins, app.Save.Data.coins);
         Assert.Equal(hints, app.Save.FreeHintCredits);
         Assert.Equal(continues, app.Save.FreeContinueCredits);
-        Assert.Equal(DailyWheelController.RewardTitle(reward), harness.Find(PopupPath + "/RewardArtwork/RewardText")!.GetComponent<Label>()!.Text);
-        Assert.Equal(MenuTexts.WheelRewardTitles[reward], DailyWheelController.RewardTitle(reward));
+        Assert.Equal(title, harness.Find(PopupPath + "/RewardArtwork/RewardText")!.GetComponent<Label>()!.Text);
         Assert.False(FrameEnabled(harness));
     }
 

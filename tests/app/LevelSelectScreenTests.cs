@@ -88,15 +88,17 @@ public sealed class LevelSelectScreenTests
         Assert.Equal(3, app.CurrentModeStage);
     }
 
-    // level, boss mark, chapter mark
+    // level, boss mark, chapter in the chapter mark (0: none)
     [Theory]
-    [InlineData(20, true, null)]
-    [InlineData(21, false, "فصل 2")]
-    [InlineData(22, false, null)]
-    [InlineData(1, false, "فصل 1")]
-    [InlineData(200, true, null)]
-    public void BossesAndChapterStartsCarryTheirMarks(int level, bool boss, string? chapter)
+    [InlineData(20, true, 0)]
+    [InlineData(21, false, 2)]
+    [InlineData(22, false, 0)]
+    [InlineData(1, false, 1)]
+    [InlineData(181, false, 10)]
+    [InlineData(200, true, 0)]
+    public void BossesAndChapterStartsCarryTheirMarks(int level, bool boss, int chapterNumber)
     {
+        string? chapter = chapterNumber == 0 ? null : string.Format(System.Globalization.CultureInfo.InvariantCulture, GameTexts.ChapterN, chapterNumber);
         var (harness, _, _) = Open(GameModeId.Story, save => save.Data.unlockedLevel = 200);
         using var __ = harness;
         var node = LevelNode(harness, level);

@@ -4,6 +4,8 @@ using System.Numerics;
 using Zarvel.Core;
 using Zarvel.Platform;
 
+using Zarvel.Presentation;
+
 namespace Zarvel.App.Tests;
 
 public sealed class ModeSelectScreenTests
@@ -120,8 +122,8 @@ public sealed class ModeSelectScreenTests
 
     public static TheoryData<string, string, string> BlockedDailyCards => new()
     {
-        { "done", GameModeCatalog.Get(GameModeId.Daily).LockedCardResource!, MenuTexts.DoneToday },
-        { "clock", GameModeCatalog.Get(GameModeId.Daily).CardResource!, MenuTexts.CheckDeviceDate },
+        { "done", GameModeCatalog.Get(GameModeId.Daily).LockedCardResource!, GameTexts.DoneToday },
+        { "clock", GameModeCatalog.Get(GameModeId.Daily).CardResource!, GameTexts.CheckDeviceDate },
     };
 
     [Theory]

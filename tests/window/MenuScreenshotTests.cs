@@ -139,7 +139,7 @@ public sealed class MenuScreenshotTests : IClassFixture<XvfbDisplayFixture>
         {
             // The list's middle, dragged up by 300 pixels in small steps, as a hand would.
             var (x, y) = ((int)(Width * 0.5f), (int)(Height * 0.62f));
-            var steps = new List<string> { "search", "--sync", "--name", "زرول", "sleep", "2.5", "mousemove", "--window", "%1", $"{x}", $"{y}", "mousedown", "1" };
+            var steps = new List<string> { "search", "--sync", "--name", GameTexts.Zarvel, "sleep", "2.5", "mousemove", "--window", "%1", $"{x}", $"{y}", "mousedown", "1" };
             for (int i = 1; i <= 10; i++)
             {
                 steps.AddRange(["sleep", "0.05", "mousemove", "--window", "%1", $"{x}", $"{y - 30 * i}"]);
