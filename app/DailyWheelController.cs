@@ -203,12 +203,19 @@ public sealed class DailyWheelController : Behaviour
 
     protected override void OnDisable()
     {
-        // Leaving the home screen stops the routine with it: settle the spin rather than leave it half-turned
-        // with the reward paid for and never given.
-        if (_spinning && _spin is not null)
+        // Leaving the home screen stops the routine with it: the spin is settled at once rather than left
+        // half-turned with its reward paid for and never given. No popup: the player has gone elsewhere.
+        if (_spinning)
         {
-            _spin.Stop();
-            Land(_pendingIndex);
+            _spin?.Stop();
+            _spin = null;
+            _spinning = false;
+            if (_disc is not null)
+            {
+                _disc.Rotation = LandingAngle(_pendingIndex);
+            }
+            GrantReward(_pendingIndex);
+            RefreshUi();
         }
     }
 

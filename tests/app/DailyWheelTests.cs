@@ -174,6 +174,22 @@ public sealed class DailyWheelTests
     }
 
     [Fact]
+    public void LeavingTheHomeScreenMidSpinStillGivesTheRewardPaidFor()
+    {
+        var (harness, app, wheel) = OpenWheel(7, save => save.Data.coins = 0);
+        using var _ = harness;
+        harness.Click(FramePath);
+        harness.Game.RunFor(1f);
+        app.ShowModeSelect();
+        Assert.False(wheel.IsSpinning);
+        Assert.Equal(100, app.Save.Data.coins);
+        app.ShowHome();
+        harness.Game.RunFor(5f);
+        Assert.Equal(100, app.Save.Data.coins);
+        Assert.Equal(DailyWheelController.LandingAngle(7), harness.Find(OverlayPath + "/WheelHost/Disc")!.Rotation);
+    }
+
+    [Fact]
     public void WithTheClockJudgedWoundBackTheWheelStaysStillEvenForTheFreeSpin()
     {
         var (harness, app, wheel) = OpenWheel(0, WindClockBack);
