@@ -125,8 +125,8 @@ public sealed class AdService : Behaviour
         try
         {
             Network!.ShowRewardedAd(adId, new RewardedAdCallbacks(
-                OnImpression: () => { if (IsCurrentShowing(serial)) Log.Info("[Ads] Rewarded impression."); },
-                OnClicked: () => { if (IsCurrentShowing(serial)) Log.Info("[Ads] Rewarded clicked."); },
+                OnImpression: () => { if (IsCurrentShowing(serial)) { Log.Info("[Ads] Rewarded impression."); } },
+                OnClicked: () => { if (IsCurrentShowing(serial)) { Log.Info("[Ads] Rewarded clicked."); } },
                 OnClosed: state => OnRewardedClosed(serial, state),
                 OnFailed: message => OnRewardedShowFailed(serial, message),
                 OnRewarded: () => OnRewardEarned(serial)));
@@ -273,9 +273,9 @@ public sealed class AdService : Behaviour
         }
         _bannerAdId = adId;
         Network!.ShowBannerAd(adId, BannerPosition.Bottom, new BannerAdCallbacks(
-            OnImpression: () => { if (adId == _bannerAdId) Log.Info("[Ads] Banner impression."); },
-            OnClicked: () => { if (adId == _bannerAdId) Log.Info("[Ads] Banner clicked."); },
-            OnFailed: message => { if (adId == _bannerAdId) Log.Warning("[Ads] Banner show failed: " + message); }));
+            OnImpression: () => { if (adId == _bannerAdId) { Log.Info("[Ads] Banner impression."); } },
+            OnClicked: () => { if (adId == _bannerAdId) { Log.Info("[Ads] Banner clicked."); } },
+            OnFailed: message => { if (adId == _bannerAdId) { Log.Warning("[Ads] Banner show failed: " + message); } }));
     }
 
     private void OnBannerRequestFailed(int serial, string message)

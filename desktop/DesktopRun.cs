@@ -134,7 +134,7 @@ public static class DesktopRun
             frames++;
             if (paced)
             {
-                TimeSpan due = TimeSpan.FromSeconds(frames * (double)game.FrameTime);
+                var due = TimeSpan.FromSeconds(frames * (double)game.FrameTime);
                 if (due > clock.Elapsed)
                 {
                     Thread.Sleep(due - clock.Elapsed);

@@ -9,7 +9,13 @@ public class GalleryThreadBoardTests
     {
         string? root = null;
         for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir != null && root == null; dir = dir.Parent)
-            if (File.Exists(Path.Combine(dir.FullName, "Zarvel.slnx"))) root = Path.Combine(dir.FullName, "resources");
+        {
+            if (File.Exists(Path.Combine(dir.FullName, "Zarvel.slnx")))
+            {
+                root = Path.Combine(dir.FullName, "resources");
+            }
+        }
+
         var game = new HeadlessGame(1080, 1920, root, recordDraws: false) { FrameTime = 1f / 30f };
         Gallery.Build(game.Engine);
         game.Step();
@@ -23,11 +29,18 @@ public class GalleryThreadBoardTests
             foreach (var (id, view) in board.Views)
             {
                 if (!view.Node.ActiveSelf)
+                {
                     removed.Add(id);
+                }
                 else if (removed.Contains(id))
+                {
                     backAfterRemoval.Add(id);
+                }
+
                 foreach (var vertex in view.Mesh.Vertices)
+                {
                     Assert.True(float.IsFinite(vertex.Position.X) && float.IsFinite(vertex.Position.Y), $"thread {id}, frame {frame}");
+                }
             }
         }
 

@@ -17,11 +17,16 @@ public sealed class EngineLoadsShippedResourcesTests
     {
         var resources = Load();
         foreach (string name in ResourcePaths.NamedFrameButtons)
+        {
             Assert.Equal(ResourcePaths.FirstFrame(name), resources.LoadNamedFrame(ResourcePaths.Button(name))?.Name);
+        }
+
         Assert.Equal(ResourcePaths.HelpMenuOptionCount, resources.LoadSprites(ResourcePaths.HelpMenuOptions).Count);
         Assert.Equal(ResourcePaths.FeatureUnlockNoticeCount, resources.LoadSprites(ResourcePaths.FeatureUnlockNotices).Count);
         foreach (string path in new[] { ResourcePaths.Logo, ResourcePaths.WheelSpinFree, ResourcePaths.WheelSpinPaid, ResourcePaths.FourthHeartRewardFrame, ResourcePaths.AboutPage, ResourcePaths.PrivacyPage })
+        {
             Assert.NotNull(resources.LoadLargestSprite(path));
+        }
     }
 
     [Fact]

@@ -64,7 +64,13 @@ internal sealed class ThreadBoard
     private static string FindResources()
     {
         for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir != null; dir = dir.Parent)
-            if (File.Exists(Path.Combine(dir.FullName, "Zarvel.slnx"))) return Path.Combine(dir.FullName, "resources");
+        {
+            if (File.Exists(Path.Combine(dir.FullName, "Zarvel.slnx")))
+            {
+                return Path.Combine(dir.FullName, "resources");
+            }
+        }
+
         throw new DirectoryNotFoundException("No Zarvel.slnx above the test folder.");
     }
 }

@@ -37,7 +37,10 @@ public class ThreadGraphicTests
 
         Assert.All(view.Points, p => Assert.True(float.IsFinite(p.X) && float.IsFinite(p.Y), $"point {p}"));
         if (width <= 1)
+        {
             Assert.All(view.Points, p => Assert.Equal(-470 + Inset, p.X, 3));
+        }
+
         Assert.All(view.Mesh.Vertices.ToArray(), v => Assert.True(float.IsFinite(v.Position.X) && float.IsFinite(v.Position.Y)));
         Assert.True(view.Mesh.VertexCount > 0);
     }
