@@ -163,7 +163,8 @@ public sealed class DailyWheelController : Behaviour
         }
         if (_root.FindChild("DailyWheelButton")?.GetComponent<Image>() is { } picture && Engine is not null)
         {
-            picture.Sprite = MenuArtwork.For(Engine).WheelButton(_app.Save.HasUsedFreeWheelSpinToday);
+            var sprites = HomeSprites.For(Engine);
+            picture.Sprite = _app.Save.HasUsedFreeWheelSpinToday ? sprites.WheelPaidSpin : sprites.WheelFreeSpin;
         }
         HomeScreen.EnsureCoinDisplay(_app, _root);
     }

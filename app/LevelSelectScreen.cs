@@ -7,6 +7,7 @@ using System.Numerics;
 using Zarvel.Core;
 using Zarvel.Platform;
 using Zarvel.Presentation;
+using Zarvel.Services;
 
 namespace Zarvel.App;
 
@@ -260,7 +261,7 @@ public sealed class LevelSelectScreen : Behaviour, IBeginDragHandler, IEndDragHa
         _trackingSwipe = false;
     }
 
-    private static bool IsOpen(Services.SaveService save, GameModeId mode, int level, int count)
+    private static bool IsOpen(SaveService save, GameModeId mode, int level, int count)
     {
         if (level > count || !save.IsModeUnlocked(mode))
         {
@@ -284,7 +285,7 @@ public sealed class LevelSelectScreen : Behaviour, IBeginDragHandler, IEndDragHa
 
     // One button, steps in the order a reader checks them: shown or not, colour and press, number or padlock,
     // the boss and chapter marks, the stars.
-    private void BindButton(Button button, int level, int count, Services.SaveService save)
+    private void BindButton(Button button, int level, int count, SaveService save)
     {
         var node = button.Node;
         node.SetActive(level <= count);

@@ -1,5 +1,5 @@
 // The pictures of the menus, cut and named once per engine and kept for its life: the mode cards, the level
-// list's titles, the wheel, and the settings, about and privacy pages. Kept per engine because a sprite holds
+// list's titles, the wheel, and the settings, about and privacy pages (the home screen's own are HomeSprites). Kept per engine because a sprite holds
 // a texture of that engine's renderer; on a phone or the desktop that is the life of the process.
 using System.Runtime.CompilerServices;
 using Zarvel.Core;
@@ -48,8 +48,6 @@ public sealed class MenuArtwork
 
     public Sprite? LevelSelectBackground => _engine.Resources.LoadSprite(ResourcePaths.LevelSelectBackground);
 
-    public Sprite? HomeBackground => _engine.Resources.LoadSprite(ResourcePaths.HomeBackground);
-
     // The "levels" heading: the full width of its texture from 145 pixels up, at most 480 high.
     public Sprite? LevelListTitle => Named("LevelListTitleSprite", () =>
     {
@@ -80,10 +78,6 @@ public sealed class MenuArtwork
 
     public Sprite? WheelRewardPopup =>
         Named("DailyWheelRewardPopup", () => _engine.Resources.LoadWholeTexture(ResourcePaths.WheelRewardPopup, "DailyWheelRewardPopup"));
-
-    // The home screen's wheel button: the free-spin picture, or the one that shows the price of a paid spin.
-    public Sprite? WheelButton(bool paid) =>
-        _engine.Resources.LoadLargestSprite(paid ? ResourcePaths.WheelSpinPaid : ResourcePaths.WheelSpinFree);
 
     public Sprite? SettingsPage => Named("SettingsPageArtwork", () => _engine.Resources.LoadWholeTexture(ResourcePaths.SettingsPage, "SettingsPageArtwork"));
 

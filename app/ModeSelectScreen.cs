@@ -372,7 +372,8 @@ public sealed class ModeSelectScreen : Behaviour, IBeginDragHandler, IEndDragHan
         }
         UiFactory.Stretch(node, 0f);
         var image = node.GetOrAddComponent<Image>();
-        image.Sprite = Engine is null ? null : MenuArtwork.For(Engine).HomeBackground;
+        // The mode select screen is painted on the home screen's background.
+        image.Sprite = Engine is null ? null : HomeSprites.For(Engine).Background;
         image.Color = Color.White;
         image.PreserveAspect = false;
         image.RaycastTarget = false;

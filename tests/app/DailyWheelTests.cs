@@ -155,7 +155,8 @@ public sealed class DailyWheelTests
         harness.Game.Click(corner);
         Assert.False(wheel.IsOpen);
         var picture = harness.Find(AppHarness.HomePath + "/DailyWheelButton")!.GetComponent<Image>()!.Sprite;
-        Assert.Equal(MenuArtwork.For(harness.Game.Engine).WheelButton(paid: true), picture);
+        Assert.NotNull(picture);
+        Assert.Same(HomeSprites.For(harness.Game.Engine).WheelPaidSpin, picture);
         Assert.True(app.Save.HasUsedFreeWheelSpinToday);
     }
 
