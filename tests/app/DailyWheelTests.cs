@@ -13,12 +13,17 @@ public sealed class DailyWheelTests
     private const string FramePath = OverlayPath + "/WheelHost/Frame";
     private const string PopupPath = OverlayPath + "/WheelRewardPopup";
 
-    private static (AppHarness Harness, ZarvelApp App, DailyWheelController Wheel) OpenWheel(int reward, Action<SaveService>? seed = null)
+    private static (AppHarness Harness, ZarvelApp App, DailyWheelController Wheel) OpenWheel(int reward, Action<SaveService>? seed = null,
+        IDeviceBridge? device = null)
     {
         var harness = new AppHarness();
         if (seed is not null)
         {
             harness.Seed(seed);
+        }
+        if (device is not null)
+        {
+            harness.Game.Engine.Device = device;
         }
         var app = harness.Start();
         harness.Game.Engine.Random = new FixedRewardRandom(reward);
@@ -118,7 +123,8 @@ public sealed class DailyWheelTests
     [Fact]
     public void ASpinTicksOncePerSegmentPassedRisingInPitchAsItSlows()
     {
-        var (harness, _, _) = OpenWheel(3);
+        var vibrator = new CountingVibrator();
+        var (harness, _, _) = OpenWheel(3, device: vibrator);
         using var _ = harness;
         long firstFrame = harness.Game.Engine.Clock.FrameCount;
         harness.Click(FramePath);
@@ -126,6 +132,8 @@ public sealed class DailyWheelTests
         var ticks = harness.Game.Sounds.Where(s => s.ClipName == "thread_pull_short" && s.Frame > firstFrame).ToList();
         // Five turns of eight segments and the 202.5° on to segment 3: 2002.5 / 45 crossings and the first frame.
         Assert.Equal(45, ticks.Count);
+        // A soft buzz with every tick, and the success pulse on landing.
+        Assert.Equal(46, vibrator.Buzzes);
         Assert.True(ticks[0].Pitch < 0.9f && ticks[^1].Pitch > 1.1f, $"pitch from {ticks[0].Pitch} to {ticks[^1].Pitch}");
         // Close together at the start and sparse at the end.
         Assert.True(ticks[1].Frame - ticks[0].Frame <= 2);
