@@ -18,6 +18,13 @@ public sealed class DailyWheelController : Behaviour
     public const int PaidSpinPrice = 20;
     public const int FullTurns = 5;
 
+    // The popup title of each reward, by segment index.
+    public static readonly IReadOnlyList<string> RewardTitles =
+    [
+        GameTexts.Wheel10, GameTexts.Wheel1Hint, GameTexts.Wheel20, GameTexts.Wheel50,
+        GameTexts.Wheel30, GameTexts.Wheel2Hints, GameTexts.Wheel1Continue, GameTexts.Wheel100,
+    ];
+
     public static readonly Color OverlayColor = new(0.08f, 0.035f, 0.015f, 0.58f);
     public static readonly Color PopupShadeColor = new(0.08f, 0.035f, 0.015f, 0.72f);
     public static readonly Color RewardTextColor = Color.FromBytes(82, 31, 12);
@@ -37,6 +44,7 @@ public sealed class DailyWheelController : Behaviour
     private Node? _rewardPopup;
     private bool _spinning;
     private Routine? _spin;
+    private int _pendingIndex;
 
     public bool IsSpinning => _spinning;
 
@@ -190,13 +198,6 @@ public sealed class DailyWheelController : Behaviour
         }
     }
 
-    // The popup title of each reward, by segment index.
-    public static readonly IReadOnlyList<string> RewardTitles =
-    [
-        GameTexts.Wheel10, GameTexts.Wheel1Hint, GameTexts.Wheel20, GameTexts.Wheel50,
-        GameTexts.Wheel30, GameTexts.Wheel2Hints, GameTexts.Wheel1Continue, GameTexts.Wheel100,
-    ];
-
     public static string RewardTitle(int index) =>
         index >= 0 && index < RewardTitles.Count
             ? RewardTitles[index]
@@ -219,8 +220,6 @@ public sealed class DailyWheelController : Behaviour
             RefreshUi();
         }
     }
-
-    private int _pendingIndex;
 
     private int DrawReward() => Engine!.Random.NextInt(0, SegmentCount);
 
