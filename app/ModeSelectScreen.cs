@@ -393,6 +393,8 @@ public sealed class ModeSelectScreen : Behaviour, IBeginDragHandler, IEndDragHan
         var sprite = Engine is null ? null : MenuArtwork.For(Engine).ButtonFrame(name);
         if (sprite is null || button.Node.GetComponent<Image>() is not { } image)
         {
+            button.Node.FindChild("Label")?.SetActive(true);
+            button.Node.FindChild("Icon")?.SetActive(true);
             return;
         }
         image.Sprite = sprite;
