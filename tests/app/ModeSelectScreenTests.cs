@@ -107,6 +107,19 @@ public sealed class ModeSelectScreenTests
         Assert.Equal(1f, alphas[^1]);
     }
 
+    // The threshold is 8 % of the width but never under 70 pixels or over 150.
+    [Theory]
+    [InlineData(540, -69f, 0)]
+    [InlineData(540, -70f, 1)]
+    [InlineData(1080, -86f, 0)]
+    [InlineData(1080, 87f, -1)]
+    [InlineData(2400, -149f, 0)]
+    [InlineData(2400, -150f, 1)]
+    public void TheSwipeThresholdFollowsTheScreenWidthWithinItsBounds(int width, float dx, int direction)
+    {
+        Assert.Equal(direction, ModeSelectScreen.SwipeDirection(new Vector2(dx, 0f), width));
+    }
+
     [Fact]
     public void TwoQuickTapsOnAnArrowChangeTheModeOnce()
     {
