@@ -531,7 +531,8 @@ public sealed class ZarvelApp : Behaviour
     protected override void Update()
     {
         var engine = Engine;
-        if (IsRunning && engine is not null && engine.Input.BackPressed)
+        // While a rewarded ad is on screen the back key is the ad's, as on a phone, where the ad is in front.
+        if (IsRunning && engine is not null && engine.Input.BackPressed && Ads?.IsRewardedShowing != true)
         {
             NavigateBack();
         }
