@@ -90,7 +90,7 @@ public sealed partial class GameplayScreen
         {
             ConfigureClickArea(cardGraphic, null);
         }
-        var home = UiFactory.Button(HomeName, card, GameplayTexts.HomeLabel, Palette.Gold, Palette.Ink, () => _app?.ShowHome(), 34f, "home", ResourcePaths.SkinPrimary);
+        var home = UiFactory.Button(HomeName, card, GameplayTexts.HomeLabel, Palette.Gold, Palette.Ink, () => _app?.ShowHome(), "home", ResourcePaths.SkinPrimary);
         UiFactory.SetRect(home.Node, new Vector2(0.5f, 0.22f), new Vector2(430f, 105f), Vector2.Zero);
     }
 
@@ -107,9 +107,9 @@ public sealed partial class GameplayScreen
         {
             ConfigureClickArea(cardGraphic, null);
         }
-        var retry = UiFactory.Button(RetryName, card, GameplayTexts.RetryLabel, Palette.Gold, Palette.Ink, RetryAfterDefeat, 34f, "replay", ResourcePaths.SkinPrimary);
+        var retry = UiFactory.Button(RetryName, card, GameplayTexts.RetryLabel, Palette.Gold, Palette.Ink, RetryAfterDefeat, "replay", ResourcePaths.SkinPrimary);
         UiFactory.SetRect(retry.Node, new Vector2(0.5f, 0.45f), new Vector2(560f, 112f), Vector2.Zero);
-        var home = UiFactory.Button(HomeName, card, GameplayTexts.HomeLabel, HomeFill, Palette.Ivory, () => _app?.ShowHome(), 34f, "home", ResourcePaths.SkinSecondary);
+        var home = UiFactory.Button(HomeName, card, GameplayTexts.HomeLabel, HomeFill, Palette.Ivory, () => _app?.ShowHome(), "home", ResourcePaths.SkinSecondary);
         UiFactory.SetRect(home.Node, new Vector2(0.5f, 0.22f), new Vector2(560f, 112f), Vector2.Zero);
     }
 
