@@ -301,6 +301,8 @@ public sealed partial class GameplayScreen
         RemoveLegacyUndoButton();
         UpdateFeatureControls();
         ApplyHintButtonSkin(_hint);
+        // The skin is put on white; a hint still locked keeps its locked tint, as on a re-bound screen.
+        UpdateFeatureControls();
     }
 
     private void EnsureFeatureControls()
@@ -324,8 +326,8 @@ public sealed partial class GameplayScreen
         UiFactory.SetRect(node, HintAnchor, HintSize, Vector2.Zero);
         ZarvelApp.RebindButton(_root, HintName, OnHintButtonPressed);
         RemoveLegacyUndoButton();
-        UpdateFeatureControls();
         ApplyHintButtonSkin(_hint!);
+        UpdateFeatureControls();
     }
 
     // The hint art is the largest picture of its sheet; it carries its own lettering, so the label goes.
