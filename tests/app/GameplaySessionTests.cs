@@ -1,4 +1,4 @@
-// Setting a level up: the entrance, re-binding the same screen to another level, resuming or refusing a saved
+// Setting a level up: the entrance, re-binding the same screen to another level, resuming a saved game, a
 // game, and the first level's lesson.
 using Zarvel.Core;
 using Zarvel.Presentation;
