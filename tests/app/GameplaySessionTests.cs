@@ -1,5 +1,5 @@
-// Setting a level up: the entrance, re-binding the same screen to another level, resuming a saved game, a
-// game, and the first level's lesson.
+// Setting a level up: the entrance, re-binding the same screen to another level, resuming a saved game,
+// a restart in the middle of an animation, and the first level's lesson.
 using Zarvel.Core;
 using Zarvel.Presentation;
 using Zarvel.Services;
