@@ -198,6 +198,7 @@ public static class DesktopRun
             {
                 renderer.CaptureNextFrame(options.ScreenshotPath);
             }
+            input.BeginFrame();
             engine.RunFrame();
             frames++;
             if (frames == 1)

@@ -53,19 +53,19 @@ public static class Gallery
 
         // Buttons: skinned with label and icon, skinned with label only, icon-only squares, and flat ones whose
         // skin is missing (still a button in its fill colour).
-        Place(UiFactory.Button("PrimaryButton", canvas, GalleryTexts.StartGame, Palette.Gold, Palette.Ink, null, "play_arrow", "primary").Node,
+        Place(UiFactory.Button("PrimaryButton", canvas, GalleryTexts.StartGame, Palette.Gold, Palette.Ink, Clicked("PrimaryButton"), "play_arrow", "primary").Node,
             new(0.5f, 0.775f), new(640f, 150f));
-        Place(UiFactory.Button("SecondaryButton", canvas, GalleryTexts.StoryMode, Palette.Wood, Palette.Ivory, null, null, "secondary").Node,
+        Place(UiFactory.Button("SecondaryButton", canvas, GalleryTexts.StoryMode, Palette.Wood, Palette.Ivory, Clicked("SecondaryButton"), null, "secondary").Node,
             new(0.27f, 0.69f), new(440f, 120f));
-        Place(UiFactory.Button("UtilityButton", canvas, GalleryTexts.DailyMode, Palette.Gold, Palette.Ink, null, "lightbulb", "utility").Node,
+        Place(UiFactory.Button("UtilityButton", canvas, GalleryTexts.DailyMode, Palette.Gold, Palette.Ink, Clicked("UtilityButton"), "lightbulb", "utility").Node,
             new(0.73f, 0.69f), new(440f, 120f));
         string[] squares = ["pause", "home", "arrow_forward", "volume_up"];
         for (int i = 0; i < squares.Length; i++)
         {
-            Place(UiFactory.Button("Square_" + squares[i], canvas, null, Palette.Gold, Palette.Ink, null, squares[i], "square").Node,
+            Place(UiFactory.Button("Square_" + squares[i], canvas, null, Palette.Gold, Palette.Ink, Clicked("Square_" + squares[i]), squares[i], "square").Node,
                 new(0.1f + i * 0.12f, 0.605f), new(112f, 112f));
         }
-        Place(UiFactory.Button("FlatButton", canvas, GalleryTexts.WellDone, Palette.Gold, Palette.Ink, null, null, "no-such-skin").Node,
+        Place(UiFactory.Button("FlatButton", canvas, GalleryTexts.WellDone, Palette.Gold, Palette.Ink, Clicked("FlatButton"), null, "no-such-skin").Node,
             new(0.79f, 0.605f), new(330f, 112f));
 
         // Stars: earned and not.
@@ -130,6 +130,12 @@ public static class Gallery
             Place(rug, new((pieces + 0.5f) / 7f, 0.045f), new(130f, 150f));
         }
     }
+
+    // What the log says when a gallery button is clicked, so a person (or a window test) can see every click
+    // reach the button.
+    public static string ClickedMessage(string buttonName) => "Gallery: " + buttonName + " clicked.";
+
+    private static Action Clicked(string buttonName) => () => Log.Info(ClickedMessage(buttonName));
 
     private static void Text(Node canvas, GalleryItem item, string text, float size, Color color, bool bold)
     {

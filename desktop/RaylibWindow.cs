@@ -70,7 +70,7 @@ public sealed class RaylibWindow : IHost, IDisposable
     // Called once per frame before the engine runs: window keys that are not the game's own input.
     public void PollWindowKeys()
     {
-        if (Raylib.IsKeyPressed(KeyboardKey.F11))
+        if (Raylib.IsWindowFocused() && Raylib.IsKeyPressed(KeyboardKey.F11))
         {
             // Borderless full screen keeps the desktop's resolution, so nothing flickers or rescales.
             Raylib.ToggleBorderlessWindowed();
