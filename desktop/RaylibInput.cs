@@ -1,6 +1,5 @@
 // The mouse as the player's finger, the wheel for scrolling and Escape as the back key, in game-area pixels.
-// Every press and release of the main button reaches the engine, however quick the click (MouseButtonQueue);
-// keys only count while the window has the keyboard's focus.
+// Every press and release of the main button reaches the engine, however quick the click (MouseButtonQueue).
 using System.Numerics;
 using Raylib_cs;
 using Zarvel.Platform;
@@ -56,5 +55,5 @@ public sealed class RaylibInput : IInputSource
 
     public float Wheel => Raylib.GetMouseWheelMove();
 
-    public bool BackPressed => Raylib.IsWindowFocused() && Raylib.IsKeyPressed(KeyboardKey.Escape);
+    public bool BackPressed => _window.WasKeyPressed(KeyboardKey.Escape);
 }
