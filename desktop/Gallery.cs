@@ -29,6 +29,9 @@ public static class Gallery
         .Select(i => new GalleryItem("Thread" + (ThreadColor)i, new Vector2((i + 0.5f) / 6f, 0.325f), new Vector2(120f, 44f), Palette.Thread((ThreadColor)i)))
         .ToArray();
 
+    // The big gold button, which the window tests click.
+    public static readonly GalleryItem PrimaryButton = new("PrimaryButton", new(0.5f, 0.775f), new(640f, 150f));
+
     // A clipped panel: a crimson square much larger than its mask, seen only inside the mask.
     public static readonly GalleryItem Mask = new("Mask", new(0.12f, 0.525f), new(160f, 90f), Palette.Thread(ThreadColor.Crimson));
     public static readonly Vector2 MaskedPanelSize = new(400f, 400f);
@@ -53,8 +56,8 @@ public static class Gallery
 
         // Buttons: skinned with label and icon, skinned with label only, icon-only squares, and flat ones whose
         // skin is missing (still a button in its fill colour).
-        Place(UiFactory.Button("PrimaryButton", canvas, GalleryTexts.StartGame, Palette.Gold, Palette.Ink, Clicked("PrimaryButton"), "play_arrow", "primary").Node,
-            new(0.5f, 0.775f), new(640f, 150f));
+        Place(UiFactory.Button(PrimaryButton.Name, canvas, GalleryTexts.StartGame, Palette.Gold, Palette.Ink, Clicked(PrimaryButton.Name), "play_arrow", "primary").Node,
+            PrimaryButton);
         Place(UiFactory.Button("SecondaryButton", canvas, GalleryTexts.StoryMode, Palette.Wood, Palette.Ivory, Clicked("SecondaryButton"), null, "secondary").Node,
             new(0.27f, 0.69f), new(440f, 120f));
         Place(UiFactory.Button("UtilityButton", canvas, GalleryTexts.DailyMode, Palette.Gold, Palette.Ink, Clicked("UtilityButton"), "lightbulb", "utility").Node,

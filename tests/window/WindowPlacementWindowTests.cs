@@ -1,0 +1,74 @@
+// The real window placed from the preferences file: a place kept for a screen larger than this one comes
+// back fitted onto it, and the place the window is left in is kept again when the game is asked to stop.
+using System.Globalization;
+using Zarvel.Desktop;
+using Zarvel.Platform;
+
+namespace Zarvel.Window.Tests;
+
+public sealed class WindowPlacementWindowTests : IClassFixture<XvfbDisplayFixture>
+{
+    private readonly XvfbDisplayFixture _fixture;
+
+    public WindowPlacementWindowTests(XvfbDisplayFixture fixture)
+    {
+        _fixture = fixture;
+    }
+
+    [Fact]
+    public void The_window_comes_back_fitted_to_the_screen_and_its_new_place_is_kept_on_quit()
+    {
+        Assert.True(_fixture.Display.Problem is null, _fixture.Display.Problem);
+        Assert.True(XdoTool.Problem is null, XdoTool.Problem);
+        string dir = Path.Combine(Path.GetTempPath(), "zarvel-window-tests", $"{Environment.ProcessId}-placement");
+        Directory.CreateDirectory(dir);
+        string preferencesPath = Path.Combine(dir, "preferences.json");
+        File.Delete(preferencesPath);
+        var xdo = new XdoTool(_fixture.Display.Display);
+        int[] screen = xdo.Run("getdisplaygeometry").Split(' ', StringSplitOptions.RemoveEmptyEntries)
+            .Select(n => int.Parse(n, CultureInfo.InvariantCulture)).ToArray();
+
+        // Kept on a monitor far larger than this screen, partly beyond its corner.
+        var kept = new WindowPlacement(screen[0] - 100, screen[1] - 100, screen[0] / 2, screen[1] * 2, FullScreen: false);
+        var preferences = new Preferences(preferencesPath);
+        kept.Write(preferences);
+        preferences.Save();
+
+        using var program = new RunningProgram(_fixture.Display.Display, ["--gallery", "--data-dir", dir]);
+        program.WaitForFirstFrame();
+        string window = xdo.WindowOf(program.ProcessId);
+        var expected = kept.FitTo([new RectI(0, 0, screen[0], screen[1])], Viewport.MinWidth, Viewport.MinHeight);
+        Assert.Equal((expected.X, expected.Y, expected.Width, expected.Height), Geometry(xdo, window));
+
+        xdo.Run("windowmove", window, "100", "60");
+        xdo.Run("windowsize", window, "450", "800");
+        Assert.True(WaitFor(() => Geometry(xdo, window) == (100, 60, 450, 800)), "The window did not move: " + Geometry(xdo, window));
+        Thread.Sleep(300);   // a few frames for the game to see its new size
+
+        Assert.Equal(0, program.Stop());
+        Assert.Equal(new WindowPlacement(100, 60, 450, 800, FullScreen: false), WindowPlacement.Read(preferencesPath));
+    }
+
+    private static (int X, int Y, int Width, int Height) Geometry(XdoTool xdo, string window)
+    {
+        var values = xdo.Run("getwindowgeometry", "--shell", window)
+            .Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries)
+            .Select(line => line.Split('='))
+            .Where(pair => pair.Length == 2)
+            .ToDictionary(pair => pair[0], pair => int.Parse(pair[1], CultureInfo.InvariantCulture));
+        return (values["X"], values["Y"], values["WIDTH"], values["HEIGHT"]);
+    }
+
+    private static bool WaitFor(Func<bool> condition)
+    {
+        for (int i = 0; i < 100; i++)
+        {
+            if (condition())
+            {
+                return true;
+            }
+            Thread.Sleep(50);
+        }
+        return false;
+    }
+}
