@@ -29,7 +29,13 @@ public static class ElfSymbolTable
         {
             return null;
         }
-        var wanted = new HashSet<string>(names, StringComparer.Ordinal);
+        // PERF: names are compared as bytes; only the few wanted ones become strings.
+        string[] wantedNames = [.. names];
+        var wanted = new byte[wantedNames.Length][];
+        for (int i = 0; i < wanted.Length; i++)
+        {
+            wanted[i] = Encoding.ASCII.GetBytes(wantedNames[i]);
+        }
         var found = new Dictionary<string, ulong>(StringComparer.Ordinal);
         bool sawTable = false;
         for (int s = 0; s < sectionCount; s++)
@@ -72,10 +78,13 @@ public static class ElfSymbolTable
                 }
                 var rest = strings[(int)nameAt..];
                 int end = rest.IndexOf((byte)0);
-                string name = Encoding.ASCII.GetString(end < 0 ? rest : rest[..end]);
-                if (wanted.Contains(name))
+                var name = end < 0 ? rest : rest[..end];
+                for (int i = 0; i < wanted.Length; i++)
                 {
-                    found[name] = value;
+                    if (name.SequenceEqual(wanted[i]))
+                    {
+                        found[wantedNames[i]] = value;
+                    }
                 }
             }
         }

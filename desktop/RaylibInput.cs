@@ -26,9 +26,6 @@ public sealed class RaylibInput : IInputSource
         }
     }
 
-    // True when every press and release is seen, not only the button's state once per frame.
-    public bool SeesEveryClick => _buttons is not null;
-
     // Called once per frame, before the engine polls its input: takes the frame's state of the pointer.
     public void BeginFrame()
     {

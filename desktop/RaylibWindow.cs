@@ -59,7 +59,8 @@ public sealed class RaylibWindow : IHost, IDisposable
         Raylib.ClearWindowState(ConfigFlags.HiddenWindow);
         if (fullScreen)
         {
-            window.ToggleFullScreen();
+            // Straight from the kept place: the window system may not have moved the window there yet.
+            Raylib.ToggleBorderlessWindowed();
         }
         return window;
     }

@@ -31,12 +31,13 @@ public sealed class QuickClickTests : IClassFixture<XvfbDisplayFixture>
         string x = ((int)(area.X + button.X * area.Width)).ToString(CultureInfo.InvariantCulture);
         string y = ((int)(area.Y + (1f - button.Y) * area.Height)).ToString(CultureInfo.InvariantCulture);
         xdo.Run("mousemove", "--window", window, x, y);
+        Thread.Sleep(200);   // the game sees the pointer over the button before the first click
         // xdotool lets a click's button up 12 ms after it went down: within one frame, so raylib alone
         // would see neither.
         xdo.Run("click", "--repeat", "20", "--delay", "40", "1");
         string clicked = Gallery.ClickedMessage(Gallery.PrimaryButton.Name);
         program.WaitForLine(clicked, 20, timeoutMs: 15000);
-        Assert.Equal(20, program.CountLines(clicked));
+        Assert.True(program.CountLines(clicked) == 20, $"{program.CountLines(clicked)} of 20 clicks reached the button. The log:\n{program.Output}");
 
         xdo.Run("mousedown", "1");
         Thread.Sleep(150);
@@ -46,7 +47,7 @@ public sealed class QuickClickTests : IClassFixture<XvfbDisplayFixture>
         Thread.Sleep(300);
 
         Assert.Equal(0, program.Stop());
-        Assert.Equal(21, program.CountLines(clicked));
+        Assert.True(program.CountLines(clicked) == 21, $"{program.CountLines(clicked)} clicks counted of 21. The log:\n{program.Output}");
         Assert.DoesNotContain("Clicks quicker than one frame may be missed", program.Output);
     }
 }
