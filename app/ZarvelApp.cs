@@ -26,6 +26,9 @@ public sealed class ZarvelApp : Behaviour
     public const string AboutOverlayName = "AboutOverlay";
     public const string PrivacyOverlayName = "PrivacyOverlay";
 
+    // Logged once the first screen is up, followed by its name: outside tools wait for it.
+    public const string StartedMessage = "Game started on ";
+
     public const int FirstStoryLevel = 1;
     public const int LastStoryLevel = GameRules.LevelCount;
 
@@ -61,8 +64,8 @@ public sealed class ZarvelApp : Behaviour
 
     public SaveService Save { get; private set; } = null!;
     public FeatureUnlockService Features { get; private set; } = null!;
-    // TODO(audio): `Haptics` (HapticService) and `Audio` (AudioService) are created here, third and fourth,
-    // enabled from the saved settings, once those services are part of the build.
+    public HapticService Haptics { get; private set; } = null!;
+    public AudioService Audio { get; private set; } = null!;
     public AdService Ads { get; private set; } = null!;
     public Node? CurrentScreen => _currentScreen;
     public GameModeId CurrentMode { get; private set; } = GameModeId.Story;
@@ -138,15 +141,16 @@ public sealed class ZarvelApp : Behaviour
             ShowHome();
         }
         IsRunning = true;
+        Log.Info(StartedMessage + (_currentScreen?.Name ?? "no screen") + ".");
         StartRoutine(CheckVilmanUpdateAfterStartup());
     }
 
     private void CreateServices(Engine engine, AppComposition composition)
     {
-        Save = new SaveService(composition.SaveFolder, composition.UtcNow, composition.LocalTimeZone);
+        Save = composition.Save ?? new SaveService(composition.SaveFolder, composition.UtcNow, composition.LocalTimeZone);
         Features = new FeatureUnlockService(Save);
-        // TODO(audio): Haptics = new HapticService { Enabled = Save.Data.hapticsEnabled };
-        // TODO(audio): Audio = new AudioService(Node) { Enabled = Save.Data.soundEnabled };
+        Haptics = new HapticService(engine.Device) { Enabled = Save.Data.hapticsEnabled };
+        Audio = new AudioService(Node) { Enabled = Save.Data.soundEnabled };
         _storyLevels = composition.StoryLevels ?? StoryLevelSource.FromResources(engine.Resources);
         _updateCheckLink = composition.UpdateCheckLink ?? string.Empty;
         Ads = Node.GetOrAddComponent<AdService>();
@@ -243,8 +247,8 @@ public sealed class ZarvelApp : Behaviour
 
     // "Continue <mode>" once the player has started a mode, else "Start game".
     public string HomeContinueLabel => Save.HasAnyStartedMode
-        ? HomeTexts.ContinuePrefix + GameModeCatalog.Get(Save.LastPlayedMode).Title
-        : HomeTexts.StartGame;
+        ? GameTexts.Continue + " " + GameModeCatalog.Get(Save.LastPlayedMode).Title
+        : GameTexts.StartGame;
 
     // For an outside capture harness: plays the current level by itself.
     public bool StartCaptureAutoPlay()
@@ -527,7 +531,8 @@ public sealed class ZarvelApp : Behaviour
     protected override void Update()
     {
         var engine = Engine;
-        if (IsRunning && engine is not null && engine.Input.BackPressed)
+        // While a rewarded ad is on screen the back key is the ad's, as on a phone, where the ad is in front.
+        if (IsRunning && engine is not null && engine.Input.BackPressed && Ads?.IsRewardedShowing != true)
         {
             NavigateBack();
         }

@@ -1,5 +1,6 @@
 // Reads the game's command line. Errors are plain English messages for the person who typed it.
 using System.Globalization;
+using Zarvel.App;
 
 namespace Zarvel.Desktop;
 
@@ -20,6 +21,15 @@ public static class CommandLine
           --frames N          stop after N frames
           --screenshot FILE   render --frames N frames (default 3) in the window, save a PNG of it to FILE and exit
           --gallery           show the UI kit's elements instead of the game
+          --screen NAME       open one menu after start-up, as the taps to it would: home, modes, levels,
+                              levels-master, levels-zen, wheel, settings, about or privacy
+          --demo-ads          show local demo ads (a rewarded card with a 5-second countdown, a banner strip);
+                              nothing is fetched. Without it the desktop shows no ads
+
+        Files: the data folder is DIR of --data-dir, else $XDG_DATA_HOME/zarvel or ~/.local/share/zarvel
+        (%APPDATA%\Zarvel on Windows, ~/Library/Application Support/Zarvel on macOS). Besides the save file and
+        zarvel.log it holds preferences.json and reminders.json: the reminders a phone would show after 1, 7 and
+        14 days away, kept there until the game is opened again.
 
         Keys: Escape is the back key, F11 toggles full screen. The mouse is the finger; the wheel scrolls.
         The window comes back where it was left (size, position, full screen; kept in preferences.json in the
@@ -54,6 +64,9 @@ public static class CommandLine
                 case "--gallery":
                     options = options with { Gallery = true };
                     break;
+                case "--demo-ads":
+                    options = options with { DemoAds = true };
+                    break;
                 case "--data-dir":
                     string? dir = Value();
                     if (string.IsNullOrWhiteSpace(dir))
@@ -81,6 +94,15 @@ public static class CommandLine
                     }
                     options = options with { Frames = n };
                     break;
+                case "--screen":
+                    string? screen = Value();
+                    if (!ScreenShortcut.IsKnown(screen))
+                    {
+                        error = ScreenShortcut.UnknownNameMessage(screen);
+                        return null;
+                    }
+                    options = options with { Screen = screen };
+                    break;
                 case "--size":
                     string? size = Value();
                     if (size is null || !TryParseSize(size, out int w, out int h))
@@ -98,6 +120,11 @@ public static class CommandLine
         if (options.Headless && options.ScreenshotPath is not null)
         {
             error = "--screenshot needs the window; leave out --headless.";
+            return null;
+        }
+        if (options.Gallery && options.Screen is not null)
+        {
+            error = "--screen opens a screen of the game; leave out --gallery.";
             return null;
         }
         return options;

@@ -1,8 +1,12 @@
 // Everything the game's root needs from the desktop program, built once from the data folder: the save
-// folder, the preferences file, the story levels (the authored catalog beside the program, else the
-// generator) and the device bridge, which on a desktop has no phone behind it.
+// service over it, the preferences file, the story levels (the authored catalog beside the program, else the
+// generator) and the device bridge, which on a desktop has no phone behind it. The save file and the catalog
+// are read on worker threads while the window opens; the root is handed them, loaded, on the main thread
+// before anything else touches them.
 using Zarvel.App;
 using Zarvel.Platform;
+using Zarvel.Presentation;
+using Zarvel.Services;
 
 namespace Zarvel.Desktop;
 
@@ -13,19 +17,66 @@ internal sealed class DesktopComposition
     // The store's update-check link is a setting of a store build; the desktop is not sold through a store.
     public const string UpdateCheckLink = "";
 
+    private Task<SaveService>? _save;
+    private Task<StoryLevelSource>? _storyLevels;
+
     private DesktopComposition(string dataFolder, string resourceRoot)
     {
         DataFolder = dataFolder;
         ResourceRoot = resourceRoot;
         PreferencesPath = Path.Combine(dataFolder, PreferencesFileName);
-        StoryLevels = StoryLevelSource.FromResourceFolder(resourceRoot);
+        Device = new DesktopDevice(dataFolder);
     }
 
     public string DataFolder { get; }
     public string ResourceRoot { get; }
     public string PreferencesPath { get; }
-    public StoryLevelSource StoryLevels { get; }
-    public IDeviceBridge Device => NoAndroidDevice.Instance;
+    public DesktopDevice Device { get; }
+
+    // --demo-ads: the local demo ad network instead of none.
+    public bool DemoAds { get; set; }
+
+    // Waits for the loading begun earlier; a failure is the same one loading on this thread would raise.
+    public SaveService Save
+    {
+        get
+        {
+            BeginLoading();
+            return _save!.GetAwaiter().GetResult();
+        }
+    }
+
+    public StoryLevelSource StoryLevels
+    {
+        get
+        {
+            BeginLoading();
+            return _storyLevels!.GetAwaiter().GetResult();
+        }
+    }
+
+    // The pictures of the first screen, decoded while the window opens.
+    public ImagePrefetch Pictures { get; } = new();
+
+    // Starts reading the save file and the level catalog, once; only a run that plays the game asks for them.
+    public void BeginLoading()
+    {
+        string dataFolder = DataFolder, resourceRoot = ResourceRoot;
+        _save ??= Task.Run(() => new SaveService(dataFolder));
+        _storyLevels ??= Task.Run(() => StoryLevelSource.FromResourceFolder(resourceRoot));
+        Pictures.Start(FirstScreenPictures.Select(path => Path.Combine(resourceRoot, path + ".png")));
+    }
+
+    // What the home screen shows first: its own pictures, and the skins and icons of its buttons before the
+    // painted artwork replaces them.
+    private static readonly string[] FirstScreenPictures =
+    [
+        ResourcePaths.HomeBackground, ResourcePaths.CoinShow, ResourcePaths.Logo, ResourcePaths.Tagline,
+        ResourcePaths.Button(ResourcePaths.SettingsButton), ResourcePaths.WheelSpinFree, ResourcePaths.WheelSpinPaid,
+        ResourcePaths.Button(ResourcePaths.StartGameButton), ResourcePaths.Button(ResourcePaths.SelectLevelButton),
+        ResourcePaths.ButtonSkin(ResourcePaths.SkinPrimary), ResourcePaths.ButtonSkin(ResourcePaths.SkinSecondary),
+        ResourcePaths.Icon("play_arrow"), ResourcePaths.Icon("view_module"),
+    ];
 
     public static DesktopComposition For(string dataFolder, string resourceRoot)
     {
@@ -39,10 +90,15 @@ internal sealed class DesktopComposition
     {
         ArgumentNullException.ThrowIfNull(engine);
         engine.Device = Device;
-        return ZarvelApp.Bootstrap(engine, new AppComposition(DataFolder)
+        var app = ZarvelApp.Bootstrap(engine, new AppComposition(Save)
         {
             StoryLevels = StoryLevels,
             UpdateCheckLink = UpdateCheckLink,
         });
+        if (DemoAds)
+        {
+            DemoAdNetwork.Attach(app.Ads);
+        }
+        return app;
     }
 }

@@ -4,6 +4,7 @@ using System.Diagnostics;
 using System.Globalization;
 using System.Runtime.InteropServices;
 using Raylib_cs;
+using Zarvel.App;
 using Zarvel.Platform;
 using Zarvel.Platform.Headless;
 using Zarvel.Services;
@@ -44,6 +45,12 @@ public static class DesktopRun
         try
         {
             var composition = DesktopComposition.For(dataDir, ResourceRoot);
+            composition.DemoAds = options.DemoAds;
+            if (!options.Gallery)
+            {
+                // The save file is read while the window opens.
+                composition.BeginLoading();
+            }
             return options.Headless ? RunHeadless(options, composition) : RunWindow(options, composition);
         }
         finally
@@ -65,7 +72,11 @@ public static class DesktopRun
             Gallery.Build(engine);
             return;
         }
-        composition.StartGame(engine);
+        var app = composition.StartGame(engine);
+        if (options.Screen is not null)
+        {
+            ScreenShortcut.TryOpen(app, options.Screen);
+        }
     }
 
     // Ctrl+C in the terminal, or the system asking the program to stop, ends the game the way closing its window
@@ -123,7 +134,7 @@ public static class DesktopRun
             frames++;
             if (paced)
             {
-                TimeSpan due = TimeSpan.FromSeconds(frames * (double)game.FrameTime);
+                var due = TimeSpan.FromSeconds(frames * (double)game.FrameTime);
                 if (due > clock.Elapsed)
                 {
                     Thread.Sleep(due - clock.Elapsed);
@@ -158,7 +169,8 @@ public static class DesktopRun
 
     private static int RunWindowFrames(RaylibWindow window, Task<(PreparedAtlas? Regular, PreparedAtlas? Bold)> fonts, DesktopOptions options, DesktopComposition composition)
     {
-        using var renderer = new RaylibRenderer(window);
+        using var renderer = new RaylibRenderer(window) { Prefetched = composition.Pictures };
+        using var pictures = composition.Pictures;
         using var audio = RaylibAudioOutput.Open(tryDevice: true);
         var fontSource = DesktopFontSource.Create(fonts.Result, renderer);
         var input = new RaylibInput(window);

@@ -5,8 +5,16 @@ public static class Program
 {
     public static int Main(string[] args)
     {
-        if (args.Length > 0 && args[0] == "save") return SaveToolbox.Run(args[1..]);
-        if (args.Length > 0 && args[0] == "levels") return LevelToolbox.Run(args[1..]);
+        if (args.Length > 0 && args[0] == "save")
+        {
+            return SaveToolbox.Run(args[1..]);
+        }
+
+        if (args.Length > 0 && args[0] == "levels")
+        {
+            return LevelToolbox.Run(args[1..]);
+        }
+
         return DesktopRun.Run(args);
     }
 }

@@ -65,11 +65,16 @@ public static class UiFactory
         ArgumentNullException.ThrowIfNull(anyNode);
         var root = anyNode;
         while (root.Parent is not null)
+        {
             root = root.Parent;
+        }
 
         var existing = root.GetComponentInChildren<EventSystem>(includeInactive: true);
         if (existing is not null)
+        {
             return existing;
+        }
+
         return new Node(EventSystemName, root).AddComponent<EventSystem>();
     }
 
@@ -138,10 +143,15 @@ public static class UiFactory
     public static void SetRtlText(Label? label, string? value)
     {
         if (label is null)
+        {
             return;
+        }
+
         label.Text = value ?? string.Empty;
         if (label.RightToLeft && label.Node is not null)
+        {
             label.RebuildNow();
+        }
     }
 
     // The form the screens call with each button's corner radius. The skins draw the corners, and a button
@@ -169,10 +179,16 @@ public static class UiFactory
         {
             // A detached button that a screen gave its own picture meanwhile keeps it.
             if (image.Sprite is not null)
+            {
                 return;
+            }
+
             var skin = LoadButtonSkin(engine, skinName);
             if (skin is null)
+            {
                 return;
+            }
+
             image.Sprite = skin;
             image.Type = ResourcePaths.IsUnslicedSkin(skinName!) ? ImageType.Simple : ImageType.Sliced;
             image.Color = Color.White;
@@ -187,13 +203,18 @@ public static class UiFactory
         button.Colors = ButtonColors;
         button.TargetGraphic = image;
         if (onClick is not null)
+        {
             button.OnClick.AddListener(onClick);
+        }
 
         var text = Text("Label", node, label, ButtonLabelSize, textColor, Alignment.Center);
         text.Bold = true;
 
         if (!string.IsNullOrEmpty(iconName))
+        {
             SetButtonIcon(button, iconName, textColor, centered: string.IsNullOrEmpty(label));
+        }
+
         return button;
     }
 
@@ -240,7 +261,10 @@ public static class UiFactory
     public static void SetIcon(Image? image, string? iconName, Color color)
     {
         if (image is null)
+        {
             return;
+        }
+
         image.Color = color;
         if (image.Node?.Engine is null)
         {
@@ -249,7 +273,10 @@ public static class UiFactory
             image.Enabled = false;
         }
         if (image.Node is null)
+        {
             return;
+        }
+
         PendingKitArt.WhenInScene(image.Node, engine =>
         {
             var sprite = LoadIcon(engine, iconName);
@@ -283,7 +310,10 @@ public static class UiFactory
     public static Vector4 SkinBorder(string skinName, int textureWidth, int textureHeight)
     {
         if (skinName == ResourcePaths.SkinSquare)
+        {
             return Vector4.Zero;
+        }
+
         var side = (float)(textureWidth * ResourcePaths.SkinBorderWidthFraction);
         var cap = (float)(textureHeight * ResourcePaths.SkinBorderHeightFraction);
         return new Vector4(side, cap, side, cap);

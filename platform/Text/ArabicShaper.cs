@@ -26,7 +26,9 @@ public static class ArabicShaper
     public static void Shape(ReadOnlySpan<char> logical, Span<char> output)
     {
         if (output.Length < logical.Length)
+        {
             throw new ArgumentException("The output is shorter than the text.", nameof(output));
+        }
 
         for (var i = 0; i < logical.Length; i++)
         {
@@ -76,7 +78,10 @@ public static class ArabicShaper
     {
         ArgumentNullException.ThrowIfNull(logical);
         if (logical.Length == 0)
+        {
             return logical;
+        }
+
         return string.Create(logical.Length, logical, static (span, text) => Shape(text, span));
     }
 
@@ -105,7 +110,9 @@ public static class ArabicShaper
         for (var i = index + step; i >= 0 && i < text.Length; i += step)
         {
             if (!IsTransparent(text[i]))
+            {
                 return text[i];
+            }
         }
 
         return '\0';
@@ -202,7 +209,10 @@ public static class ArabicShaper
 
         var table = new ArabicLetterForms[256];
         foreach (var (letter, forms) in letters)
+        {
             table[letter - BlockStart] = forms;
+        }
+
         return table;
     }
 }

@@ -13,16 +13,7 @@ public static class ProgramRunner
             var here = new DirectoryInfo(AppContext.BaseDirectory.TrimEnd(Path.DirectorySeparatorChar));
             string framework = here.Name;
             string configuration = here.Parent!.Name;
-            var dir = here;
-            while (dir is not null && !File.Exists(Path.Combine(dir.FullName, "Zarvel.slnx")))
-            {
-                dir = dir.Parent;
-            }
-            if (dir is null)
-            {
-                throw new InvalidOperationException("The repository root (Zarvel.slnx) was not found above " + AppContext.BaseDirectory);
-            }
-            return Path.Combine(dir.FullName, "desktop", "bin", configuration, framework);
+            return Path.Combine(Zarvel.Tools.RepositoryRoot.Find(), "desktop", "bin", configuration, framework);
         }
     }
 
