@@ -1,5 +1,6 @@
 // The real window placed from the preferences file: a place kept for a screen larger than this one comes
-// back fitted onto it, and the place the window is left in is kept again when the game is asked to stop.
+// back fitted onto it, the place the window is left in is kept again when the game is asked to stop, and full
+// screen comes back full screen over the window it was entered from.
 using System.Globalization;
 using Zarvel.Desktop;
 using Zarvel.Platform;
@@ -47,6 +48,47 @@ public sealed class WindowPlacementWindowTests : IClassFixture<XvfbDisplayFixtur
 
         Assert.Equal(0, program.Stop());
         Assert.Equal(new WindowPlacement(100, 60, 450, 800, FullScreen: false), WindowPlacement.Read(preferencesPath));
+    }
+
+    [Fact]
+    public void A_quick_tap_of_F11_goes_full_screen_and_the_next_start_comes_back_full_screen_over_the_kept_window()
+    {
+        Assert.True(_fixture.Display.Problem is null, _fixture.Display.Problem);
+        Assert.True(XdoTool.Problem is null, XdoTool.Problem);
+        string dir = Path.Combine(Path.GetTempPath(), "zarvel-window-tests", $"{Environment.ProcessId}-fullscreen");
+        Directory.CreateDirectory(dir);
+        string preferencesPath = Path.Combine(dir, "preferences.json");
+        File.Delete(preferencesPath);
+        var xdo = new XdoTool(_fixture.Display.Display);
+        int[] screen = xdo.Run("getdisplaygeometry").Split(' ', StringSplitOptions.RemoveEmptyEntries)
+            .Select(n => int.Parse(n, CultureInfo.InvariantCulture)).ToArray();
+        var whole = (0, 0, screen[0], screen[1]);
+
+        (int X, int Y, int Width, int Height) windowed;
+        using (var first = new RunningProgram(_fixture.Display.Display, ["--gallery", "--data-dir", dir]))
+        {
+            first.WaitForFirstFrame();
+            string window = xdo.WindowOf(first.ProcessId);
+            windowed = Geometry(xdo, window);
+            xdo.Run("windowfocus", "--sync", window);
+            // xdotool lets the key up at once: raylib's key state alone would miss it.
+            xdo.Run("key", "F11");
+            Assert.True(WaitFor(() => Geometry(xdo, window) == whole), "F11 did not fill the screen: " + Geometry(xdo, window));
+            Assert.Equal(0, first.Stop());
+        }
+        Assert.Equal(new WindowPlacement(windowed.X, windowed.Y, windowed.Width, windowed.Height, FullScreen: true),
+            WindowPlacement.Read(preferencesPath));
+
+        using var second = new RunningProgram(_fixture.Display.Display, ["--gallery", "--data-dir", dir]);
+        second.WaitForFirstFrame();
+        string again = xdo.WindowOf(second.ProcessId);
+        Assert.True(WaitFor(() => Geometry(xdo, again) == whole), "The window did not come back full screen: " + Geometry(xdo, again));
+        xdo.Run("windowfocus", "--sync", again);
+        xdo.Run("key", "F11");
+        Assert.True(WaitFor(() => Geometry(xdo, again) == windowed), "Leaving full screen did not go back to the kept window: " + Geometry(xdo, again));
+        Assert.Equal(0, second.Stop());
+        Assert.Equal(new WindowPlacement(windowed.X, windowed.Y, windowed.Width, windowed.Height, FullScreen: false),
+            WindowPlacement.Read(preferencesPath));
     }
 
     private static (int X, int Y, int Width, int Height) Geometry(XdoTool xdo, string window)
