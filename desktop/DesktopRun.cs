@@ -152,7 +152,7 @@ public static class DesktopRun
         RaylibLog.Attach();
         // The font atlases are made on worker threads while the window opens.
         var fonts = DesktopFontSource.PrepareAsync(composition.ResourceRoot, Path.Combine(composition.DataFolder, "cache"));
-        using var window = RaylibWindow.Open("زرول", options.Width, options.Height);
+        using var window = RaylibWindow.Open("زرول", options.Width, options.Height, WindowPlacement.Read(composition.PreferencesPath));
         if (window is null)
         {
             return 1;
@@ -211,6 +211,7 @@ public static class DesktopRun
             {
                 renderer.CaptureNextFrame(options.ScreenshotPath);
             }
+            input.BeginFrame();
             engine.RunFrame();
             frames++;
             if (frames == 1)
@@ -220,6 +221,7 @@ public static class DesktopRun
             }
         }
         // Closing the window is the game's quit: the same calls a phone makes when the app is closed.
+        window.KeepPlacement(engine.Preferences);
         engine.SendApplicationQuit();
         if (options.ScreenshotPath is not null)
         {
