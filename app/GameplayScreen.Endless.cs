@@ -1,16 +1,95 @@
-// The endless run's replacement thread, woven in after each removal. Until the weaving is part of the
-// screen a removed thread is simply gone; the run's counters and saving are already kept by the tap.
+// The endless run: every pulled thread is replaced at once by a new one woven under part of what is left, so
+// the board never empties. The weave itself is the core's; the screen keeps the counters, swaps the views,
+// pays the coins and saves the run after every replacement.
 using System.Collections;
+using System.Globalization;
+using Zarvel.Core;
 using Zarvel.Presentation;
 
 namespace Zarvel.App;
 
 public sealed partial class GameplayScreen
 {
+    public const float EndlessEntranceSeconds = 0.58f;
+
+    // Run by the removal routine in Endless mode and awaited; the screen is busy throughout, so no tap reaches
+    // the state between the removal and the swap.
     private IEnumerator SpawnEndlessReplacement(int removedId, ThreadGraphic? removedView)
     {
-        _ = removedId;
-        _ = removedView;
-        yield break;
+        var board = _root?.FindChild(BoardName);
+        if (board is null || _level is null || _state is null)
+        {
+            yield break;
+        }
+        var weaver = new EndlessWeaver(_level, ScreenEngine!.Random, _nextEndlessThreadId, _endlessThreadsRemoved);
+
+        if (_threadViews.Remove(removedId, out var oldView))
+        {
+            removedView = oldView;
+        }
+        if (removedView is not null && !removedView.IsDestroyed)
+        {
+            removedView.Clicked -= OnThreadClicked;
+            removedView.Node.SetActive(false);
+            removedView.Node.Destroy();
+        }
+
+        // The counter moves once here (odd while the new thread is made) and once more when coins are paid.
+        var replacement = weaver.WeaveReplacement(_state, removedId);
+        _endlessThreadsRemoved = weaver.ThreadsRemoved;
+        _nextEndlessThreadId = weaver.NextThreadId;
+        _endlessCombo = _endlessCombo == int.MaxValue ? _endlessCombo : _endlessCombo + 1;
+        Audio?.ComboIncrease();
+        Save?.RecordEndlessRemoval(_endlessThreadsRemoved, _endlessCombo);
+
+        var view = CreateThreadView(board, replacement.Thread);
+        ReorderThreadViewsForCurrentWeave();
+        view.PrepareEntrance();
+        view.SetInputEnabled(false);
+        yield return view.PlayEntrance(EndlessEntranceSeconds);
+
+        int amount = weaver.FinishRemoval(_endlessCombo, replacement.RemovedWasGolden);
+        _endlessThreadsRemoved = weaver.ThreadsRemoved;
+        if (amount > 0)
+        {
+            Save?.AddCoins(amount);
+            _coinsEarned = SaturatingAdd(_coinsEarned, amount);
+            RefreshCoinDisplay();
+            ShowToast(string.Format(CultureInfo.InvariantCulture, EndlessTexts.CoinToastFormat,
+                amount, _endlessCombo, Save?.EndlessBestThreads ?? _endlessThreadsRemoved));
+        }
+        else if (replacement.Thread.isGolden)
+        {
+            ShowToast(EndlessTexts.GoldenThreadToast);
+        }
+        PersistProgress();
     }
+
+    // The drawing order follows the weave again: the thread the solver takes first is drawn last, on top.
+    private void ReorderThreadViewsForCurrentWeave()
+    {
+        foreach (int id in PuzzleSolver.VisualStackOrder(_level!))
+        {
+            if (_threadViews.TryGetValue(id, out var view))
+            {
+                view.Node.SetAsLastSibling();
+            }
+        }
+    }
+
+    // "Restart" in Endless starts a new run: a player who asks for a fresh start expects a fresh board, not the
+    // stored one back.
+    private void ForgetEndlessRunOnRestart()
+    {
+        if (ModeRules.IsEndless)
+        {
+            Save?.ClearEndlessRun();
+        }
+    }
+
+    // ---- For the game's own tests and benchmarks ----
+
+    internal int EndlessThreadsRemoved => _endlessThreadsRemoved;
+    internal int NextEndlessThreadId => _nextEndlessThreadId;
+    internal int CoinsEarned => _coinsEarned;
 }

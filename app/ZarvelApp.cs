@@ -67,6 +67,8 @@ public sealed class ZarvelApp : Behaviour
     // TODO(audio): `Haptics` (HapticService) and `Audio` (AudioService) are created here, third and fourth,
     // enabled from the saved settings, once those services are part of the build.
     public AdService Ads { get; private set; } = null!;
+    // The game's store page for the review prompt; empty when the build has no store.
+    public string StorePageLink { get; private set; } = string.Empty;
     public Node? CurrentScreen => _currentScreen;
     public GameModeId CurrentMode { get; private set; } = GameModeId.Story;
     public int CurrentModeStage { get; private set; } = 1;
@@ -153,6 +155,8 @@ public sealed class ZarvelApp : Behaviour
         // TODO(audio): Audio = new AudioService(Node) { Enabled = Save.Data.soundEnabled };
         _storyLevels = composition.StoryLevels ?? StoryLevelSource.FromResources(engine.Resources);
         _updateCheckLink = composition.UpdateCheckLink ?? string.Empty;
+        StorePageLink = string.IsNullOrWhiteSpace(composition.StorePageBaseAddress) ? string.Empty
+            : composition.StorePageBaseAddress + Uri.EscapeDataString(composition.ApplicationId ?? string.Empty);
         Ads = Node.GetOrAddComponent<AdService>();
         _notifications = Node.GetOrAddComponent<LocalNotificationService>();
         _notifications.Initialize();
