@@ -50,6 +50,12 @@ public sealed partial class GameplayScreen
             // The win routine records the completion, which removes the record.
             return;
         }
+        if (_mode == GameModeId.Daily && save.TodayKey() != _dailyDateKey)
+        {
+            // Past midnight the board on screen is yesterday's: saving it now would file it under today and
+            // put yesterday's threads on today's board at the next start. It can be finished, not kept.
+            return;
+        }
         var snapshot = _state.CreateSnapshot();
         save.SaveInProgress(new InProgressLevelData
         {

@@ -14,6 +14,7 @@ public sealed partial class GameplayScreen
     {
         _captureFirstClickSent = false;
         var save = Save ?? throw new InvalidOperationException("The gameplay screen needs the save service.");
+        _dailyDateKey = _mode == GameModeId.Daily ? save.TodayKey() : string.Empty;
         if (_mode == GameModeId.Story)
         {
             InitializeStoryPuzzle(level, save);

@@ -71,6 +71,8 @@ public sealed partial class GameplayScreen : Behaviour
     private int _endlessCombo;
     private GameModeId _mode = GameModeId.Story;
     private int _modeStage = 1;
+    // The local day a daily board was made for; after midnight that board is no longer today's.
+    private string _dailyDateKey = string.Empty;
 
     // The rules of the mode being played, looked up afresh each time.
     private GameModeDefinition ModeRules => GameModeCatalog.Get(_mode);

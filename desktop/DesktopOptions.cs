@@ -12,4 +12,5 @@ public sealed record DesktopOptions
     public int? Height { get; init; }
     public bool Gallery { get; init; }
     public bool DemoAds { get; init; }
+    public PlayRequest? Play { get; init; }
 }

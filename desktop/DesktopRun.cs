@@ -71,7 +71,8 @@ public static class DesktopRun
             Gallery.Build(engine);
             return;
         }
-        composition.StartGame(engine);
+        var app = composition.StartGame(engine);
+        options.Play?.Open(app);
     }
 
     // Ctrl+C in the terminal, or the system asking the program to stop, ends the game the way closing its window
