@@ -155,13 +155,14 @@ public sealed partial class GameplayScreen
             var rug = rugNode.AddComponent<RugGraphic>();
             rug.RaycastTarget = false;
             rug.RevealedPieces = Save?.Data.rugPieces.Count ?? 0;
+            // A little smaller and lower than the lines above it need, so the rug never covers the star details.
             if (_rugCompletedNow)
             {
-                UiFactory.SetRect(rugNode, new Vector2(0.5f, 0.405f), new Vector2(290f, 200f), Vector2.Zero);
+                UiFactory.SetRect(rugNode, new Vector2(0.5f, 0.4f), new Vector2(261f, 180f), Vector2.Zero);
             }
             else
             {
-                UiFactory.SetRect(rugNode, new Vector2(0.5f, 0.42f), new Vector2(310f, 210f), Vector2.Zero);
+                UiFactory.SetRect(rugNode, new Vector2(0.5f, 0.405f), new Vector2(266f, 180f), Vector2.Zero);
             }
         }
 
