@@ -25,6 +25,8 @@ public sealed partial class GameplayScreen
     public static readonly Color CompletionShadeColor = new(0.1f, 0.055f, 0.025f, 0.72f);
     public static readonly Vector2 EmblemSize = new(250f, 180f);
 
+    private readonly List<Routine> _gatherRoutines = new();
+
     // The threads' starts are spread over at most 0.58 s, and never more than 0.09 s apart.
     public static float GatherStagger(int count) => count > 1 ? Math.Min(GatherLongestStagger, GatherStaggerSpread / (count - 1)) : 0f;
 
@@ -85,9 +87,13 @@ public sealed partial class GameplayScreen
         for (int i = 0; i < gathering.Count; i++)
         {
             // The view is inactive until its delay has passed, so the screen runs its gathering.
-            StartRoutine(gathering[i].PlayCompletionGather(Vector2.Zero, stagger * i, GatherSeconds));
+            if (StartRoutine(gathering[i].PlayCompletionGather(Vector2.Zero, stagger * i, GatherSeconds)) is { } gather)
+            {
+                _gatherRoutines.Add(gather);
+            }
         }
         yield return new WaitForSeconds(stagger * Math.Max(0, gathering.Count - 1) + GatherSeconds);
+        _gatherRoutines.Clear();
 
         var emblem = new Node(CompletionEmblemName, board);
         var rug = emblem.AddComponent<RugGraphic>();
@@ -125,6 +131,16 @@ public sealed partial class GameplayScreen
     // Leftovers of a cinematic cut short, for example by leaving from the victory card.
     partial void ClearCompletionVisuals()
     {
+        StopRoutine(_winSequence);
+        StopRoutine(_victoryAnimation);
+        _winSequence = null;
+        _victoryAnimation = null;
+        // A gathering left running would hide its view, which the new level may use, when it ends.
+        foreach (var gather in _gatherRoutines)
+        {
+            StopRoutine(gather);
+        }
+        _gatherRoutines.Clear();
         if (_root is null)
         {
             return;

@@ -37,9 +37,21 @@ public sealed partial class GameplayScreen
     private static Sprite? _rugPieceFoundTitleSprite;
     private static Sprite? _claimRugButtonSprite;
 
+    private Routine? _winSequence;
+    private Routine? _victoryAnimation;
+
+    // The win runs as a routine of its own, so that binding the screen to another level can stop it wherever
+    // it is (the cinematic, the guide, the card's animation) and nothing of it reaches the new level.
     private IEnumerator WinRoutine()
     {
         _busy = true;
+        StopRoutine(_winSequence);
+        _winSequence = StartRoutine(WinSequence());
+        yield return _winSequence;
+    }
+
+    private IEnumerator WinSequence()
+    {
         if (ModeRules.IsEndless)
         {
             // Endless boards are refilled; this only guards the case.
@@ -189,7 +201,7 @@ public sealed partial class GameplayScreen
         {
             UiFactory.SetRect(next.Node, new Vector2(0.5f, 0.19f), new Vector2(500f, 105f), Vector2.Zero);
         }
-        StartRoutine(AnimateVictoryCard(card));
+        _victoryAnimation = StartRoutine(AnimateVictoryCard(card));
     }
 
     public static string ResultStarName(int index) =>
