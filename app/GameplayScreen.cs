@@ -79,9 +79,8 @@ public sealed partial class GameplayScreen : Behaviour
 
     private SaveService? Save => _app?.Save;
     private FeatureUnlockService? Features => _app?.Features;
-    // TODO(audio): the root's `Audio` and `Haptics` once it creates them; until then play is silent.
-    private AudioService? Audio => null;
-    private HapticService? Haptics => null;
+    private AudioService? Audio => _app?.Audio;
+    private HapticService? Haptics => _app?.Haptics;
 
     // ---- Set-up ----
 

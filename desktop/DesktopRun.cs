@@ -165,7 +165,8 @@ public static class DesktopRun
 
     private static int RunWindowFrames(RaylibWindow window, Task<(PreparedAtlas? Regular, PreparedAtlas? Bold)> fonts, DesktopOptions options, DesktopComposition composition)
     {
-        using var renderer = new RaylibRenderer(window);
+        using var renderer = new RaylibRenderer(window) { Prefetched = composition.Pictures };
+        using var pictures = composition.Pictures;
         using var audio = RaylibAudioOutput.Open(tryDevice: true);
         var fontSource = DesktopFontSource.Create(fonts.Result, renderer);
         var input = new RaylibInput(window);

@@ -57,6 +57,9 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
         }
     }
 
+    // Pictures already decoded on worker threads, taken instead of decoding them again.
+    public ImagePrefetch? Prefetched { get; set; }
+
     public int TextureCount => _live.Count;
     public int LastBatchCount { get; private set; }
 
@@ -71,7 +74,7 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
         {
             return null;
         }
-        Image image = Raylib.LoadImage(key);
+        Image image = Prefetched is not null && Prefetched.TryTake(key, out var decoded) ? decoded : Raylib.LoadImage(key);
         if (!Raylib.IsImageValid(image))
         {
             return null;

@@ -54,6 +54,8 @@ public static class GameTexts
     public const string Pause = "مکث";
     public const string TryAgain = "دوباره تلاش کن";
     public const string GoldenThreadAppeared = "نخ طلایی ظاهر شد";
+    public const string RugNumberGot = "فرش شماره {0} را گرفتی";
+    public const string RugAddedToCollection = "این فرش به مجموعه دائمی تو اضافه شد و فرش بعدی از صفر شروع شد";
 
     // From the mode catalog.
     public static readonly string StoryTitle = GameModeCatalog.Get(GameModeId.Story).Title!;
