@@ -87,6 +87,26 @@ public sealed partial class GameplayScreen
         }
     }
 
+    // An endless board never empties, so the capture auto-play pulls, one after another, the thread the solver
+    // would take first, for as long as the run lasts on this screen.
+    private IEnumerator EndlessCaptureAutoPlayRoutine()
+    {
+        yield return WaitWhile(() => _busy || IsEntering);
+        var played = _level;
+        while (_level is not null && _level == played && _state is { IsLost: false })
+        {
+            var next = GetHintSequence(1);
+            if (next.Count == 0 || !_threadViews.ContainsKey(next[0]))
+            {
+                break;
+            }
+            OnThreadClicked(next[0]);
+            yield return WaitWhile(() => _busy);
+            yield return new Platform.WaitForSeconds(CaptureTapPauseSeconds);
+        }
+        _captureAutoPlayRoutine = null;
+    }
+
     // ---- For the game's own tests and benchmarks ----
 
     internal int EndlessThreadsRemoved => _endlessThreadsRemoved;
