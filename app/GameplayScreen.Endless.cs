@@ -16,10 +16,23 @@ public sealed partial class GameplayScreen
     // the state between the removal and the swap.
     private IEnumerator SpawnEndlessReplacement(int removedId, ThreadGraphic? removedView)
     {
+        var woven = WeaveInEndlessReplacement(removedId, removedView);
+        if (woven is not { } replacement)
+        {
+            yield break;
+        }
+        yield return replacement.View.PlayEntrance(EndlessEntranceSeconds);
+        FinishEndlessRemoval(replacement.Weaver, replacement.Woven);
+    }
+
+    // Steps up to the new thread's entrance: the counter, the record, the old view out, the new thread woven
+    // into the state and its view made and stacked. None without a board.
+    private (EndlessWeaver Weaver, EndlessReplacement Woven, ThreadGraphic View)? WeaveInEndlessReplacement(int removedId, ThreadGraphic? removedView)
+    {
         var board = _root?.FindChild(BoardName);
         if (board is null || _level is null || _state is null)
         {
-            yield break;
+            return null;
         }
         var weaver = new EndlessWeaver(_level, ScreenEngine!.Random, _nextEndlessThreadId, _endlessThreadsRemoved);
 
@@ -46,8 +59,12 @@ public sealed partial class GameplayScreen
         ReorderThreadViewsForCurrentWeave();
         view.PrepareEntrance();
         view.SetInputEnabled(false);
-        yield return view.PlayEntrance(EndlessEntranceSeconds);
+        return (weaver, replacement, view);
+    }
 
+    // Once the new thread is in: the second step of the counter, the coins and their toast, and the run saved.
+    private void FinishEndlessRemoval(EndlessWeaver weaver, EndlessReplacement replacement)
+    {
         int amount = weaver.FinishRemoval(_endlessCombo, replacement.RemovedWasGolden);
         _endlessThreadsRemoved = weaver.ThreadsRemoved;
         if (amount > 0)
@@ -112,4 +129,14 @@ public sealed partial class GameplayScreen
     internal int EndlessThreadsRemoved => _endlessThreadsRemoved;
     internal int NextEndlessThreadId => _nextEndlessThreadId;
     internal int CoinsEarned => _coinsEarned;
+
+    // One whole replacement for a thread already pulled out of the state, without waiting for the new thread's
+    // entrance: what a removal costs the frame it happens in.
+    internal void ReplaceRemovedThreadNow(int removedId)
+    {
+        if (WeaveInEndlessReplacement(removedId, null) is { } woven)
+        {
+            FinishEndlessRemoval(woven.Weaver, woven.Woven);
+        }
+    }
 }

@@ -117,6 +117,20 @@ public sealed partial class GameplayScreen
         RefreshCoinDisplay();
     }
 
+    // The card at once with what the level has so far, for the benchmarks of its animation.
+    internal void ShowVictoryCardNow()
+    {
+        _busy = true;
+        ShowVictory();
+    }
+
+    // The cinematic on the board as it is, for its benchmark.
+    internal void PlayCompletionCinematicNow()
+    {
+        _busy = true;
+        StartRoutine(PlayCompletionCinematic());
+    }
+
     private int RewardPiece => _boss?.RewardPiece ?? _level?.rewardPiece ?? 0;
 
     private int StoryNumber => _boss?.LevelNumber ?? _level?.number ?? _modeStage;
