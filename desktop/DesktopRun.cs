@@ -176,6 +176,9 @@ public static class DesktopRun
         var fontSource = DesktopFontSource.Create(fonts.Result, renderer);
         var input = new RaylibInput(window);
         var engine = new Engine(window, renderer, input, audio, fontSource, composition.ResourceRoot, composition.PreferencesPath);
+        // A tenth of a second: slow enough for no real frame, quick enough that a stall pauses the animations
+        // instead of skipping them.
+        engine.MaximumDeltaTime = 0.1f;
         BuildScene(engine, options, composition);
 
         int frames = 0;
