@@ -136,14 +136,17 @@ public static class DesktopRun
 
     private static int RunWindow(DesktopOptions options, string dataDir)
     {
+        var startup = StartupTimeline.ForThisProcess;
+        startup.Mark("runtime");
         RaylibLog.Attach();
         // The font atlases are made on worker threads while the window opens.
         var fonts = DesktopFontSource.PrepareAsync(ResourceRoot, Path.Combine(dataDir, "cache"));
-        using var window = RaylibWindow.Open("زرول", options.Width, options.Height);
+        using var window = RaylibWindow.Open("زرول", options.Width, options.Height, Path.Combine(ResourceRoot, "Icons", "AppIcon.png"));
         if (window is null)
         {
             return 1;
         }
+        startup.Mark("window");
         var signals = QuitOnStopSignals(window.RequestQuit);
         try
         {
@@ -157,12 +160,17 @@ public static class DesktopRun
 
     private static int RunWindowFrames(RaylibWindow window, Task<(PreparedAtlas? Regular, PreparedAtlas? Bold)> fonts, DesktopOptions options, string dataDir)
     {
+        var startup = StartupTimeline.ForThisProcess;
         using var renderer = new RaylibRenderer(window);
         using var audio = RaylibAudioOutput.Open(tryDevice: true);
+        startup.Mark("audio");
         var fontSource = DesktopFontSource.Create(fonts.Result, renderer);
+        startup.Mark("fonts");
         var input = new RaylibInput(window);
         var engine = new Engine(window, renderer, input, audio, fontSource, ResourceRoot, Path.Combine(dataDir, "preferences.json"));
+        startup.Mark("engine");
         BuildScene(engine, options);
+        startup.Mark("scene");
 
         int frames = 0;
         long limit = options.Frames ?? (options.ScreenshotPath is null ? long.MaxValue : 3);
@@ -201,8 +209,8 @@ public static class DesktopRun
             frames++;
             if (frames == 1)
             {
-                double sinceStart = (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds;
-                Log.Info(string.Create(CultureInfo.InvariantCulture, $"{FirstFrameMessage} {sinceStart:0} ms after the program started."));
+                startup.Mark("first frame");
+                Log.Info(string.Create(CultureInfo.InvariantCulture, $"{FirstFrameMessage} {startup.TotalMilliseconds:0} ms after the program started: {startup.Describe()}."));
             }
         }
         // Closing the window is the game's quit: the same calls a phone makes when the app is closed.

@@ -16,8 +16,8 @@ public sealed class RaylibWindow : IHost, IDisposable
     {
     }
 
-    // Opens the window; null when there is no display to open it on.
-    public static RaylibWindow? Open(string title, int? width, int? height)
+    // Opens the window, with the picture at iconPath (a PNG) as its icon; null when there is no display to open it on.
+    public static RaylibWindow? Open(string title, int? width, int? height, string? iconPath = null)
     {
         if (OperatingSystem.IsLinux()
             && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))
@@ -44,12 +44,41 @@ public sealed class RaylibWindow : IHost, IDisposable
             int my = Math.Max(0, (Raylib.GetMonitorHeight(monitor) - h) / 2);
             Raylib.SetWindowPosition(mx, my);
         }
+        if (iconPath is not null)
+        {
+            SetIcon(iconPath);
+        }
         Raylib.SetWindowMinSize(Viewport.MinWidth, Viewport.MinHeight);
         // Escape is the game's back key, never a way out of the window.
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetTargetFPS(60);
         Raylib.ClearWindowState(ConfigFlags.HiddenWindow);
         return window;
+    }
+
+    // The window system takes the icon as 8-bit RGBA; a missing picture leaves the system's default icon.
+    private static void SetIcon(string path)
+    {
+        if (!File.Exists(path))
+        {
+            Log.Warning($"No window icon at {path}.");
+            return;
+        }
+        Raylib_cs.Image icon = Raylib.LoadImage(path);
+        if (!Raylib.IsImageValid(icon))
+        {
+            Log.Warning($"The window icon {path} could not be read.");
+            return;
+        }
+        try
+        {
+            Raylib.ImageFormat(ref icon, PixelFormat.UncompressedR8G8B8A8);
+            Raylib.SetWindowIcon(icon);
+        }
+        finally
+        {
+            Raylib.UnloadImage(icon);
+        }
     }
 
     // The portrait area the game draws in, in window pixels.
