@@ -137,7 +137,7 @@ public static class DesktopRun
     private static int RunWindow(DesktopOptions options, string dataDir)
     {
         var startup = StartupTimeline.ForThisProcess;
-        startup.Mark("runtime");
+        startup.Mark("options and log");
         RaylibLog.Attach();
         // The font atlases are made on worker threads while the window opens.
         var fonts = DesktopFontSource.PrepareAsync(ResourceRoot, Path.Combine(dataDir, "cache"));
@@ -215,6 +215,10 @@ public static class DesktopRun
         }
         // Closing the window is the game's quit: the same calls a phone makes when the app is closed.
         engine.SendApplicationQuit();
+        if (options.Frames is not null)
+        {
+            Log.Info(string.Create(CultureInfo.InvariantCulture, $"Resident memory after {frames} frames: {Environment.WorkingSet / (1024.0 * 1024.0):0.0} MiB."));
+        }
         if (options.ScreenshotPath is not null)
         {
             if (renderer.CaptureSucceeded != true)
