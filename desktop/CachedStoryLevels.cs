@@ -17,4 +17,32 @@ internal sealed class CachedStoryLevels
         }
         return level;
     }
+
+    // Builds the levels first..last not built yet, side by side on the machine's cores. Each story level
+    // comes from its number alone, so the order they are built in changes nothing; the cache itself is only
+    // touched from the caller's thread. A level that cannot be built is left out: Get meets the fault again
+    // in its turn, after the levels before it were used, as if nothing had been built ahead.
+    public void Prepare(int first, int last)
+    {
+        var missing = Enumerable.Range(first, last - first + 1).Where(number => !_built.ContainsKey(number)).ToArray();
+        var levels = new LevelDefinition?[missing.Length];
+        Parallel.For(0, missing.Length, i =>
+        {
+            try
+            {
+                levels[i] = CuratedLevelFactory.Build(missing[i]);
+            }
+            catch (Exception problem) when (problem is InvalidOperationException or NotSupportedException)
+            {
+                levels[i] = null;
+            }
+        });
+        for (int i = 0; i < missing.Length; i++)
+        {
+            if (levels[i] is LevelDefinition level)
+            {
+                _built[missing[i]] = level;
+            }
+        }
+    }
 }

@@ -71,6 +71,7 @@ public static class LevelToolbox
             case "story":
             {
                 (int first, int last) = StageRange(args, "dump story FIRST LAST", GameRules.LevelCount);
+                story.Prepare(first, last);
                 for (int stage = first; stage <= last; stage++)
                 {
                     output.WriteLine(StageLine(GameModeId.Story, stage, story.Get(stage)));
@@ -160,9 +161,11 @@ public static class LevelToolbox
             throw new ToolboxUsageException("fingerprint takes only story: fingerprint story FIRST LAST");
         }
         (int first, int last) = StageRange(args, "fingerprint story FIRST LAST", GameRules.LevelCount);
+        var story = new CachedStoryLevels();
+        story.Prepare(first, last);
         for (int number = first; number <= last; number++)
         {
-            string fingerprint = CuratedLevelFactory.StructuralFingerprint(CuratedLevelFactory.Build(number));
+            string fingerprint = CuratedLevelFactory.StructuralFingerprint(story.Get(number));
             output.WriteLine(number.ToString(CultureInfo.InvariantCulture) + "\t" + fingerprint);
         }
         return ExitOk;
