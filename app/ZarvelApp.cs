@@ -1,8 +1,750 @@
-// The application root: owns the services and the UI tree, and is the only place screens change.
+// The application root: owns the services and the UI tree, and is the only place screens change. Screens are
+// made the first time they are needed and kept; switching only activates one child of the screen host and
+// deactivates the others, so every screen keeps its tree and re-binds its data when shown again.
+using System.Collections;
+using System.Numerics;
+using Zarvel.Ads;
+using Zarvel.Core;
 using Zarvel.Platform;
+using Zarvel.Presentation;
+using Zarvel.Services;
 
 namespace Zarvel.App;
 
 public sealed class ZarvelApp : Behaviour
 {
+    public const string RootNodeName = "Zarvel_AppRoot";
+    public const string SafeAreaName = "SafeArea";
+    public const string ScreenHostName = "ScreenHost";
+    public const string IvoryBackgroundName = "IvoryBackground";
+    public const string PersianPatternName = "PersianPattern";
+    public const string HomeScreenName = "HomeScreen";
+    public const string ModeSelectScreenName = "ModeSelectScreen";
+    public const string LevelSelectScreenName = "LevelSelectScreen";
+    public const string GameplayScreenName = "GameplayScreen";
+    public const string SettingsOverlayName = "SettingsOverlay";
+    public const string AboutOverlayName = "AboutOverlay";
+    public const string PrivacyOverlayName = "PrivacyOverlay";
+
+    // Logged once the first screen is up, followed by its name: outside tools wait for it.
+    public const string StartedMessage = "Game started on ";
+
+    public const int FirstStoryLevel = 1;
+    public const int LastStoryLevel = GameRules.LevelCount;
+
+    // The store is asked for updates a little after start, once the first screens are on show.
+    public const float UpdateCheckDelaySeconds = 1.25f;
+
+    // RGBA (153, 111, 66, 20): the lattice is only a breath over the ivory.
+    public static readonly Color PatternTint = new(0.6f, 0.43529412f, 0.25882354f, 0.078431375f);
+
+    private Node? _canvas;
+    private Node? _safeArea;
+    private Node? _screenHost;
+    private Node? _currentScreen;
+    private Node? _homeScreen;
+    private Node? _modeSelectScreen;
+    private Node? _levelSelectScreen;
+    private Node? _gameplayScreen;
+    private Node? _settingsScreen;
+    private Node? _aboutScreen;
+    private Node? _privacyScreen;
+    private Node? _gameplayReturnScreen;
+    private GameModeId _levelSelectMode = GameModeId.Story;
+    private bool _levelSelectReturnsToGameplay;
+    private bool _levelSelectReturnsToModeSelect;
+    private bool _levelSelectReturnsHome;
+    private StoryLevelSource? _storyLevels;
+    private LocalNotificationService? _notifications;
+    private AndroidStatusBarController? _statusBar;
+    private string _updateCheckLink = string.Empty;
+    private int editorPreviewLevel = FirstStoryLevel;
+
+    // ---- Services and state, set only by the root ----
+
+    public SaveService Save { get; private set; } = null!;
+    public FeatureUnlockService Features { get; private set; } = null!;
+    // TODO(audio): `Haptics` (HapticService) and `Audio` (AudioService) are created here, third and fourth,
+    // enabled from the saved settings, once those services are part of the build.
+    public AdService Ads { get; private set; } = null!;
+    public Node? CurrentScreen => _currentScreen;
+    public GameModeId CurrentMode { get; private set; } = GameModeId.Story;
+    public int CurrentModeStage { get; private set; } = 1;
+
+    // True from the end of the start-up sequence on.
+    public bool IsRunning { get; private set; }
+
+    // The authored level catalog, when the game has one.
+    public LevelCatalogAsset? Catalog => _storyLevels?.Catalog;
+
+    // The canvas, the part of it inside the safe area, and the parent of every screen.
+    public Node? MainCanvas => _canvas;
+    public Node? SafeArea => _safeArea;
+    public Node? ScreenHost => _screenHost;
+
+    public Node? HomeScreenNode => _homeScreen;
+    public Node? ModeSelectScreenNode => _modeSelectScreen;
+    public Node? LevelSelectScreenNode => _levelSelectScreen;
+    public Node? GameplayScreenNode => _gameplayScreen;
+    public Node? SettingsOverlay => _settingsScreen;
+    public Node? AboutOverlay => _aboutScreen;
+    public Node? PrivacyOverlay => _privacyScreen;
+
+    // The mode whose level list is, or was last, shown.
+    public GameModeId LevelSelectMode => _levelSelectMode;
+
+    // The level an existing gameplay screen is bound to when a UI tree is adopted; kept within 1..200.
+    public int EditorPreviewLevel
+    {
+        get => editorPreviewLevel;
+        set => editorPreviewLevel = value > LastStoryLevel ? LastStoryLevel : value < 2 ? FirstStoryLevel : value;
+    }
+
+    // ---- Start-up ----
+
+    // Creates the one root of the game in the engine's scene and starts it; a root that already exists is
+    // returned as it is.
+    public static ZarvelApp Bootstrap(Engine engine, AppComposition composition)
+    {
+        ArgumentNullException.ThrowIfNull(engine);
+        ArgumentNullException.ThrowIfNull(composition);
+        var existing = engine.Scene.GetComponentInChildren<ZarvelApp>(includeInactive: true);
+        if (existing is not null)
+        {
+            return existing;
+        }
+        var node = new Node(RootNodeName, engine.Scene);
+        var app = node.AddComponent<ZarvelApp>();
+        app.StartUp(composition);
+        return app;
+    }
+
+    // The start-up sequence, on a root already in the running scene.
+    internal void StartUp(AppComposition composition)
+    {
+        ArgumentNullException.ThrowIfNull(composition);
+        var engine = Engine ?? throw new InvalidOperationException("The application root must be in a running scene.");
+        if (IsRunning)
+        {
+            throw new InvalidOperationException("The application root has already started.");
+        }
+        engine.TargetFrameRate = 60;
+        _statusBar = AndroidStatusBarController.Ensure(Node);
+        // The desktop window is portrait by itself and a phone's orientation is the host's; nothing to lock here.
+        CreateServices(engine, composition);
+        if (!TryAdoptExistingUi(rebind: true))
+        {
+            BuildUi(engine);
+        }
+        if (!TryResumeActiveGameplay())
+        {
+            ShowHome();
+        }
+        IsRunning = true;
+        Log.Info(StartedMessage + (_currentScreen?.Name ?? "no screen") + ".");
+        StartRoutine(CheckVilmanUpdateAfterStartup());
+    }
+
+    private void CreateServices(Engine engine, AppComposition composition)
+    {
+        Save = composition.Save ?? new SaveService(composition.SaveFolder, composition.UtcNow, composition.LocalTimeZone);
+        Features = new FeatureUnlockService(Save);
+        // TODO(audio): Haptics = new HapticService { Enabled = Save.Data.hapticsEnabled };
+        // TODO(audio): Audio = new AudioService(Node) { Enabled = Save.Data.soundEnabled };
+        _storyLevels = composition.StoryLevels ?? StoryLevelSource.FromResources(engine.Resources);
+        _updateCheckLink = composition.UpdateCheckLink ?? string.Empty;
+        Ads = Node.GetOrAddComponent<AdService>();
+        _notifications = Node.GetOrAddComponent<LocalNotificationService>();
+        _notifications.Initialize();
+    }
+
+    private void BuildUi(Engine engine)
+    {
+        engine.ClearColor = Palette.Ivory;
+        _canvas = UiFactory.CreateCanvas(Node);
+
+        var ivory = UiFactory.Panel(IvoryBackgroundName, _canvas, Palette.Ivory, 0f);
+        UiFactory.Stretch(ivory, 0f);
+        var patternNode = new Node(PersianPatternName, _canvas);
+        var pattern = patternNode.AddComponent<BackgroundPatternGraphic>();
+        pattern.Color = PatternTint;
+        pattern.RaycastTarget = false;
+        UiFactory.Stretch(patternNode, 0f);
+
+        _safeArea = UiFactory.Rect(SafeAreaName, _canvas, Vector2.Zero, Vector2.One, Vector2.Zero, Vector2.Zero);
+        _safeArea.AddComponent<SafeAreaFitter>();
+        _screenHost = UiFactory.Rect(ScreenHostName, _safeArea, Vector2.Zero, Vector2.One, Vector2.Zero, Vector2.Zero);
+        ShowHome();
+    }
+
+    // Takes over a UI tree already under the root node: the first canvas with "SafeArea/ScreenHost".
+    internal bool TryAdoptExistingUi(bool rebind)
+    {
+        var canvases = new List<Canvas>();
+        Node.GetComponentsInChildren(canvases, includeInactive: true);
+        foreach (var canvas in canvases)
+        {
+            var safeArea = canvas.Node.FindChild(SafeAreaName);
+            var host = safeArea?.FindChild(ScreenHostName);
+            if (host is null)
+            {
+                continue;
+            }
+            canvas.Node.Name = UiFactory.CanvasName;
+            _canvas = canvas.Node;
+            _safeArea = safeArea;
+            _screenHost = host;
+            _currentScreen = host.ChildCount > 0 ? host.GetChild(0) : null;
+            CacheScreens();
+            if (rebind)
+            {
+                UiFactory.EnsureEventSystem(Node);
+                RebindScreens();
+            }
+            return true;
+        }
+        return false;
+    }
+
+    private void CacheScreens()
+    {
+        var host = _screenHost!;
+        _homeScreen = host.FindChild(HomeScreenName);
+        _settingsScreen = _homeScreen?.FindChild(SettingsOverlayName);
+        _aboutScreen = _homeScreen?.FindChild(AboutOverlayName);
+        _privacyScreen = _homeScreen?.FindChild(PrivacyOverlayName);
+        _modeSelectScreen = host.FindChild(ModeSelectScreenName);
+        _levelSelectScreen = host.FindChild(LevelSelectScreenName);
+        _gameplayScreen = host.FindChild(GameplayScreenName);
+        for (int i = host.ChildCount - 1; i >= 0; i--)
+        {
+            if (host.GetChild(i).ActiveSelf)
+            {
+                _currentScreen = host.GetChild(i);
+                break;
+            }
+        }
+    }
+
+    private void RebindScreens()
+    {
+        if (_homeScreen is not null)
+        {
+            _homeScreen.GetOrAddComponent<HomeScreen>();
+            HomeScreen.Refresh(this, _homeScreen);
+        }
+        _levelSelectScreen?.GetOrAddComponent<LevelSelectScreen>().Bind(this);
+        _modeSelectScreen?.GetOrAddComponent<ModeSelectScreen>().Bind(this);
+        _gameplayScreen?.GetOrAddComponent<GameplayScreen>().Bind(this, GetLevel(editorPreviewLevel));
+    }
+
+    // ---- Lookups ----
+
+    // Story level n: authored when the catalog has it, else generated.
+    public LevelDefinition GetLevel(int number) => StoryLevels.Get(number);
+
+    public BossLevelDefinition? GetBossLevel(int number) => BossLevelCatalog.Build(number, GetLevel);
+
+    // "Continue <mode>" once the player has started a mode, else "Start game".
+    public string HomeContinueLabel => Save.HasAnyStartedMode
+        ? HomeTexts.ContinuePrefix + GameModeCatalog.Get(Save.LastPlayedMode).Title
+        : HomeTexts.StartGame;
+
+    // For an outside capture harness: plays the current level by itself.
+    public bool StartCaptureAutoPlay()
+    {
+        if (!IsRunning || _gameplayScreen is null)
+        {
+            return false;
+        }
+        var controller = _gameplayScreen.GetComponent<GameplayScreen>();
+        return controller is not null && controller.StartCaptureAutoPlay();
+    }
+
+    // Makes `action` the one click handler of the button at `buttonName` below `root`; nothing when there is
+    // no such button.
+    public static void RebindButton(Node? root, string buttonName, Action action)
+    {
+        var button = root?.Find(buttonName)?.GetComponent<Button>();
+        if (button is null)
+        {
+            return;
+        }
+        button.OnClick.RemoveAllListeners();
+        button.OnClick.AddListener(action);
+    }
+
+    private StoryLevelSource StoryLevels => _storyLevels ??= new StoryLevelSource();
+
+    // ---- Navigation ----
+
+    public void ShowHome()
+    {
+        LeaveGameplayIfNeeded();
+        CloseOverlays();
+        if (_homeScreen is null)
+        {
+            CreateHomeScreen();
+            return;
+        }
+        SetVisibleScreen(_homeScreen);
+        HomeScreen.Refresh(this, _homeScreen);
+    }
+
+    public void ShowSettings()
+    {
+        ShowHomeForOverlay();
+        CloseAbout();
+        ClosePrivacy();
+        if (_settingsScreen is null)
+        {
+            _settingsScreen = NewOverlay(SettingsOverlayName);
+            _settingsScreen?.AddComponent<SettingsScreen>().Build(this, _settingsScreen);
+            return;
+        }
+        OpenOverlay(_settingsScreen);
+        _settingsScreen.GetOrAddComponent<SettingsScreen>().Bind(this);
+    }
+
+    public void CloseSettings() => _settingsScreen?.SetActive(false);
+
+    public void ShowAbout()
+    {
+        ShowHomeForOverlay();
+        CloseSettings();
+        if (_aboutScreen is null)
+        {
+            _aboutScreen = NewOverlay(AboutOverlayName);
+            _aboutScreen?.AddComponent<AboutScreen>().Build(this, _aboutScreen);
+            return;
+        }
+        OpenOverlay(_aboutScreen);
+        _aboutScreen.GetOrAddComponent<AboutScreen>().Bind(this);
+    }
+
+    public void CloseAbout() => _aboutScreen?.SetActive(false);
+
+    public void ReturnFromAbout()
+    {
+        CloseAbout();
+        ShowSettings();
+    }
+
+    public void ShowPrivacy()
+    {
+        ShowHomeForOverlay();
+        CloseSettings();
+        CloseAbout();
+        if (_privacyScreen is null)
+        {
+            _privacyScreen = NewOverlay(PrivacyOverlayName);
+            _privacyScreen?.AddComponent<PrivacyScreen>().Build(this, _privacyScreen);
+            return;
+        }
+        OpenOverlay(_privacyScreen);
+        _privacyScreen.GetOrAddComponent<PrivacyScreen>().Bind(this, true);
+    }
+
+    public void ClosePrivacy() => _privacyScreen?.SetActive(false);
+
+    public void ReturnFromPrivacy()
+    {
+        ClosePrivacy();
+        ShowSettings();
+    }
+
+    // Story level 1 again from the start, with the first-run tutorial.
+    public void ReplayTutorial()
+    {
+        CloseSettings();
+        Save.ResetVisualTutorial();
+        Save.ClearInProgress(1);
+        ShowGameplay(1);
+    }
+
+    public void ShowLevelSelect() => ShowModeLevelSelect(GameModeId.Story, false, false, true);
+
+    public void ShowModeLevelSelect(GameModeId mode, bool returnToGameplay, bool returnToModeSelect, bool returnToHome)
+    {
+        // From the gameplay screen's own list button the game is only hidden and keeps its state.
+        if (!returnToGameplay)
+        {
+            LeaveGameplayIfNeeded();
+        }
+        if (mode == GameModeId.Endless)
+        {
+            ShowModeSelect();
+            return;
+        }
+        _levelSelectReturnsToGameplay = returnToGameplay && _gameplayScreen is not null;
+        _levelSelectReturnsToModeSelect = returnToModeSelect && _modeSelectScreen is not null;
+        _levelSelectReturnsHome = returnToHome;
+        _levelSelectMode = mode;
+        if (_levelSelectScreen is null)
+        {
+            _levelSelectScreen = NewScreen(LevelSelectScreenName);
+            _levelSelectScreen?.AddComponent<LevelSelectScreen>().Build(this, _levelSelectScreen, _levelSelectMode);
+            return;
+        }
+        SetVisibleScreen(_levelSelectScreen);
+        _levelSelectScreen.GetOrAddComponent<LevelSelectScreen>().Bind(this, mode);
+    }
+
+    // Switches the shown list to another mode; the way back stays as it was.
+    public void NavigateLevelSelectMode(GameModeId mode)
+    {
+        if (!GameModeCatalog.HasLevelSelection(mode))
+        {
+            return;
+        }
+        _levelSelectMode = mode;
+        if (_levelSelectScreen is null)
+        {
+            _levelSelectScreen = NewScreen(LevelSelectScreenName);
+            _levelSelectScreen?.AddComponent<LevelSelectScreen>().Build(this, _levelSelectScreen, mode);
+            return;
+        }
+        _levelSelectScreen.GetOrAddComponent<LevelSelectScreen>().Bind(this, mode);
+    }
+
+    public void ReturnFromLevelSelect(GameModeId mode)
+    {
+        if (_levelSelectReturnsToGameplay && _gameplayScreen is not null)
+        {
+            _levelSelectReturnsToGameplay = false;
+            _levelSelectReturnsToModeSelect = false;
+            _levelSelectReturnsHome = false;
+            SetVisibleScreen(_gameplayScreen);
+            return;
+        }
+        _levelSelectReturnsToGameplay = false;
+        if (_levelSelectReturnsToModeSelect)
+        {
+            _levelSelectReturnsToModeSelect = false;
+            _levelSelectReturnsHome = false;
+            ShowModeSelect();
+        }
+        else if (_levelSelectReturnsHome)
+        {
+            _levelSelectReturnsHome = false;
+            ShowHome();
+        }
+        else if (mode == GameModeId.Story)
+        {
+            ShowHome();
+        }
+        else
+        {
+            ShowModeSelect();
+        }
+    }
+
+    public void ShowModeSelect()
+    {
+        LeaveGameplayIfNeeded();
+        if (_modeSelectScreen is null)
+        {
+            _modeSelectScreen = NewScreen(ModeSelectScreenName);
+            _modeSelectScreen?.AddComponent<ModeSelectScreen>().Build(this, _modeSelectScreen);
+            return;
+        }
+        SetVisibleScreen(_modeSelectScreen);
+        _modeSelectScreen.GetOrAddComponent<ModeSelectScreen>().Bind(this);
+    }
+
+    public void ContinueLastMode()
+    {
+        if (Save.HasAnyStartedMode)
+        {
+            var mode = Save.LastPlayedMode;
+            if (mode == GameModeId.Story)
+            {
+                ShowGameplay(Save.Data.unlockedLevel);
+                return;
+            }
+            if (Save.IsModeUnlocked(mode) && !(mode == GameModeId.Daily && Save.HasCompletedDailyToday()))
+            {
+                int stage = mode is GameModeId.Daily or GameModeId.Endless ? 1 : Save.GetLastPlayedStage(mode);
+                ShowModeGameplay(mode, stage);
+                return;
+            }
+        }
+        ShowModeSelect();
+    }
+
+    // Story level n, always as itself: the story is looked up directly, never through a mode's stage count.
+    public void ShowGameplay(int levelNumber)
+    {
+        RememberGameplayReturnScreen();
+        Save.SetLastPlayedMode(GameModeId.Story, 0);
+        CurrentMode = GameModeId.Story;
+        CurrentModeStage = levelNumber;
+        int level = Math.Clamp(levelNumber, FirstStoryLevel, LastStoryLevel);
+        var definition = GetLevel(level);
+        if (_gameplayScreen is not null)
+        {
+            SetVisibleScreen(_gameplayScreen);
+            _gameplayScreen.GetOrAddComponent<GameplayScreen>().Bind(this, definition);
+        }
+        else
+        {
+            _gameplayScreen = NewScreen(GameplayScreenName);
+            _gameplayScreen?.AddComponent<GameplayScreen>().Build(this, _gameplayScreen, definition);
+        }
+        Save.MarkActiveGameplay(GameModeId.Story, level);
+    }
+
+    public void ShowModeGameplay(GameModeId mode, int stage)
+    {
+        if (mode == GameModeId.Story)
+        {
+            ShowGameplay(stage);
+            return;
+        }
+        if (!Save.IsModeUnlocked(mode))
+        {
+            ShowModeSelect();
+            return;
+        }
+        RememberGameplayReturnScreen();
+        stage = mode == GameModeId.Endless ? 1 : Math.Clamp(stage, 1, GameModeCatalog.Get(mode).LevelCount);
+        CurrentMode = mode;
+        CurrentModeStage = stage;
+        Save.SetLastPlayedMode(mode, stage);
+        Save.RegisterModeAttempt(mode, stage);
+        var level = GameModeCatalog.BuildLevel(mode, stage, GetLevel, Save.LocalToday());
+        if (_gameplayScreen is not null)
+        {
+            SetVisibleScreen(_gameplayScreen);
+            _gameplayScreen.GetOrAddComponent<GameplayScreen>().Bind(this, level, mode, stage);
+        }
+        else
+        {
+            _gameplayScreen = NewScreen(GameplayScreenName);
+            _gameplayScreen?.AddComponent<GameplayScreen>().Build(this, _gameplayScreen, level, mode, stage);
+        }
+        Save.MarkActiveGameplay(mode, stage);
+    }
+
+    // ---- Back key and lifecycle ----
+
+    protected override void Update()
+    {
+        var engine = Engine;
+        if (IsRunning && engine is not null && engine.Input.BackPressed)
+        {
+            NavigateBack();
+        }
+    }
+
+    // One step back along the screens, as the phone's back key (Escape on the desktop) asks.
+    public void NavigateBack()
+    {
+        if (IsActive(_privacyScreen))
+        {
+            ClosePrivacy();
+            ShowSettings();
+        }
+        else if (IsActive(_aboutScreen))
+        {
+            CloseAbout();
+            ShowSettings();
+        }
+        else if (IsActive(_settingsScreen))
+        {
+            CloseSettings();
+        }
+        else if (IsCurrent(_gameplayScreen))
+        {
+            _gameplayScreen!.GetComponent<GameplayScreen>()?.PrepareToLeave();
+            var back = _gameplayReturnScreen;
+            if (back is not null && !back.IsDestroyed && back != _gameplayScreen)
+            {
+                SetVisibleScreen(back);
+                // The list comes back as it was left; home shows what the game changed (coins, the rug).
+                if (back == _homeScreen)
+                {
+                    HomeScreen.Refresh(this, back);
+                }
+            }
+            else
+            {
+                ShowModeSelect();
+            }
+        }
+        else if (IsCurrent(_levelSelectScreen))
+        {
+            ReturnFromLevelSelect(_levelSelectMode);
+        }
+        else if (IsCurrent(_modeSelectScreen))
+        {
+            ShowHome();
+        }
+        else if (IsCurrent(_homeScreen))
+        {
+            Engine?.Quit();
+        }
+    }
+
+    protected override void OnApplicationPause(bool paused)
+    {
+        if (!IsRunning)
+        {
+            return;
+        }
+        if (paused)
+        {
+            PersistForLeaving();
+        }
+        else
+        {
+            _notifications?.OnPlayerReturned();
+        }
+    }
+
+    protected override void OnApplicationQuit()
+    {
+        if (IsRunning)
+        {
+            PersistForLeaving();
+        }
+    }
+
+    private void PersistForLeaving()
+    {
+        _gameplayScreen?.GetComponent<GameplayScreen>()?.PersistForLifecycle();
+        _notifications?.ScheduleForInactivePlayer();
+    }
+
+    // ---- Steps ----
+
+    // The one place screens change.
+    private void SetVisibleScreen(Node? screen)
+    {
+        if (_screenHost is null || screen is null)
+        {
+            return;
+        }
+        screen.SetActive(true);
+        var children = _screenHost.Children;
+        for (int i = 0; i < children.Count; i++)
+        {
+            if (children[i] != screen)
+            {
+                children[i].SetActive(false);
+            }
+        }
+        _currentScreen = screen;
+        _statusBar?.SetForScreen(screen.Name);
+        Ads?.SetHomeBannerVisible(screen == _homeScreen || screen.Name == HomeScreenName);
+    }
+
+    private Node? NewScreen(string name)
+    {
+        if (_screenHost is null)
+        {
+            return null;
+        }
+        var rect = UiFactory.Rect(name, _screenHost, Vector2.Zero, Vector2.One, Vector2.Zero, Vector2.Zero);
+        SetVisibleScreen(rect);
+        return rect;
+    }
+
+    private void CreateHomeScreen()
+    {
+        _homeScreen = NewScreen(HomeScreenName);
+        _homeScreen?.AddComponent<HomeScreen>().Build(this, _homeScreen);
+    }
+
+    // The overlays are drawn over the home screen, so it is shown first.
+    private void ShowHomeForOverlay()
+    {
+        if (_homeScreen is null)
+        {
+            CreateHomeScreen();
+        }
+        else
+        {
+            // Shown, not refreshed: the page opens over the home screen as it is.
+            LeaveGameplayIfNeeded();
+            SetVisibleScreen(_homeScreen);
+        }
+    }
+
+    private Node? NewOverlay(string name)
+    {
+        if (_homeScreen is null)
+        {
+            return null;
+        }
+        var rect = UiFactory.Rect(name, _homeScreen, Vector2.Zero, Vector2.One, Vector2.Zero, Vector2.Zero);
+        rect.SetAsLastSibling();
+        return rect;
+    }
+
+    private static void OpenOverlay(Node overlay)
+    {
+        overlay.SetActive(true);
+        overlay.SetAsLastSibling();
+    }
+
+    private void CloseOverlays()
+    {
+        CloseSettings();
+        CloseAbout();
+        ClosePrivacy();
+    }
+
+    private void LeaveGameplayIfNeeded()
+    {
+        if (IsCurrent(_gameplayScreen))
+        {
+            _gameplayScreen!.GetComponent<GameplayScreen>()?.PrepareToLeave();
+        }
+    }
+
+    private void RememberGameplayReturnScreen()
+    {
+        if (_currentScreen is not null && _currentScreen != _gameplayScreen)
+        {
+            _gameplayReturnScreen = _currentScreen;
+        }
+    }
+
+    // Start-up only: the game that was being played when the app last stopped.
+    private bool TryResumeActiveGameplay()
+    {
+        if (!Save.TryGetActiveGameplay(out var mode, out var stage))
+        {
+            return false;
+        }
+        _gameplayReturnScreen = _homeScreen;
+        if (mode == GameModeId.Story)
+        {
+            ShowGameplay(stage);
+        }
+        else
+        {
+            ShowModeGameplay(mode, stage);
+        }
+        return IsCurrent(_gameplayScreen);
+    }
+
+    private IEnumerator CheckVilmanUpdateAfterStartup()
+    {
+        yield return new WaitForSeconds(UpdateCheckDelaySeconds);
+        // Where the game is not sold through a store (the desktop) there is no link and nothing to ask.
+        if (string.IsNullOrWhiteSpace(_updateCheckLink))
+        {
+            yield break;
+        }
+        if (Engine?.OpenUrl(_updateCheckLink) != true)
+        {
+            Log.Warning("[VilmanUpdate] Update check could not be opened: the link was not accepted.");
+        }
+    }
+
+    private bool IsCurrent(Node? screen) => screen is not null && _currentScreen == screen;
+
+    private static bool IsActive(Node? overlay) => overlay is not null && overlay.ActiveInHierarchy;
 }

@@ -51,7 +51,7 @@ public static class LoomFrameScene
         UiFactory.Text("Label", coins, "۱۲۳۴", 44f, Palette.Gold, Alignment.Center);
         var title = new Node("LevelTitle", canvas);
         UiFactory.SetRect(title, new Vector2(0.5f, 0.88f), new Vector2(900f, 80f), Vector2.Zero);
-        UiFactory.Text("Label", title, GalleryTexts.StoryMode + " ۱۲", 56f, Palette.Ink, Alignment.Center).Bold = true;
+        UiFactory.Text("Label", title, GameTexts.StoryTitle + " ۱۲", 56f, Palette.Ink, Alignment.Center).Bold = true;
         var moves = new Node("Moves", canvas);
         UiFactory.SetRect(moves, new Vector2(0.5f, 0.84f), new Vector2(600f, 60f), Vector2.Zero);
         moves.AddComponent<MoveCounter>().Label = UiFactory.Text("Label", moves, "", 40f, Palette.Wood, Alignment.Center);
@@ -59,9 +59,9 @@ public static class LoomFrameScene
         {
             UiFactory.SetRect(UiFactory.Star("Star_" + s, canvas, Palette.Gold), new Vector2(0.42f + s * 0.08f, 0.8f), new Vector2(70f, 70f), Vector2.Zero);
         }
-        UiFactory.SetRect(UiFactory.Button("Hint", canvas, GalleryTexts.ThreadHint, Palette.Gold, Palette.Ink, null, "lightbulb", "utility").Node,
+        UiFactory.SetRect(UiFactory.Button("Hint", canvas, GameTexts.BasicHintTitle, Palette.Gold, Palette.Ink, null, "lightbulb", "utility").Node,
             new Vector2(0.28f, 0.09f), new Vector2(420f, 120f), Vector2.Zero);
-        UiFactory.SetRect(UiFactory.Button("Undo", canvas, GalleryTexts.WellDone, Palette.Gold, Palette.Ink, null, "replay", "utility").Node,
+        UiFactory.SetRect(UiFactory.Button("Undo", canvas, GameTexts.WellDone, Palette.Gold, Palette.Ink, null, "replay", "utility").Node,
             new Vector2(0.72f, 0.09f), new Vector2(420f, 120f), Vector2.Zero);
         var track = UiFactory.Panel("Progress", canvas, Palette.Wood, 12f);
         UiFactory.SetRect(track, new Vector2(0.5f, 0.17f), new Vector2(800f, 24f), Vector2.Zero);

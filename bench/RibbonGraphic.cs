@@ -41,7 +41,7 @@ public sealed class RibbonGraphic : Graphic
         {
             Vector2 before = _points[Math.Max(0, i - 1)];
             Vector2 after = _points[Math.Min(PointCount - 1, i + 1)];
-            Vector2 direction = Vector2.Normalize(after - before);
+            var direction = Vector2.Normalize(after - before);
             Vector2 normal = new(-direction.Y, direction.X);
             Vector2 p = _points[i] + offset;
             mesh.AddVertex(p + normal * (width / 2f), color, new Vector2(i / (float)(PointCount - 1), 0f));

@@ -44,15 +44,11 @@ public static class BossLevelCatalog
         var level = source.Clone();
         if (rotateClockwise)
         {
-            int lastRow = source.height - 1;
-            LevelCellMap.Apply(level, cell => new Cell(lastRow - cell.y, cell.x));
-            level.width = source.height;
-            level.height = source.width;
+            LevelCellMap.RotateClockwise(level);
         }
         else if (mirrorHorizontally)
         {
-            int lastColumn = source.width - 1;
-            LevelCellMap.Apply(level, cell => new Cell(lastColumn - cell.x, cell.y));
+            LevelCellMap.MirrorHorizontally(level);
         }
 
         const int colorCount = 6;

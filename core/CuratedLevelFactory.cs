@@ -70,7 +70,7 @@ public static class CuratedLevelFactory
         foreach (ThreadDefinition thread in level.threads)
         {
             lengths.Add(thread.path.Count);
-            bends.Add(CountBends(thread.path));
+            bends.Add(PathBends.Count(thread.path));
         }
         var incomingByThread = new Dictionary<int, int>();
         foreach (CrossingDefinition crossing in level.crossings)
@@ -128,7 +128,7 @@ public static class CuratedLevelFactory
         {
             // Grid lines always fit together: a row meets a column once, parallel lines never meet.
             List<GeneratedPath> grid = BuildGridPool(groups);
-            Shuffle(grid, random);
+            random.Shuffle(grid);
             kept = grid.GetRange(0, Math.Min(capacity, grid.Count));
         }
 
@@ -161,7 +161,7 @@ public static class CuratedLevelFactory
         {
             order.Add(thread.id);
         }
-        Shuffle(order, random);
+        random.Shuffle(order);
         var rank = new int[order.Count];
         for (int position = 0; position < order.Count; position++)
         {
@@ -250,9 +250,9 @@ public static class CuratedLevelFactory
         var stepped = new List<GeneratedPath>(groups.Stepped);
 
         // These three shuffles are the generator's first draws.
-        Shuffle(straight, random);
-        Shuffle(bent, random);
-        Shuffle(stepped, random);
+        random.Shuffle(straight);
+        random.Shuffle(bent);
+        random.Shuffle(stepped);
 
         return (number % 6) switch
         {
@@ -343,15 +343,5 @@ public static class CuratedLevelFactory
             }
         }
         return bends;
-    }
-
-    // Fisher-Yates from the back: c elements make exactly c - 1 draws, so a single element draws nothing.
-    internal static void Shuffle<T>(List<T> values, SeededRandom random)
-    {
-        for (int i = values.Count - 1; i >= 1; i--)
-        {
-            int j = random.Next(i + 1);
-            (values[i], values[j]) = (values[j], values[i]);
-        }
     }
 }

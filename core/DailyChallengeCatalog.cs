@@ -44,10 +44,10 @@ public static class DailyChallengeCatalog
         switch (rule)
         {
             case DailyRule.Mirror:
-                Mirror(level);
+                LevelCellMap.MirrorHorizontally(level);
                 break;
             case DailyRule.Rotate:
-                Rotate(level);
+                LevelCellMap.RotateClockwise(level);
                 break;
             case DailyRule.ReverseWeave:
                 ReverseWeave(level);
@@ -70,19 +70,6 @@ public static class DailyChallengeCatalog
         DailyRule.KnotPressure => "فشار گره",
         _ => throw new ArgumentOutOfRangeException(nameof(rule), rule, "Unknown daily rule."),
     };
-
-    private static void Mirror(LevelDefinition level)
-    {
-        int lastColumn = level.width - 1;
-        LevelCellMap.Apply(level, cell => new Cell(lastColumn - cell.x, cell.y));
-    }
-
-    private static void Rotate(LevelDefinition level)
-    {
-        int lastRow = level.height - 1;
-        LevelCellMap.Apply(level, cell => new Cell(lastRow - cell.y, cell.x));
-        (level.width, level.height) = (level.height, level.width);
-    }
 
     // Every crossing flips, so a board that could be cleared is cleared in the opposite order.
     private static void ReverseWeave(LevelDefinition level)

@@ -174,7 +174,7 @@ public static class LevelValidator
         var knots = 0;
         foreach (var thread in threads)
         {
-            bends += Bends(thread.path);
+            bends += PathBends.Count(thread.path);
             if (thread.hasKnot)
             {
                 knots++;
@@ -182,19 +182,6 @@ public static class LevelValidator
         }
         return 2 * (threads.Count + bends) + 4 * knots + 3 * (crossingCount + solution.MaximumDepth)
             - solution.ChoicePoints;
-    }
-
-    private static int Bends(List<Cell> path)
-    {
-        var bends = 0;
-        for (var i = 2; i < path.Count; i++)
-        {
-            if (path[i] - path[i - 1] != path[i - 1] - path[i - 2])
-            {
-                bends++;
-            }
-        }
-        return bends;
     }
 
     // Widened to 64 bits so that cells near the 32-bit limits cannot overflow the distance.

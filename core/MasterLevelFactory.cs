@@ -121,11 +121,7 @@ public static class MasterLevelFactory
         // The seed's product wraps in 32 bits like every generator seed of the game.
         var random = new SeededRandom(unchecked(stage * 486187739 + 17));
         var shuffled = new List<ThreadDefinition>(level.threads);
-        for (int n = shuffled.Count; n >= 2; n--)
-        {
-            int j = random.Next(n);
-            (shuffled[n - 1], shuffled[j]) = (shuffled[j], shuffled[n - 1]);
-        }
+        random.Shuffle(shuffled);
         for (int i = 0; i < knots && i < shuffled.Count; i++)
         {
             shuffled[i].hasKnot = true;

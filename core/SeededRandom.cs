@@ -56,6 +56,18 @@ public sealed class SeededRandom
         return (int)(Sample() * maxValue);
     }
 
+    // Fisher-Yates from the back: c elements make exactly c - 1 draws, so a single element draws nothing. Every
+    // generator shuffles through here, so their draws (and so their levels) stay in step.
+    public void Shuffle<T>(IList<T> values)
+    {
+        ArgumentNullException.ThrowIfNull(values);
+        for (int i = values.Count - 1; i >= 1; i--)
+        {
+            int j = Next(i + 1);
+            (values[i], values[j]) = (values[j], values[i]);
+        }
+    }
+
     // One raw draw in [0, MBIG).
     public int NextRaw()
     {

@@ -20,6 +20,13 @@ public static class CommandLine
           --frames N          stop after N frames
           --screenshot FILE   render --frames N frames (default 3) in the window, save a PNG of it to FILE and exit
           --gallery           show the UI kit's elements instead of the game
+          --demo-ads          show local demo ads (a rewarded card with a 5-second countdown, a banner strip);
+                              nothing is fetched. Without it the desktop shows no ads
+
+        Files: the data folder is DIR of --data-dir, else $XDG_DATA_HOME/zarvel or ~/.local/share/zarvel
+        (%APPDATA%\Zarvel on Windows, ~/Library/Application Support/Zarvel on macOS). Besides the save file and
+        zarvel.log it holds preferences.json and reminders.json: the reminders a phone would show after 1, 7 and
+        14 days away, kept there until the game is opened again.
 
         Keys: Escape is the back key, F11 toggles full screen. The mouse is the finger; the wheel scrolls.
         """;
@@ -51,6 +58,9 @@ public static class CommandLine
                     break;
                 case "--gallery":
                     options = options with { Gallery = true };
+                    break;
+                case "--demo-ads":
+                    options = options with { DemoAds = true };
                     break;
                 case "--data-dir":
                     string? dir = Value();

@@ -11,4 +11,5 @@ public sealed record DesktopOptions
     public int? Width { get; init; }
     public int? Height { get; init; }
     public bool Gallery { get; init; }
+    public bool DemoAds { get; init; }
 }

@@ -43,7 +43,14 @@ public static class DesktopRun
         }
         try
         {
-            return options.Headless ? RunHeadless(options, dataDir) : RunWindow(options, dataDir);
+            var composition = DesktopComposition.For(dataDir, ResourceRoot);
+            composition.DemoAds = options.DemoAds;
+            if (!options.Gallery)
+            {
+                // The save file is read while the window opens.
+                composition.BeginLoading();
+            }
+            return options.Headless ? RunHeadless(options, composition) : RunWindow(options, composition);
         }
         finally
         {
@@ -57,14 +64,14 @@ public static class DesktopRun
     // resources/ beside the program (the build copies it there).
     public static string ResourceRoot => Path.Combine(AppContext.BaseDirectory, "resources");
 
-    private static void BuildScene(Engine engine, DesktopOptions options)
+    private static void BuildScene(Engine engine, DesktopOptions options, DesktopComposition composition)
     {
-        // The game's own screens come with the application root; until then the window shows the UI kit.
-        if (!options.Gallery)
+        if (options.Gallery)
         {
-            Log.Info("The game's screens are not part of this build yet; showing the gallery.");
+            Gallery.Build(engine);
+            return;
         }
-        Gallery.Build(engine);
+        composition.StartGame(engine);
     }
 
     // Ctrl+C in the terminal, or the system asking the program to stop, ends the game the way closing its window
@@ -92,15 +99,15 @@ public static class DesktopRun
         }
     }
 
-    private static int RunHeadless(DesktopOptions options, string dataDir)
+    private static int RunHeadless(DesktopOptions options, DesktopComposition composition)
     {
         int width = options.Width ?? 1080;
         int height = options.Height ?? 1920;
-        var game = new HeadlessGame(width, height, ResourceRoot, Path.Combine(dataDir, "preferences.json"), recordDraws: false);
+        var game = new HeadlessGame(width, height, composition.ResourceRoot, composition.PreferencesPath, recordDraws: false);
         var signals = QuitOnStopSignals(game.Host.RequestQuit);
         try
         {
-            return RunHeadlessFrames(game, options);
+            return RunHeadlessFrames(game, options, composition);
         }
         finally
         {
@@ -108,9 +115,9 @@ public static class DesktopRun
         }
     }
 
-    private static int RunHeadlessFrames(HeadlessGame game, DesktopOptions options)
+    private static int RunHeadlessFrames(HeadlessGame game, DesktopOptions options, DesktopComposition composition)
     {
-        BuildScene(game.Engine, options);
+        BuildScene(game.Engine, options, composition);
         int frames = 0;
         long limit = options.Frames ?? long.MaxValue;
         // A counted run goes as fast as it can; an open-ended one keeps the game's pace instead of a busy loop.
@@ -122,7 +129,7 @@ public static class DesktopRun
             frames++;
             if (paced)
             {
-                TimeSpan due = TimeSpan.FromSeconds(frames * (double)game.FrameTime);
+                var due = TimeSpan.FromSeconds(frames * (double)game.FrameTime);
                 if (due > clock.Elapsed)
                 {
                     Thread.Sleep(due - clock.Elapsed);
@@ -134,14 +141,14 @@ public static class DesktopRun
         return 0;
     }
 
-    private static int RunWindow(DesktopOptions options, string dataDir)
+    private static int RunWindow(DesktopOptions options, DesktopComposition composition)
     {
         var startup = StartupTimeline.ForThisProcess;
         startup.Mark("options and log");
         RaylibLog.Attach();
         // The font atlases are made on worker threads while the window opens.
-        var fonts = DesktopFontSource.PrepareAsync(ResourceRoot, Path.Combine(dataDir, "cache"));
-        using var window = RaylibWindow.Open("زرول", options.Width, options.Height, Path.Combine(ResourceRoot, "Icons", "AppIcon.png"));
+        var fonts = DesktopFontSource.PrepareAsync(composition.ResourceRoot, Path.Combine(composition.DataFolder, "cache"));
+        using var window = RaylibWindow.Open("زرول", options.Width, options.Height, Path.Combine(composition.ResourceRoot, "Icons", "AppIcon.png"));
         if (window is null)
         {
             return 1;
@@ -150,7 +157,7 @@ public static class DesktopRun
         var signals = QuitOnStopSignals(window.RequestQuit);
         try
         {
-            return RunWindowFrames(window, fonts, options, dataDir);
+            return RunWindowFrames(window, fonts, options, composition);
         }
         finally
         {
@@ -158,7 +165,7 @@ public static class DesktopRun
         }
     }
 
-    private static int RunWindowFrames(RaylibWindow window, Task<(PreparedAtlas? Regular, PreparedAtlas? Bold)> fonts, DesktopOptions options, string dataDir)
+    private static int RunWindowFrames(RaylibWindow window, Task<(PreparedAtlas? Regular, PreparedAtlas? Bold)> fonts, DesktopOptions options, DesktopComposition composition)
     {
         var startup = StartupTimeline.ForThisProcess;
         using var renderer = new RaylibRenderer(window);
@@ -167,9 +174,9 @@ public static class DesktopRun
         var fontSource = DesktopFontSource.Create(fonts.Result, renderer);
         startup.Mark("fonts");
         var input = new RaylibInput(window);
-        var engine = new Engine(window, renderer, input, audio, fontSource, ResourceRoot, Path.Combine(dataDir, "preferences.json"));
+        var engine = new Engine(window, renderer, input, audio, fontSource, composition.ResourceRoot, composition.PreferencesPath);
         startup.Mark("engine");
-        BuildScene(engine, options);
+        BuildScene(engine, options, composition);
         startup.Mark("scene");
 
         int frames = 0;

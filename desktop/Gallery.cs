@@ -1,6 +1,7 @@
 // A page of the UI kit's elements for a person (and the window tests) to look at: panels in the palette's
-// colours, buttons with and without skins and icons, stars, the game's Persian labels, the loom, the thread
-// colours and the rug with 0 to 6 pieces. Where things sit is public so that the tests can look there.
+// colours, buttons with and without skins and icons, stars, the game's Persian labels, the thread colours, the
+// loom with threads playing on it and the rug with 0 to 6 pieces. Where things sit is public so that the tests
+// can look there.
 using System.Numerics;
 using Zarvel.Core;
 using Zarvel.Platform;
@@ -37,6 +38,9 @@ public static class Gallery
     public static readonly GalleryItem HalfAlphaGroup = new("HalfAlphaGroup", new(0.88f, 0.525f), new(120f, 120f),
         Color.Lerp(Palette.Ivory, Palette.Ink, 0.5f));
 
+    // The loom with its animated threads, drawn at the gameplay board's size and scaled down to this.
+    public static readonly GalleryItem ThreadBoard = new(GalleryThreadBoard.NodeName, new(0.29f, 0.195f), new(420f, 420f));
+
     // Places where only the ivory backdrop shows.
     public static readonly Vector2[] BackdropPoints = [new(0.03f, 0.5f), new(0.97f, 0.5f), new(0.5f, 0.345f), new(0.03f, 0.97f)];
 
@@ -45,7 +49,7 @@ public static class Gallery
         engine.ClearColor = Palette.Ivory;
         var canvas = UiFactory.CreateCanvas(engine.Scene);
 
-        Text(canvas, Labels[0], GalleryTexts.RugTitle, 72f, Palette.Ink, bold: true);
+        Text(canvas, Labels[0], GameTexts.ZarvelRug, 72f, Palette.Ink, bold: true);
         foreach (var panel in Panels)
         {
             Place(UiFactory.Panel(panel.Name, canvas, panel.CentreColor!.Value, 28f), panel);
@@ -53,11 +57,11 @@ public static class Gallery
 
         // Buttons: skinned with label and icon, skinned with label only, icon-only squares, and flat ones whose
         // skin is missing (still a button in its fill colour).
-        Place(UiFactory.Button("PrimaryButton", canvas, GalleryTexts.StartGame, Palette.Gold, Palette.Ink, null, "play_arrow", "primary").Node,
+        Place(UiFactory.Button("PrimaryButton", canvas, GameTexts.StartGame, Palette.Gold, Palette.Ink, null, "play_arrow", "primary").Node,
             new(0.5f, 0.775f), new(640f, 150f));
-        Place(UiFactory.Button("SecondaryButton", canvas, GalleryTexts.StoryMode, Palette.Wood, Palette.Ivory, null, null, "secondary").Node,
+        Place(UiFactory.Button("SecondaryButton", canvas, GameTexts.StoryTitle, Palette.Wood, Palette.Ivory, null, null, "secondary").Node,
             new(0.27f, 0.69f), new(440f, 120f));
-        Place(UiFactory.Button("UtilityButton", canvas, GalleryTexts.DailyMode, Palette.Gold, Palette.Ink, null, "lightbulb", "utility").Node,
+        Place(UiFactory.Button("UtilityButton", canvas, GameTexts.DailyTitle, Palette.Gold, Palette.Ink, null, "lightbulb", "utility").Node,
             new(0.73f, 0.69f), new(440f, 120f));
         string[] squares = ["pause", "home", "arrow_forward", "volume_up"];
         for (int i = 0; i < squares.Length; i++)
@@ -65,7 +69,7 @@ public static class Gallery
             Place(UiFactory.Button("Square_" + squares[i], canvas, null, Palette.Gold, Palette.Ink, null, squares[i], "square").Node,
                 new(0.1f + i * 0.12f, 0.605f), new(112f, 112f));
         }
-        Place(UiFactory.Button("FlatButton", canvas, GalleryTexts.WellDone, Palette.Gold, Palette.Ink, null, null, "no-such-skin").Node,
+        Place(UiFactory.Button("FlatButton", canvas, GameTexts.WellDone, Palette.Gold, Palette.Ink, null, null, "no-such-skin").Node,
             new(0.79f, 0.605f), new(330f, 112f));
 
         // Stars: earned and not.
@@ -84,9 +88,10 @@ public static class Gallery
         Place(group, HalfAlphaGroup);
         UiFactory.Stretch(UiFactory.Panel("Panel", group, Palette.Ink, 0f), 0f);
 
-        Text(canvas, Labels[1], GalleryTexts.ThreadHint, 52f, Palette.Ink, bold: true);
-        Text(canvas, Labels[2], GalleryTexts.ThreadHintText, 40f, Palette.Wood, bold: false);
-        Text(canvas, Labels[3], GalleryTexts.EndlessMode + " • " + GalleryTexts.RugComplete + " ۱۲۳", 40f, Palette.Ink, bold: false);
+        Text(canvas, Labels[1], GameTexts.BasicHintTitle, 52f, Palette.Ink, bold: true);
+        Text(canvas, Labels[2], GameTexts.BasicHintDescription, 40f, Palette.Wood, bold: false);
+        // Lam then alef ("طلایی") is drawn as its ligature, and Persian digits stay in their order.
+        Text(canvas, Labels[3], GameTexts.EndlessTitle + " • " + GameTexts.GoldenThreadAppeared + " ۱۲۳", 40f, Palette.Ink, bold: false);
 
         foreach (var swatch in ThreadSwatches)
         {
@@ -96,20 +101,9 @@ public static class Gallery
         // and must be drawn all the same.
         canvas.Find(ThreadSwatches[^1].Name)!.LocalScale = new Vector2(-1f, 1f);
 
-        // The board: the loom with its grid, and one rug per number of collected pieces.
-        var loom = new Node("Loom", canvas);
-        var level = CuratedLevelFactory.Build(12);
-        var grid = loom.AddComponent<LoomGridGraphic>();
-        grid.GridWidth = level.width;
-        grid.GridHeight = level.height;
-        grid.RaycastTarget = false;
-        Place(loom, new(0.3f, 0.19f), new(420f, 420f));
-        // The crossing marks of a story level, each in its top thread's colour.
-        var crossings = new Node("Crossings", loom);
-        var overlay = crossings.AddComponent<CrossingOverlayGraphic>();
-        overlay.Configure(level, 22f);
-        overlay.RaycastTarget = false;
-        UiFactory.Stretch(crossings, 0f);
+        // The board: the loom with real threads on it, playing a level by itself, and one rug per number of
+        // collected pieces.
+        GalleryThreadBoard.Create(canvas, ThreadBoard.Anchor, ThreadBoard.Size.X);
         var pattern = new Node("Pattern", canvas);
         var patternGraphic = pattern.AddComponent<BackgroundPatternGraphic>();
         patternGraphic.Color = Palette.Wood;

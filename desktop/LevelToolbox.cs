@@ -5,6 +5,7 @@ using System.Buffers;
 using System.Globalization;
 using System.Text;
 using System.Text.Json;
+using Zarvel.App;
 using Zarvel.Core;
 
 namespace Zarvel.Desktop;
@@ -65,13 +66,15 @@ public static class LevelToolbox
     private static int Dump(string[] args, TextWriter output)
     {
         string mode = args.Length > 0 ? args[0] : throw new ToolboxUsageException("dump needs a mode: story, master, zen, daily, boss or endless");
-        var story = new CachedStoryLevels();
+        var story = StoryLevelSource.FromResourceFolder(DesktopRun.ResourceRoot);
         switch (mode)
         {
             case "story":
             {
                 (int first, int last) = StageRange(args, "dump story FIRST LAST", GameRules.LevelCount);
-                story.Prepare(first, last);
+                var ahead = StoryLevelsBuiltAhead.Generate(
+                    Enumerable.Range(first, last - first + 1).Where(number => story.Catalog?.GetLevel(number) is null));
+                story = new StoryLevelSource(story.Catalog, ahead.Get);
                 for (int stage = first; stage <= last; stage++)
                 {
                     output.WriteLine(StageLine(GameModeId.Story, stage, story.Get(stage)));
@@ -125,7 +128,7 @@ public static class LevelToolbox
         }
     }
 
-    private static int DumpDaily(string[] args, TextWriter output, CachedStoryLevels story)
+    private static int DumpDaily(string[] args, TextWriter output, StoryLevelSource story)
     {
         Expect(args, 3, "dump daily FROM TO");
         DateTime from = ParseDate(args[1]);
@@ -161,11 +164,10 @@ public static class LevelToolbox
             throw new ToolboxUsageException("fingerprint takes only story: fingerprint story FIRST LAST");
         }
         (int first, int last) = StageRange(args, "fingerprint story FIRST LAST", GameRules.LevelCount);
-        var story = new CachedStoryLevels();
-        story.Prepare(first, last);
+        var ahead = StoryLevelsBuiltAhead.Generate(Enumerable.Range(first, last - first + 1));
         for (int number = first; number <= last; number++)
         {
-            string fingerprint = CuratedLevelFactory.StructuralFingerprint(story.Get(number));
+            string fingerprint = CuratedLevelFactory.StructuralFingerprint(ahead.Get(number));
             output.WriteLine(number.ToString(CultureInfo.InvariantCulture) + "\t" + fingerprint);
         }
         return ExitOk;

@@ -295,22 +295,13 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
         RectI bounds = area;
         if (clip is RectI c)
         {
-            bounds = Intersect(bounds, new RectI(c.X + area.X, c.Y + area.Y, c.Width, c.Height));
+            bounds = RectI.Intersect(bounds, new RectI(c.X + area.X, c.Y + area.Y, c.Width, c.Height));
         }
         else if (area.X == 0 && area.Y == 0 && area.Width >= windowWidth && area.Height >= windowHeight)
         {
             return new RectI(0, 0, windowWidth, windowHeight);
         }
         return bounds;
-    }
-
-    internal static RectI Intersect(RectI a, RectI b)
-    {
-        int x0 = Math.Max(a.X, b.X);
-        int y0 = Math.Max(a.Y, b.Y);
-        int x1 = Math.Min(a.X + a.Width, b.X + b.Width);
-        int y1 = Math.Min(a.Y + a.Height, b.Y + b.Height);
-        return new RectI(x0, y0, Math.Max(0, x1 - x0), Math.Max(0, y1 - y0));
     }
 
     private RaylibTexture? Create(Texture2D texture)

@@ -1,5 +1,6 @@
 // The game engine: owns the scene and runs one frame at a time over the backend it was given.
 using System.Collections;
+using Zarvel.Core;
 
 namespace Zarvel.Platform;
 
@@ -46,6 +47,16 @@ public sealed class Engine
     public Preferences Preferences { get; }
     public Font DefaultFont { get; set; }
 
+    // The one uniform random source of the game's unseeded choices (the endless weave, the daily wheel).
+    // Tests put a scripted or seeded source in its place.
+    public IUniformRandomSource Random
+    {
+        get => _random;
+        set => _random = value ?? throw new ArgumentNullException(nameof(value));
+    }
+
+    private IUniformRandomSource _random = new SystemUniformRandomSource(System.Random.Shared);
+
     // The phone's system services; a backend without a phone leaves the one that has no Android.
     public IDeviceBridge Device { get; set; } = NoAndroidDevice.Instance;
 
@@ -63,11 +74,13 @@ public sealed class Engine
     public bool QuitRequested => _host.QuitRequested;
 
     // One whole frame. The order is fixed and animations and guards rely on it:
-    //   1. poll input        2. deliver pointer events     3. Update
+    //   1. poll input        2. deliver pointer events     3. Start (first frame only), then Update
     //   4. routines resume   5. LateUpdate                 6. layout
     //   7. rebuild dirty meshes                            8. draw into the draw list and present it
-    //   9. end-of-frame calls
+    //   9. end-of-frame calls                             10. routines waiting for the end of the frame
     // A routine therefore sees the state Update left, and what LateUpdate changes is drawn in the same frame.
+    // Every behaviour found at the start of the frame has its Start before any Update runs, so a screen's
+    // Update may rely on every other's Start. A routine waiting for the end of the frame sees it drawn.
     public void RunFrame()
     {
         Clock.Advance(_host.DeltaTime);
@@ -81,6 +94,22 @@ public sealed class Engine
         Pointer.Process(Input);
 
         CollectBehaviours();
+        for (int i = 0; i < _behaviours.Count; i++)
+        {
+            var behaviour = _behaviours[i];
+            if (!behaviour.Started && behaviour.IsActiveAndEnabled)
+            {
+                behaviour.Started = true;
+                try
+                {
+                    behaviour.Start();
+                }
+                catch (Exception failure)
+                {
+                    Log.Exception(failure);
+                }
+            }
+        }
         for (int i = 0; i < _behaviours.Count; i++)
         {
             var behaviour = _behaviours[i];
@@ -139,6 +168,7 @@ public sealed class Engine
             }
         }
         _behaviours.Clear();
+        Routines.ResumeAtEndOfFrame();
     }
 
     // Runs the layout step now, so that rectangles read in the same frame reflect layout groups and fitters.
@@ -186,23 +216,7 @@ public sealed class Engine
     // The host tells the game it goes to the background (true) or comes back (false).
     public void SendApplicationPause(bool paused)
     {
-        // A list of their own: these calls may come while a frame runs, or from one another's handlers.
-        var behaviours = new List<Behaviour>();
-        Collect(Scene, behaviours);
-        foreach (var behaviour in behaviours)
-        {
-            if (behaviour.IsActiveAndEnabled)
-            {
-                try
-                {
-                    behaviour.OnApplicationPause(paused);
-                }
-                catch (Exception failure)
-                {
-                    Log.Exception(failure);
-                }
-            }
-        }
+        Broadcast(static (behaviour, value) => behaviour.OnApplicationPause(value), paused);
         if (paused)
         {
             Preferences.Save();
@@ -212,52 +226,42 @@ public sealed class Engine
     // The host tells the game its window gained (true) or lost (false) the focus.
     public void SendApplicationFocus(bool focused)
     {
-        // A list of their own: these calls may come while a frame runs, or from one another's handlers.
-        var behaviours = new List<Behaviour>();
-        Collect(Scene, behaviours);
-        foreach (var behaviour in behaviours)
-        {
-            if (behaviour.IsActiveAndEnabled)
-            {
-                try
-                {
-                    behaviour.OnApplicationFocus(focused);
-                }
-                catch (Exception failure)
-                {
-                    Log.Exception(failure);
-                }
-            }
-        }
-        _behaviours.Clear();
+        Broadcast(static (behaviour, value) => behaviour.OnApplicationFocus(value), focused);
     }
 
     // The game is closing: quit calls, then the preferences are written.
     public void SendApplicationQuit()
     {
-        // A list of their own: these calls may come while a frame runs, or from one another's handlers.
-        var behaviours = new List<Behaviour>();
-        Collect(Scene, behaviours);
-        foreach (var behaviour in behaviours)
-        {
-            if (behaviour.IsActiveAndEnabled)
-            {
-                try
-                {
-                    behaviour.OnApplicationQuit();
-                }
-                catch (Exception failure)
-                {
-                    Log.Exception(failure);
-                }
-            }
-        }
+        Broadcast(static (behaviour, _) => behaviour.OnApplicationQuit(), false);
         Preferences.Save();
     }
 
     private SceneRoutineHost SceneRoutines => _sceneRoutines ??= Scene.AddComponent<SceneRoutineHost>();
 
     private SceneRoutineHost? _sceneRoutines;
+
+    // The one path of the lifecycle messages. They may come while a frame runs (a behaviour pausing from its
+    // Update) or from one another's handlers (quit saving as pause does), so each gets a list of its own and
+    // never touches the frame's list: the frame's remaining calls still reach every behaviour.
+    private void Broadcast(Action<Behaviour, bool> call, bool value)
+    {
+        var behaviours = new List<Behaviour>();
+        Collect(Scene, behaviours);
+        foreach (var behaviour in behaviours)
+        {
+            if (behaviour.IsActiveAndEnabled)
+            {
+                try
+                {
+                    call(behaviour, value);
+                }
+                catch (Exception failure)
+                {
+                    Log.Exception(failure);
+                }
+            }
+        }
+    }
 
     private void CollectBehaviours()
     {

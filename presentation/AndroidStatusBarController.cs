@@ -88,7 +88,20 @@ public sealed class AndroidStatusBarController : Behaviour
         }
     }
 
+    // "SafeArea" is refitted in Update; the strip is refitted in LateUpdate, before the frame's layout and
+    // drawing, so that both change in the frame the new safe area is first seen. The end-of-frame check stays
+    // for a change made after LateUpdate (it is then drawn from the next frame, as is everything so changed).
+    protected override void LateUpdate()
+    {
+        RefitWhenSafeAreaChanged();
+    }
+
     protected override void OnEndOfFrame()
+    {
+        RefitWhenSafeAreaChanged();
+    }
+
+    private void RefitWhenSafeAreaChanged()
     {
         var engine = Engine;
         if (engine is null)

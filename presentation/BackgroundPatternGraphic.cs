@@ -28,7 +28,9 @@ public sealed class BackgroundPatternGraphic : Graphic
     {
         var spacing = _spacing;
         if (!(spacing > 0f))
+        {
             return;
+        }
 
         var r = mesh.Rect;
         var color = Color.ToColor32();
@@ -37,7 +39,9 @@ public sealed class BackgroundPatternGraphic : Graphic
             var row = (int)((y - r.YMin) / spacing);
             var shift = row % 2 == 1 ? spacing / 2f : 0f;
             for (var x = r.XMin + spacing / 2f; x < r.XMax; x += spacing)
+            {
                 MeshShapes.AddDiamond(mesh, new Vector2(x + shift, y), _diamondSize, color);
+            }
         }
     }
 }

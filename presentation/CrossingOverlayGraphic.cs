@@ -29,7 +29,10 @@ public sealed class CrossingOverlayGraphic : Graphic
         _threadWidth = threadWidth;
         _activeThreadIds.Clear();
         foreach (var thread in level.threads)
+        {
             _activeThreadIds.Add(thread.id);
+        }
+
         SetVerticesDirty();
     }
 
@@ -38,13 +41,18 @@ public sealed class CrossingOverlayGraphic : Graphic
     public void SetThreadRemoved(int id)
     {
         if (_activeThreadIds.Remove(id))
+        {
             SetVerticesDirty();
+        }
     }
 
     public void HideAllThreads()
     {
         if (_activeThreadIds.Count == 0)
+        {
             return;
+        }
+
         _activeThreadIds.Clear();
         SetVerticesDirty();
     }
@@ -52,14 +60,18 @@ public sealed class CrossingOverlayGraphic : Graphic
     public void SetThreadRestored(int id)
     {
         if (_activeThreadIds.Add(id))
+        {
             SetVerticesDirty();
+        }
     }
 
     protected override void OnFillMesh(MeshBuilder mesh)
     {
         var level = _level;
         if (level == null)
+        {
             return;
+        }
 
         var r = mesh.Rect;
         var inset = InsetPerThreadWidth * _threadWidth;
@@ -71,14 +83,22 @@ public sealed class CrossingOverlayGraphic : Graphic
         foreach (var crossing in level.crossings)
         {
             if (!_activeThreadIds.Contains(crossing.topThreadId) || !_activeThreadIds.Contains(crossing.bottomThreadId))
+            {
                 continue;
+            }
+
             var top = level.FindThread(crossing.topThreadId);
             if (top == null)
+            {
                 continue;
+            }
+
             var path = top.path;
             var index = path.IndexOf(crossing.cell);
             if (index < 0)
+            {
                 continue;
+            }
 
             var before = path[index > 0 ? index - 1 : 0];
             var after = path[index < path.Count - 1 ? index + 1 : path.Count - 1];

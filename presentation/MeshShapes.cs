@@ -62,7 +62,9 @@ internal static class MeshShapes
         }
 
         for (var i = 1; i <= Segments; i++)
+        {
             mesh.AddTriangle(centreIndex, centreIndex + i, centreIndex + i + 1);
+        }
     }
 
     // A position as a texture coordinate inside `rect`: each axis clamped to 0..1, 0 on an axis with no extent.

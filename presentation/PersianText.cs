@@ -16,7 +16,9 @@ public static partial class PersianText
     public static string Shape(string value)
     {
         if (string.IsNullOrEmpty(value))
+        {
             return value;
+        }
 
         var shaped = new char[value.Length];
         for (var i = 0; i < value.Length; i++)

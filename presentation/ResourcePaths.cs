@@ -1,3 +1,5 @@
+using Zarvel.Core;
+
 namespace Zarvel.Presentation;
 
 /// <summary>
@@ -7,7 +9,7 @@ namespace Zarvel.Presentation;
 /// Paths are relative to resources/ and carry no extension (".png" for pictures, ".wav" for sounds).
 /// Rectangles are in pixels with the origin at the bottom-left of the texture.
 /// </summary>
-/// <remarks>This file depends on nothing but the base library: the art generator compiles it as a linked file.</remarks>
+/// <remarks>The mode cards' paths have their home in the mode catalog and are taken from there.</remarks>
 public static class ResourcePaths
 {
     // ---- Font -------------------------------------------------------------------------------------------
@@ -135,16 +137,21 @@ public static class ResourcePaths
     }
 
     public const string ModeCardFolder = "ModCards/";
-    public const string StoryCard = "ModCards/dastan farsh";
-    public const string DailyCard = "ModCards/grah emrooz", DailyDoneCard = "ModCards/greh emrooz done";
-    public const string MasterCard = "ModCards/ostad kar", MasterLockedCard = "ModCards/ostadcar lock";
-    public const string EndlessCard = "ModCards/masire bipayan", EndlessLockedCard = "ModCards/masire bipayan lock";
-    public const string ZenCard = "ModCards/baftaram", ZenLockedCard = "ModCards/baftaram lock";
+    public static readonly string StoryCard = Card(GameModeId.Story);
+    public static readonly string DailyCard = Card(GameModeId.Daily), DailyDoneCard = LockedCard(GameModeId.Daily);
+    public static readonly string MasterCard = Card(GameModeId.Master), MasterLockedCard = LockedCard(GameModeId.Master);
+    public static readonly string EndlessCard = Card(GameModeId.Endless), EndlessLockedCard = LockedCard(GameModeId.Endless);
+    public static readonly string ZenCard = Card(GameModeId.Zen), ZenLockedCard = LockedCard(GameModeId.Zen);
     public static readonly IReadOnlyList<string> ModeCards =
     [
         StoryCard, DailyCard, DailyDoneCard, MasterCard, MasterLockedCard, EndlessCard, EndlessLockedCard,
         ZenCard, ZenLockedCard,
     ];
+    private static string Card(GameModeId mode) => GameModeCatalog.Get(mode).CardResource!;
+
+    // Daily's second card is the one shown once today's challenge is done; the others' are locked cards.
+    private static string LockedCard(GameModeId mode) => GameModeCatalog.Get(mode).LockedCardResource!;
+
     /// <summary>Mode cards are shown at 700 × 860, aspect kept.</summary>
     public const double ModeCardProportion = 700.0 / 860.0;
 

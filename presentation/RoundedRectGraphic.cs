@@ -17,7 +17,10 @@ public sealed class RoundedRectGraphic : Graphic
         {
             var clamped = MathF.Max(0f, value);
             if (_radius == clamped)
+            {
                 return;
+            }
+
             _radius = clamped;
             SetVerticesDirty();
         }
@@ -39,7 +42,9 @@ public sealed class RoundedRectGraphic : Graphic
 
         var segments = _cornerSegments;
         if (segments < 0)
+        {
             return;
+        }
 
         // Top-right, top-left, bottom-left, bottom-right, each sweeping a quarter turn counter-clockwise.
         Span<(Vector2 Centre, float Start)> corners =
@@ -62,6 +67,8 @@ public sealed class RoundedRectGraphic : Graphic
 
         var rimCount = 4 * (segments + 1);
         for (var k = 0; k < rimCount; k++)
+        {
             mesh.AddTriangle(centreIndex, centreIndex + 1 + k, centreIndex + 1 + (k + 1) % rimCount);
+        }
     }
 }

@@ -22,7 +22,9 @@ public sealed class StarGraphic : Graphic
         var r = mesh.Rect;
         var outer = MathF.Min(r.Width, r.Height) / 2f;
         if (!(outer > 0f))
+        {
             return;
+        }
 
         var color = Color.ToColor32();
         var centre = r.Center;
@@ -36,7 +38,10 @@ public sealed class StarGraphic : Graphic
         }
 
         for (var i = 2; i <= PointCount; i++)
+        {
             mesh.AddTriangle(centreIndex, centreIndex + i - 1, centreIndex + i);
+        }
+
         mesh.AddTriangle(centreIndex, centreIndex + PointCount, centreIndex + 1);
     }
 }

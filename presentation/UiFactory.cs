@@ -65,11 +65,16 @@ public static class UiFactory
         ArgumentNullException.ThrowIfNull(anyNode);
         var root = anyNode;
         while (root.Parent is not null)
+        {
             root = root.Parent;
+        }
 
         var existing = root.GetComponentInChildren<EventSystem>(includeInactive: true);
         if (existing is not null)
+        {
             return existing;
+        }
+
         return new Node(EventSystemName, root).AddComponent<EventSystem>();
     }
 
@@ -119,11 +124,8 @@ public static class UiFactory
         ArgumentNullException.ThrowIfNull(parent);
         var node = new Node(name, parent);
         var label = node.AddComponent<Label>();
-        // A label built before its tree joins the scene draws with the engine's default font, whose atlases
-        // are the same ones.
-        var engine = parent.Engine;
-        if (engine is not null)
-            label.Font = Font(engine);
+        // A label built before its tree joins the scene takes the kit's font when it joins.
+        PendingKitArt.WhenInScene(node, engine => label.Font ??= Font(engine));
         label.FontSize = size;
         label.Color = color;
         label.Alignment = alignment;
@@ -141,10 +143,25 @@ public static class UiFactory
     public static void SetRtlText(Label? label, string? value)
     {
         if (label is null)
+        {
             return;
+        }
+
         label.Text = value ?? string.Empty;
         if (label.RightToLeft && label.Node is not null)
+        {
             label.RebuildNow();
+        }
+    }
+
+    // The form the screens call with each button's corner radius. The skins draw the corners, and a button
+    // without its skin is a flat rectangle, so the radius changes nothing; it is taken so the screens can keep
+    // the figure with the button it belongs to.
+    public static Button Button(string name, Node parent, string? label, Color fill, Color textColor, Action? onClick,
+        float radius, string? iconName, string? skinName)
+    {
+        _ = radius;
+        return Button(name, parent, label, fill, textColor, onClick, iconName, skinName);
     }
 
     public static Button Button(string name, Node parent, string? label, Color fill, Color textColor, Action? onClick,
@@ -153,13 +170,29 @@ public static class UiFactory
         ArgumentNullException.ThrowIfNull(parent);
         var node = new Node(name, parent);
         var image = node.AddComponent<Image>();
-        var skin = LoadButtonSkin(parent.Engine, skinName);
-        image.Sprite = skin;
-        image.Type = skin is not null && !ResourcePaths.IsUnslicedSkin(skinName!) ? ImageType.Sliced : ImageType.Simple;
         image.PreserveAspect = false;
-        // Without its skin the button is still a flat button in its fill colour.
-        image.Color = skin is not null ? Color.White : fill;
         image.RaycastTarget = true;
+        // Without its skin the button is still a flat button in its fill colour.
+        image.Type = ImageType.Simple;
+        image.Color = fill;
+        PendingKitArt.WhenInScene(node, engine =>
+        {
+            // A detached button that a screen gave its own picture meanwhile keeps it.
+            if (image.Sprite is not null)
+            {
+                return;
+            }
+
+            var skin = LoadButtonSkin(engine, skinName);
+            if (skin is null)
+            {
+                return;
+            }
+
+            image.Sprite = skin;
+            image.Type = ResourcePaths.IsUnslicedSkin(skinName!) ? ImageType.Simple : ImageType.Sliced;
+            image.Color = Color.White;
+        });
 
         var shadow = node.AddComponent<Shadow>();
         shadow.EffectColor = ButtonShadowColor;
@@ -170,13 +203,18 @@ public static class UiFactory
         button.Colors = ButtonColors;
         button.TargetGraphic = image;
         if (onClick is not null)
+        {
             button.OnClick.AddListener(onClick);
+        }
 
         var text = Text("Label", node, label, ButtonLabelSize, textColor, Alignment.Center);
         text.Bold = true;
 
         if (!string.IsNullOrEmpty(iconName))
+        {
             SetButtonIcon(button, iconName, textColor, centered: string.IsNullOrEmpty(label));
+        }
+
         return button;
     }
 
@@ -223,11 +261,28 @@ public static class UiFactory
     public static void SetIcon(Image? image, string? iconName, Color color)
     {
         if (image is null)
+        {
             return;
-        var sprite = LoadIcon(image.Node?.Engine, iconName);
-        image.Sprite = sprite;
+        }
+
         image.Color = color;
-        image.Enabled = sprite is not null;
+        if (image.Node?.Engine is null)
+        {
+            // Until its tree joins the scene the icon draws nothing; the picture asked for last is the one it gets.
+            image.Sprite = null;
+            image.Enabled = false;
+        }
+        if (image.Node is null)
+        {
+            return;
+        }
+
+        PendingKitArt.WhenInScene(image.Node, engine =>
+        {
+            var sprite = LoadIcon(engine, iconName);
+            image.Sprite = sprite;
+            image.Enabled = sprite is not null;
+        });
     }
 
     // A fixed-size box centred on a fractional point of the parent, in canvas units.
@@ -255,7 +310,10 @@ public static class UiFactory
     public static Vector4 SkinBorder(string skinName, int textureWidth, int textureHeight)
     {
         if (skinName == ResourcePaths.SkinSquare)
+        {
             return Vector4.Zero;
+        }
+
         var side = (float)(textureWidth * ResourcePaths.SkinBorderWidthFraction);
         var cap = (float)(textureHeight * ResourcePaths.SkinBorderHeightFraction);
         return new Vector4(side, cap, side, cap);

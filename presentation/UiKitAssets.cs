@@ -30,13 +30,20 @@ public sealed class UiKitAssets
     public Sprite? LoadButtonSkin(string? skinName)
     {
         if (string.IsNullOrEmpty(skinName))
+        {
             return null;
+        }
+
         if (_buttonSkinSprites.TryGetValue(skinName, out var cached))
+        {
             return cached;
+        }
 
         var texture = _engine.Resources.LoadTexture(ResourcePaths.ButtonSkin(skinName));
         if (texture is null)
+        {
             return null;
+        }
 
         var sprite = Sprite.WholeTexture(texture, "ButtonSkin_" + skinName)
             .WithBorder(UiFactory.SkinBorder(skinName, texture.Width, texture.Height));
@@ -48,13 +55,20 @@ public sealed class UiKitAssets
     public Sprite? LoadIcon(string? iconName)
     {
         if (string.IsNullOrEmpty(iconName))
+        {
             return null;
+        }
+
         if (_iconSprites.TryGetValue(iconName, out var cached))
+        {
             return cached;
+        }
 
         var texture = _engine.Resources.LoadTexture(ResourcePaths.Icon(iconName));
         if (texture is null)
+        {
             return null;
+        }
 
         var sprite = Sprite.WholeTexture(texture, iconName);
         _iconSprites[iconName] = sprite;

@@ -51,6 +51,13 @@ public sealed class AudioSystem
 
     public void StopAll() => _output.StopAll();
 
+    // Loads a clip into the sound device now, so that its first play does not have to.
+    public void Prepare(AudioClip clip)
+    {
+        ArgumentNullException.ThrowIfNull(clip);
+        SoundFor(clip);
+    }
+
     private ISound? SoundFor(AudioClip clip)
     {
         var slot = _sounds.GetOrCreateValue(clip);

@@ -2,7 +2,7 @@
 // there is none, and everything that needs one is skipped.
 namespace Zarvel.Platform;
 
-public interface IDeviceBridge
+public interface IDeviceBridge : IVibrationBridge
 {
     // False on the desktop and in tests that play without a phone.
     bool IsAndroid { get; }

@@ -1,7 +1,7 @@
 // A device bridge with no Android behind it: the desktop window and headless runs.
 namespace Zarvel.Platform;
 
-public sealed class NoAndroidDevice : IDeviceBridge
+public sealed partial class NoAndroidDevice : IDeviceBridge
 {
     public static readonly NoAndroidDevice Instance = new();
 

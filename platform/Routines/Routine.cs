@@ -1,5 +1,5 @@
 // A running routine: a C# iterator stepped across frames. It may yield null (next frame), a WaitForSeconds,
-// a WaitUntil, another iterator (run to its end inside this one, starting at once) or another Routine
+// a WaitUntil, a WaitForEndOfFrame (after this frame is drawn), another iterator (run to its end inside this one, starting at once) or another Routine
 // (wait for it to end).
 using System.Collections;
 
@@ -23,6 +23,7 @@ public sealed class Routine
     internal double ResumeAt = double.NegativeInfinity;
     internal Routine? WaitingFor;
     internal Func<bool>? WaitingUntil;
+    internal bool WaitingForEndOfFrame;
 
     public void Stop()
     {
@@ -30,11 +31,16 @@ public sealed class Routine
         _stack.Clear();
         WaitingFor = null;
         WaitingUntil = null;
+        WaitingForEndOfFrame = false;
     }
 
     // Whether the thing it yielded last lets it go on this frame.
     internal bool IsReady(double now)
     {
+        if (WaitingForEndOfFrame)
+        {
+            return false;
+        }
         if (now < ResumeAt)
         {
             return false;
@@ -71,6 +77,7 @@ public sealed class Routine
         ResumeAt = double.NegativeInfinity;
         WaitingFor = null;
         WaitingUntil = null;
+        WaitingForEndOfFrame = false;
         while (IsRunning && _stack.Count > 0)
         {
             var top = _stack.Peek();
@@ -102,6 +109,9 @@ public sealed class Routine
                     // A small tolerance so that a wait of exactly k frames is not pushed one frame late
                     // by the rounding of the summed frame times.
                     ResumeAt = now + wait.Seconds - 1e-6;
+                    return;
+                case WaitForEndOfFrame:
+                    WaitingForEndOfFrame = true;
                     return;
                 case WaitUntil until:
                     // A condition that already holds lets the routine go straight on, as a finished nested

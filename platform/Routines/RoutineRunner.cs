@@ -48,6 +48,32 @@ public sealed class RoutineRunner
         _routines.RemoveAll(static r => !r.IsRunning);
     }
 
+    // The end-of-frame step: every routine that waits for the end of the frame goes on, once, in the order
+    // they were started. One that starts waiting during this step waits for the next frame's end. A routine
+    // that ends here lets routines waiting for it go on at the next frame's routine step.
+    internal void ResumeAtEndOfFrame()
+    {
+        double now = _clock.Time;
+        long frame = _clock.FrameCount;
+        int count = _routines.Count;
+        for (int i = 0; i < count; i++)
+        {
+            var routine = _routines[i];
+            if (!routine.IsRunning || !routine.WaitingForEndOfFrame)
+            {
+                continue;
+            }
+            var owner = routine.Owner;
+            if (owner.IsDestroyed || !owner.Node.ActiveInHierarchy)
+            {
+                routine.Stop();
+                continue;
+            }
+            routine.Step(now, frame);
+        }
+        _routines.RemoveAll(static r => !r.IsRunning);
+    }
+
     private void Resume(Routine routine, double now, long frame)
     {
         if (!routine.IsRunning || routine.LastStepFrame == frame)

@@ -1,11 +1,22 @@
 // A component with frame calls and routines. Each frame, for every enabled behaviour on an active node:
-// Update, then the routines resume, then LateUpdate; OnEndOfFrame runs after the frame is drawn.
+// Start (only in the first such frame), then Update, then the routines resume, then LateUpdate; OnEndOfFrame
+// runs after the frame is drawn.
 using System.Collections;
 
 namespace Zarvel.Platform;
 
 public abstract class Behaviour : Component
 {
+    // Whether Start has run; it runs once in a behaviour's life.
+    public bool Started { get; internal set; }
+
+    // Called once, in the first frame the behaviour is enabled on an active node in the scene, before its first
+    // Update. Every behaviour found at the start of a frame is started before any of them is updated, so a
+    // Start may rely on the others' OnEnable but not on their Start. One added during a frame starts with the next.
+    protected internal virtual void Start()
+    {
+    }
+
     protected internal virtual void Update()
     {
     }

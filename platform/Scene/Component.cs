@@ -64,6 +64,25 @@ public abstract class Component
     {
     }
 
+    // Called when the component's node, built apart from the scene, joins a running engine's scene (Engine is
+    // set from here on). Components added to a node already in the scene are not called: they see the engine
+    // from the start.
+    protected internal virtual void OnAttachedToEngine()
+    {
+    }
+
+    internal void NotifyAttachedToEngine()
+    {
+        try
+        {
+            OnAttachedToEngine();
+        }
+        catch (Exception failure)
+        {
+            Log.Exception(failure);
+        }
+    }
+
     // Brings the OnEnable/OnDisable calls in line with the current state; any exception is logged.
     internal void SyncEnabledState()
     {

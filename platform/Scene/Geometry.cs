@@ -29,7 +29,7 @@ internal static class Geometry
         Vector2 anchorPoint = parentRect.Min + parentSize * (anchorMin + (anchorMax - anchorMin) * pivot);
         Vector2 position = anchorPoint + node.AnchoredPosition;
         rect = new Rect(-pivot.X * size.X, -pivot.Y * size.Y, size.X, size.Y);
-        Matrix3x2 local = Matrix3x2.CreateTranslation(position);
+        var local = Matrix3x2.CreateTranslation(position);
         float rotation = node.Rotation;
         Vector2 scale = node.LocalScale;
         if (rotation != 0f)
@@ -45,12 +45,12 @@ internal static class Geometry
 
     public static Rect Bounds(Rect rect, Matrix3x2 matrix)
     {
-        Vector2 a = Vector2.Transform(new Vector2(rect.XMin, rect.YMin), matrix);
-        Vector2 b = Vector2.Transform(new Vector2(rect.XMax, rect.YMin), matrix);
-        Vector2 c = Vector2.Transform(new Vector2(rect.XMax, rect.YMax), matrix);
-        Vector2 d = Vector2.Transform(new Vector2(rect.XMin, rect.YMax), matrix);
-        Vector2 min = Vector2.Min(Vector2.Min(a, b), Vector2.Min(c, d));
-        Vector2 max = Vector2.Max(Vector2.Max(a, b), Vector2.Max(c, d));
+        var a = Vector2.Transform(new Vector2(rect.XMin, rect.YMin), matrix);
+        var b = Vector2.Transform(new Vector2(rect.XMax, rect.YMin), matrix);
+        var c = Vector2.Transform(new Vector2(rect.XMax, rect.YMax), matrix);
+        var d = Vector2.Transform(new Vector2(rect.XMin, rect.YMax), matrix);
+        var min = Vector2.Min(Vector2.Min(a, b), Vector2.Min(c, d));
+        var max = Vector2.Max(Vector2.Max(a, b), Vector2.Max(c, d));
         return Rect.FromMinMax(min, max);
     }
 }

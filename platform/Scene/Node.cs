@@ -416,12 +416,19 @@ public sealed class Node
 
     private void SyncSubtreeState(bool active, Engine? engine)
     {
+        var before = Engine;
         _engine = engine;
         _activeInHierarchy = active;
         engine = Engine;
+        // A subtree built on its own and then attached learns its engine here, before its enable calls.
+        bool joined = engine is not null && engine != before;
         for (int i = 0; i < _components.Count; i++)
         {
             var component = _components[i];
+            if (joined)
+            {
+                component.NotifyAttachedToEngine();
+            }
             component.SyncEnabledState();
             if (!active && component is Behaviour behaviour)
             {

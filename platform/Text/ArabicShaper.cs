@@ -1,5 +1,7 @@
 // Contextual shaping of Arabic-script letters (Persian included) into the Unicode presentation forms, so that a
-// font atlas without a shaping engine draws joined words. Works in logical order, one code unit for one code unit.
+// font atlas without a shaping engine draws joined words. Works in logical order, one code unit for one code unit:
+// the one ligature the script requires, lam followed by alef, takes the lam's place and leaves `LigatureTail` in
+// the alef's, for the caller to leave out when drawing.
 namespace Zarvel.Platform.Text;
 
 public static class ArabicShaper
@@ -7,6 +9,11 @@ public static class ArabicShaper
     public const char ZeroWidthNonJoiner = '\u200C';
     public const char ZeroWidthJoiner = '\u200D';
     public const char Tatweel = '\u0640';
+
+    // Stands where the alef of a lam-alef ligature was: a zero-width no-break space, never drawn.
+    public const char LigatureTail = '\uFEFF';
+
+    private const char Lam = '\u0644';
 
     private const char BlockStart = '\u0600';
 
@@ -19,7 +26,9 @@ public static class ArabicShaper
     public static void Shape(ReadOnlySpan<char> logical, Span<char> output)
     {
         if (output.Length < logical.Length)
+        {
             throw new ArgumentException("The output is shorter than the text.", nameof(output));
+        }
 
         for (var i = 0; i < logical.Length; i++)
         {
@@ -39,14 +48,40 @@ public static class ArabicShaper
                 (false, true) => forms.Initial,
                 _ => forms.Isolated,
             };
+
+            // Lam then alef is never written as two letters: the pair becomes one ligature, joined to the letter
+            // before as the lam would have been, and like an alef it never joins the letter after.
+            if (c == Lam && i + 1 < logical.Length && TryGetLamAlef(logical[i + 1], out var ligature))
+            {
+                output[i] = joinsBack ? (char)(ligature + 1) : ligature;
+                output[i + 1] = LigatureTail;
+                i++;
+            }
         }
+    }
+
+    // The isolated form of the ligature of lam with this alef; its final form is the next code point.
+    private static bool TryGetLamAlef(char alef, out char isolated)
+    {
+        isolated = alef switch
+        {
+            '\u0622' => '\uFEF5', // with madda above
+            '\u0623' => '\uFEF7', // with hamza above
+            '\u0625' => '\uFEF9', // with hamza below
+            '\u0627' => '\uFEFB',
+            _ => '\0',
+        };
+        return isolated != '\0';
     }
 
     public static string Shape(string logical)
     {
         ArgumentNullException.ThrowIfNull(logical);
         if (logical.Length == 0)
+        {
             return logical;
+        }
+
         return string.Create(logical.Length, logical, static (span, text) => Shape(text, span));
     }
 
@@ -75,7 +110,9 @@ public static class ArabicShaper
         for (var i = index + step; i >= 0 && i < text.Length; i += step)
         {
             if (!IsTransparent(text[i]))
+            {
                 return text[i];
+            }
         }
 
         return '\0';
@@ -172,7 +209,10 @@ public static class ArabicShaper
 
         var table = new ArabicLetterForms[256];
         foreach (var (letter, forms) in letters)
+        {
             table[letter - BlockStart] = forms;
+        }
+
         return table;
     }
 }

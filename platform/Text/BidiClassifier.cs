@@ -13,7 +13,9 @@ public static class BidiClassifier
     {
         var cp = rune.Value;
         if (cp < 0x80)
+        {
             return ClassifyAscii(cp);
+        }
 
         switch (cp)
         {
@@ -47,16 +49,29 @@ public static class BidiClassifier
 
         var category = Rune.GetUnicodeCategory(rune);
         if (category is UnicodeCategory.NonSpacingMark or UnicodeCategory.EnclosingMark)
+        {
             return BidiClass.NonSpacingMark;
+        }
+
         if (category == UnicodeCategory.Format || category == UnicodeCategory.Control)
+        {
             return BidiClass.BoundaryNeutral;
+        }
+
         if (category == UnicodeCategory.CurrencySymbol)
+        {
             return BidiClass.EuropeanTerminator;
+        }
 
         if (IsArabicScript(cp))
+        {
             return IsPunctuationOrSymbol(category) && cp is < 0x0600 or > 0x06FF ? BidiClass.OtherNeutral : ArabicBlockClass(cp, category);
+        }
+
         if (IsHebrewScript(cp))
+        {
             return BidiClass.RightToLeft;
+        }
 
         return category switch
         {

@@ -22,13 +22,20 @@ public static class BidiResolver
     public static void ResolveParagraphLevels(ReadOnlySpan<BidiClass> types, byte paragraphLevel, Span<byte> levels)
     {
         if (paragraphLevel > 1)
+        {
             throw new ArgumentOutOfRangeException(nameof(paragraphLevel), paragraphLevel, "The paragraph level must be 0 or 1.");
+        }
+
         if (levels.Length < types.Length)
+        {
             throw new ArgumentException("The level buffer is shorter than the line.", nameof(levels));
+        }
 
         var n = types.Length;
         if (n == 0)
+        {
             return;
+        }
 
         // Boundary neutrals (joiners, marks of direction control) take no part in resolution.
         var index = new int[n];
@@ -36,12 +43,16 @@ public static class BidiResolver
         for (var i = 0; i < n; i++)
         {
             if (types[i] != BidiClass.BoundaryNeutral)
+            {
                 index[m++] = i;
+            }
         }
 
         var t = new BidiClass[m];
         for (var k = 0; k < m; k++)
+        {
             t[k] = types[index[k]];
+        }
 
         var edge = paragraphLevel == 1 ? BidiClass.RightToLeft : BidiClass.LeftToRight;
         ResolveWeakTypes(t, edge);
@@ -50,14 +61,19 @@ public static class BidiResolver
         // Implicit levels.
         var resolved = new byte[m];
         for (var k = 0; k < m; k++)
+        {
             resolved[k] = ImplicitLevel(t[k], paragraphLevel);
+        }
 
         // Boundary neutrals sit at the level of what precedes them; they are never drawn.
         var last = paragraphLevel;
         for (int i = 0, k = 0; i < n; i++)
         {
             if (k < m && index[k] == i)
+            {
                 last = resolved[k++];
+            }
+
             levels[i] = last;
         }
     }
@@ -71,9 +87,13 @@ public static class BidiResolver
         for (var k = 0; k < m; k++)
         {
             if (t[k] == BidiClass.NonSpacingMark)
+            {
                 t[k] = previous;
+            }
             else
+            {
                 previous = t[k];
+            }
         }
 
         // Digits that follow Arabic-script letters are Arabic numbers; then Arabic letters are right-to-left letters.
@@ -94,7 +114,9 @@ public static class BidiResolver
         for (var k = 0; k < m; k++)
         {
             if (t[k] == BidiClass.ArabicLetter)
+            {
                 t[k] = BidiClass.RightToLeft;
+            }
         }
 
         // A single separator between two numbers of the same kind joins them: "1,250", "12:30", "3/5", "1+2".
@@ -103,10 +125,14 @@ public static class BidiResolver
             var before = t[k - 1];
             var after = t[k + 1];
             if (t[k] == BidiClass.EuropeanSeparator && before == BidiClass.EuropeanNumber && after == BidiClass.EuropeanNumber)
+            {
                 t[k] = BidiClass.EuropeanNumber;
+            }
             else if (t[k] == BidiClass.CommonSeparator && before == after
                      && before is BidiClass.EuropeanNumber or BidiClass.ArabicNumber)
+            {
                 t[k] = before;
+            }
         }
 
         // A sign that opens a number (at the start, or after a space or other neutral) is part of the number.
@@ -114,23 +140,33 @@ public static class BidiResolver
         {
             if (t[k] == BidiClass.EuropeanSeparator && t[k + 1] is BidiClass.EuropeanNumber or BidiClass.ArabicNumber
                 && (k == 0 || t[k - 1] is BidiClass.WhiteSpace or BidiClass.OtherNeutral or BidiClass.SegmentSeparator))
+            {
                 t[k] = t[k + 1];
+            }
         }
 
         // Terminators next to a European number belong to it: "50%", "$3", "20°" in left-to-right text.
         for (var k = 0; k < m; k++)
         {
             if (t[k] != BidiClass.EuropeanTerminator)
+            {
                 continue;
+            }
+
             var end = k;
             while (end < m && t[end] == BidiClass.EuropeanTerminator)
+            {
                 end++;
+            }
+
             var touchesNumber = (k > 0 && t[k - 1] == BidiClass.EuropeanNumber)
                                 || (end < m && t[end] == BidiClass.EuropeanNumber);
             if (touchesNumber)
             {
                 for (var j = k; j < end; j++)
+                {
                     t[j] = BidiClass.EuropeanNumber;
+                }
             }
 
             k = end - 1;
@@ -140,7 +176,9 @@ public static class BidiResolver
         for (var k = 0; k < m; k++)
         {
             if (t[k] is BidiClass.EuropeanSeparator or BidiClass.EuropeanTerminator or BidiClass.CommonSeparator)
+            {
                 t[k] = BidiClass.OtherNeutral;
+            }
         }
 
         // Numbers inside left-to-right text are part of it.
@@ -148,9 +186,13 @@ public static class BidiResolver
         for (var k = 0; k < m; k++)
         {
             if (t[k] is BidiClass.LeftToRight or BidiClass.RightToLeft)
+            {
                 lastStrong = t[k];
+            }
             else if (t[k] == BidiClass.EuropeanNumber && lastStrong == BidiClass.LeftToRight)
+            {
                 t[k] = BidiClass.LeftToRight;
+            }
         }
     }
 
@@ -161,15 +203,24 @@ public static class BidiResolver
         for (var k = 0; k < m; k++)
         {
             if (!IsNeutral(t[k]))
+            {
                 continue;
+            }
+
             var end = k;
             while (end < m && IsNeutral(t[end]))
+            {
                 end++;
+            }
+
             var leading = k == 0 ? edge : StrongDirection(t[k - 1]);
             var trailing = end == m ? edge : StrongDirection(t[end]);
             var direction = leading == trailing ? leading : edge;
             for (var j = k; j < end; j++)
+            {
                 t[j] = direction;
+            }
+
             k = end - 1;
         }
     }
@@ -201,7 +252,10 @@ public static class BidiResolver
     public static void ResetLineEnds(ReadOnlySpan<BidiClass> types, byte paragraphLevel, Span<byte> levels)
     {
         if (levels.Length < types.Length)
+        {
             throw new ArgumentException("The level buffer is shorter than the line.", nameof(levels));
+        }
+
         var trailing = true;
         for (var i = types.Length - 1; i >= 0; i--)
         {

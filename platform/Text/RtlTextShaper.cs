@@ -17,11 +17,15 @@ public static class RtlTextShaper
     {
         ArgumentNullException.ThrowIfNull(logicalLine);
         if (logicalLine.Length == 0)
+        {
             return logicalLine;
+        }
 
         var text = Analyse(logicalLine, forceRightToLeft);
         if (text is null)
+        {
             return logicalLine;
+        }
 
         var output = new StringBuilder(logicalLine.Length);
         text.AppendLine(0, logicalLine.Length, output);
@@ -43,7 +47,10 @@ public static class RtlTextShaper
         foreach (var (start, length) in lines)
         {
             if ((uint)start > (uint)paragraph.Length || (uint)length > (uint)(paragraph.Length - start))
+            {
                 throw new ArgumentOutOfRangeException(nameof(lines), "A line lies outside the paragraph.");
+            }
+
             if (text is null)
             {
                 output.Add(paragraph.Substring(start, length));
@@ -72,7 +79,9 @@ public static class RtlTextShaper
         }
 
         if (!hasRightToLeft && !forceRightToLeft && !hasInvisible)
+        {
             return null;
+        }
 
         var shaped = new char[logical.Length];
         ArabicShaper.Shape(logical, shaped);
@@ -98,19 +107,27 @@ public static class RtlTextShaper
             for (var i = 0; i <= types.Length; i++)
             {
                 if (i < types.Length && types[i] != BidiClass.ParagraphSeparator)
+                {
                     continue;
+                }
 
                 var paragraph = types.AsSpan(start, i - start);
                 var rightToLeft = forceRightToLeft;
                 foreach (var type in paragraph)
+                {
                     rightToLeft |= BidiClassifier.IsRightToLeft(type);
+                }
+
                 var level = rightToLeft ? (byte)1 : (byte)0;
                 BidiResolver.ResolveParagraphLevels(paragraph, level, _levels.AsSpan(start, i - start));
                 // The break itself belongs to the paragraph it ends.
                 var end = Math.Min(i + 1, types.Length);
                 _paragraphLevels.AsSpan(start, end - start).Fill(level);
                 if (i < types.Length)
+                {
                     _levels[i] = level;
+                }
+
                 start = i + 1;
             }
         }
@@ -123,10 +140,16 @@ public static class RtlTextShaper
             for (var i = start; i <= end; i++)
             {
                 if (i < end && _types[i] != BidiClass.ParagraphSeparator)
+                {
                     continue;
+                }
+
                 AppendSegment(segment, i - segment, output);
                 if (i < end)
+                {
                     output.Append(_shaped[i]);
+                }
+
                 segment = i + 1;
             }
         }
@@ -134,22 +157,28 @@ public static class RtlTextShaper
         private void AppendSegment(int start, int length, StringBuilder output)
         {
             if (length == 0)
+            {
                 return;
+            }
 
             var types = _types.AsSpan(start, length);
             var levels = _levels.AsSpan(start, length).ToArray();
             BidiResolver.ResetLineEnds(types, _paragraphLevels[start], levels);
 
             // A cluster is a character with its combining marks and the second half of a surrogate pair: it
-            // moves as one piece, so marks stay after their letter and pairs stay in order.
+            // moves as one piece, so marks stay after their letter and pairs stay in order. A lam-alef ligature
+            // is one cluster too, so a mark on its alef ("فعلاً") comes after the ligature.
             var clusterStarts = new List<int>(length);
             for (var i = 0; i < length; i++)
             {
                 var c = _shaped[start + i];
                 var joinsPrevious = i > 0 && levels[i] == levels[i - 1]
-                                    && (char.IsLowSurrogate(c) || types[i] == BidiClass.NonSpacingMark);
+                                    && (char.IsLowSurrogate(c) || types[i] == BidiClass.NonSpacingMark
+                                        || c == ArabicShaper.LigatureTail);
                 if (!joinsPrevious)
+                {
                     clusterStarts.Add(i);
+                }
             }
 
             var count = clusterStarts.Count;
@@ -162,11 +191,15 @@ public static class RtlTextShaper
                 var level = levels[clusterStarts[k]];
                 highest = Math.Max(highest, level);
                 if ((level & 1) == 1)
+                {
                     lowestOdd = Math.Min(lowestOdd, level);
+                }
             }
 
             if (lowestOdd == byte.MaxValue)
+            {
                 lowestOdd = 1;
+            }
 
             // From the highest level down to the lowest odd one, reverse every run at that level or above.
             for (var level = highest; level >= lowestOdd && level > 0; level--)
@@ -174,10 +207,16 @@ public static class RtlTextShaper
                 for (var k = 0; k < count; k++)
                 {
                     if (levels[clusterStarts[order[k]]] < level)
+                    {
                         continue;
+                    }
+
                     var end = k;
                     while (end < count && levels[clusterStarts[order[end]]] >= level)
+                    {
                         end++;
+                    }
+
                     Array.Reverse(order, k, end - k);
                     k = end - 1;
                 }
@@ -192,7 +231,10 @@ public static class RtlTextShaper
                 {
                     var c = _shaped[start + i];
                     if (IsDropped(c, types[i]))
+                    {
                         continue;
+                    }
+
                     output.Append(mirrored ? BidiMirroring.Mirror(c) : c);
                 }
             }
@@ -203,13 +245,20 @@ public static class RtlTextShaper
     {
         var c = text[index];
         if (char.IsHighSurrogate(c) && index + 1 < text.Length && char.IsLowSurrogate(text[index + 1]))
+        {
             return BidiClassifier.Classify(new Rune(c, text[index + 1]));
+        }
+
         if (char.IsLowSurrogate(c) && index > 0 && char.IsHighSurrogate(text[index - 1]))
+        {
             return BidiClassifier.Classify(new Rune(text[index - 1], c));
+        }
+
         return BidiClassifier.Classify(c);
     }
 
-    // Joiners, direction marks and other format characters shape and order the text but are never drawn.
+    // Joiners, direction marks and other format characters shape and order the text but are never drawn; nor is
+    // the place an alef leaves in a lam-alef ligature.
     private static bool IsDropped(char c, BidiClass type) =>
-        type == BidiClass.BoundaryNeutral || c is '\u200E' or '\u200F' or '\u061C';
+        type == BidiClass.BoundaryNeutral || c is '\u200E' or '\u200F' or '\u061C' or ArabicShaper.LigatureTail;
 }

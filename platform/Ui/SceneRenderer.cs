@@ -227,18 +227,8 @@ public sealed class SceneRenderer
         return new RectI(x0, y0, Math.Max(0, x1 - x0), Math.Max(0, y1 - y0));
     }
 
-    private static RectI Intersect(RectI? a, RectI b)
-    {
-        if (a is not { } outer)
-        {
-            return b;
-        }
-        int x0 = Math.Max(outer.X, b.X);
-        int y0 = Math.Max(outer.Y, b.Y);
-        int x1 = Math.Min(outer.X + outer.Width, b.X + b.Width);
-        int y1 = Math.Min(outer.Y + outer.Height, b.Y + b.Height);
-        return new RectI(x0, y0, Math.Max(0, x1 - x0), Math.Max(0, y1 - y0));
-    }
+    // No outer clip yet: the mask's own rectangle is the clip.
+    private static RectI Intersect(RectI? a, RectI b) => a is { } outer ? RectI.Intersect(outer, b) : b;
 
     // The draw step.
     public void Draw(DrawList list, IDrawRecorder? recorder)

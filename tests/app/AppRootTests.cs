@@ -1,5 +1,383 @@
+// The root's start-up, its screens and the way back along them, on the headless backend.
+using Zarvel.Core;
+using Zarvel.Platform;
+using Zarvel.Presentation;
+
 namespace Zarvel.App.Tests;
 
 public sealed class AppRootTests
 {
+    [Fact]
+    public void A_first_start_builds_the_backdrop_and_the_screen_host_and_shows_home()
+    {
+        using var harness = new AppHarness();
+        var app = harness.Start();
+
+        Assert.NotNull(harness.Find(AppHarness.CanvasPath + "/" + ZarvelApp.IvoryBackgroundName));
+        Assert.NotNull(harness.Find(AppHarness.CanvasPath + "/" + ZarvelApp.PersianPatternName)?.GetComponent<BackgroundPatternGraphic>());
+        Assert.NotNull(harness.Find(AppHarness.CanvasPath + "/SafeArea")?.GetComponent<SafeAreaFitter>());
+        Assert.Same(harness.Find(AppHarness.HomePath), app.CurrentScreen);
+        Assert.NotNull(app.CurrentScreen!.GetComponent<HomeScreen>());
+        Assert.Equal([ZarvelApp.HomeScreenName], ActiveScreens(app));
+        Assert.Same(app, ZarvelApp.Bootstrap(harness.Game.Engine, new AppComposition(harness.Folder)));
+        Assert.Single(harness.Game.Scene.Children, n => n.Name == ZarvelApp.RootNodeName);
+    }
+
+    [Fact]
+    public void A_cold_start_resumes_the_interrupted_master_stage_and_back_returns_home()
+    {
+        using var harness = new AppHarness();
+        harness.Seed(save =>
+        {
+            save.Data.unlockedLevel = 25;
+            save.MarkActiveGameplay(GameModeId.Master, 7);
+        });
+        var app = harness.Start();
+
+        Assert.Same(app.GameplayScreenNode, app.CurrentScreen);
+        Assert.Equal((GameModeId.Master, 7), (app.CurrentMode, app.CurrentModeStage));
+
+        harness.Game.PressBack();
+
+        Assert.Same(app.HomeScreenNode, app.CurrentScreen);
+        Assert.Equal([ZarvelApp.HomeScreenName], ActiveScreens(app));
+        Assert.False(harness.Game.Host.QuitRequested);
+    }
+
+    [Fact]
+    public void A_cold_start_with_the_marker_of_a_mode_now_locked_ends_on_home()
+    {
+        using var harness = new AppHarness();
+        harness.Seed(save => save.MarkActiveGameplay(GameModeId.Master, 7));
+        var app = harness.Start();
+
+        Assert.Same(app.HomeScreenNode, app.CurrentScreen);
+        Assert.Null(app.GameplayScreenNode);
+    }
+
+    [Theory]
+    [InlineData(250, 200)]
+    [InlineData(0, 1)]
+    [InlineData(-3, 1)]
+    [InlineData(30, 30)]
+    [InlineData(31, 31)]
+    [InlineData(200, 200)]
+    public void Story_levels_are_played_as_themselves_within_one_to_two_hundred(int asked, int played)
+    {
+        using var harness = new AppHarness();
+        var app = harness.Start();
+
+        app.ShowGameplay(asked);
+
+        Assert.Same(app.GameplayScreenNode, app.CurrentScreen);
+        Assert.Equal((GameModeId.Story, asked), (app.CurrentMode, app.CurrentModeStage));
+        Assert.True(app.Save.TryGetActiveGameplay(out var mode, out var stage));
+        Assert.Equal((GameModeId.Story, played), (mode, stage));
+        Assert.Equal(played, app.GetLevel(played).number);
+    }
+
+    [Theory]
+    [InlineData(31)]
+    [InlineData(200)]
+    public void Story_past_the_thirtieth_level_is_never_cut_down_to_thirty_on_any_way_in(int level)
+    {
+        using var harness = new AppHarness();
+        harness.Seed(save => save.Data.unlockedLevel = level);
+        var app = harness.Start();
+
+        app.ShowModeGameplay(GameModeId.Story, level);
+        Assert.True(app.Save.TryGetActiveGameplay(out _, out var opened));
+        app.ShowHome();
+        app.ContinueLastMode();
+        Assert.True(app.Save.TryGetActiveGameplay(out _, out var continued));
+
+        Assert.Equal((level, level), (opened, continued));
+        Assert.Equal(level, app.CurrentModeStage);
+    }
+
+    [Fact]
+    public void Other_modes_clamp_their_stage_and_a_locked_mode_shows_mode_select()
+    {
+        using var harness = new AppHarness();
+        harness.Seed(save => save.Data.unlockedLevel = 30);
+        var app = harness.Start();
+
+        app.ShowModeGameplay(GameModeId.Master, 0);
+        Assert.Equal((GameModeId.Master, 1), (app.CurrentMode, app.CurrentModeStage));
+        app.ShowModeGameplay(GameModeId.Endless, 9);
+        Assert.Equal((GameModeId.Endless, 1), (app.CurrentMode, app.CurrentModeStage));
+        app.ShowModeGameplay(GameModeId.Zen, 500);
+        Assert.Equal((GameModeId.Zen, 100), (app.CurrentMode, app.CurrentModeStage));
+
+        app.Save.Data.unlockedLevel = 1;
+        app.ShowModeGameplay(GameModeId.Master, 3);
+        Assert.Same(app.ModeSelectScreenNode, app.CurrentScreen);
+        Assert.Equal(GameModeId.Zen, app.CurrentMode);
+    }
+
+    public enum ListOpener { Home, ModeSelect, Gameplay, Nothing }
+
+    [Theory]
+    [InlineData(ListOpener.Home, GameModeId.Story, ZarvelApp.HomeScreenName)]
+    [InlineData(ListOpener.ModeSelect, GameModeId.Master, ZarvelApp.ModeSelectScreenName)]
+    [InlineData(ListOpener.Gameplay, GameModeId.Zen, ZarvelApp.GameplayScreenName)]
+    [InlineData(ListOpener.Nothing, GameModeId.Story, ZarvelApp.HomeScreenName)]
+    [InlineData(ListOpener.Nothing, GameModeId.Zen, ZarvelApp.ModeSelectScreenName)]
+    public void The_level_list_goes_back_where_it_was_opened_from(ListOpener opener, GameModeId mode, string expected)
+    {
+        using var harness = new AppHarness();
+        harness.Seed(save => save.Data.unlockedLevel = 30);
+        var app = harness.Start();
+        switch (opener)
+        {
+            case ListOpener.Home:
+                app.ShowLevelSelect();
+                break;
+            case ListOpener.ModeSelect:
+                app.ShowModeSelect();
+                app.ShowModeLevelSelect(mode, false, true, false);
+                break;
+            case ListOpener.Gameplay:
+                app.ShowModeGameplay(mode, 4);
+                app.ShowModeLevelSelect(mode, true, false, false);
+                break;
+            case ListOpener.Nothing:
+                app.ShowModeLevelSelect(mode, false, false, false);
+                break;
+        }
+        Assert.Same(app.LevelSelectScreenNode, app.CurrentScreen);
+        bool gameRunning = app.Save.TryGetActiveGameplay(out _, out _);
+
+        harness.Game.PressBack();
+
+        Assert.Equal(expected, app.CurrentScreen!.Name);
+        Assert.Equal([expected], ActiveScreens(app));
+        if (opener == ListOpener.Gameplay)
+        {
+            // The game was only hidden: it is still the one in progress.
+            Assert.True(gameRunning);
+            Assert.True(app.Save.TryGetActiveGameplay(out var stillMode, out var stillStage));
+            Assert.Equal((mode, 4), (stillMode, stillStage));
+        }
+    }
+
+    [Fact]
+    public void Back_from_a_game_opened_from_the_level_list_returns_to_that_list_as_it_was()
+    {
+        using var harness = new AppHarness();
+        harness.Seed(save => save.Data.unlockedLevel = 30);
+        var app = harness.Start();
+        app.ShowModeSelect();
+        app.ShowModeLevelSelect(GameModeId.Master, false, true, false);
+        var list = app.LevelSelectScreenNode;
+        app.ShowModeGameplay(GameModeId.Master, 5);
+
+        harness.Game.PressBack();
+
+        Assert.Same(list, app.CurrentScreen);
+        Assert.Equal(GameModeId.Master, app.LevelSelectMode);
+        // The list still knows its own way back.
+        harness.Game.PressBack();
+        Assert.Same(app.ModeSelectScreenNode, app.CurrentScreen);
+    }
+
+    [Fact]
+    public void Endless_has_no_level_list_and_shows_mode_select()
+    {
+        using var harness = new AppHarness();
+        var app = harness.Start();
+
+        app.ShowModeLevelSelect(GameModeId.Endless, false, false, true);
+        app.NavigateLevelSelectMode(GameModeId.Daily);
+
+        Assert.Same(app.ModeSelectScreenNode, app.CurrentScreen);
+        Assert.Null(app.LevelSelectScreenNode);
+    }
+
+    [Fact]
+    public void Back_walks_out_of_the_pages_then_quits_on_home()
+    {
+        using var harness = new AppHarness();
+        var app = harness.Start();
+        app.ShowPrivacy();
+        Assert.True(app.PrivacyOverlay!.ActiveInHierarchy);
+
+        harness.Game.PressBack();
+        Assert.False(app.PrivacyOverlay.ActiveSelf);
+        Assert.True(app.SettingsOverlay!.ActiveInHierarchy);
+        Assert.False(harness.Game.Host.QuitRequested);
+
+        harness.Game.PressBack();
+        Assert.False(app.SettingsOverlay.ActiveSelf);
+        Assert.Same(app.HomeScreenNode, app.CurrentScreen);
+        Assert.False(harness.Game.Host.QuitRequested);
+
+        harness.Game.PressBack();
+        Assert.True(harness.Game.Host.QuitRequested);
+    }
+
+    [Fact]
+    public void The_pages_live_on_top_of_the_home_screen_and_each_is_made_once()
+    {
+        using var harness = new AppHarness();
+        var app = harness.Start();
+        app.ShowModeSelect();
+
+        app.ShowSettings();
+        Assert.Same(app.HomeScreenNode, app.CurrentScreen);
+        Assert.Same(app.HomeScreenNode, app.SettingsOverlay!.Parent);
+        app.ShowAbout();
+        Assert.False(app.SettingsOverlay.ActiveSelf);
+        app.ReturnFromAbout();
+        Assert.False(app.AboutOverlay!.ActiveSelf);
+        Assert.True(app.SettingsOverlay.ActiveSelf);
+        Assert.Equal(app.HomeScreenNode!.ChildCount - 1, app.SettingsOverlay.SiblingIndex);
+        app.ShowPrivacy();
+        app.ReturnFromPrivacy();
+        app.ShowHome();
+
+        Assert.All([app.SettingsOverlay, app.AboutOverlay, app.PrivacyOverlay!], page => Assert.False(page.ActiveSelf));
+        Assert.Single(app.HomeScreenNode.Children, n => n.Name == ZarvelApp.SettingsOverlayName);
+        Assert.Single(app.ScreenHost!.Children, n => n.Name == ZarvelApp.ModeSelectScreenName);
+    }
+
+    [Fact]
+    public void Replaying_the_tutorial_resets_it_and_opens_the_first_level_afresh()
+    {
+        using var harness = new AppHarness();
+        harness.Seed(save => save.CompleteVisualTutorial());
+        var app = harness.Start();
+        app.ShowSettings();
+
+        app.ReplayTutorial();
+
+        Assert.True(app.Save.ShouldShowVisualTutorial);
+        Assert.False(app.SettingsOverlay!.ActiveSelf);
+        Assert.Equal((GameModeId.Story, 1), (app.CurrentMode, app.CurrentModeStage));
+        Assert.Same(app.GameplayScreenNode, app.CurrentScreen);
+    }
+
+    [Theory]
+    [InlineData(ZarvelApp.HomeScreenName, 5, 17, 18)]
+    [InlineData(ZarvelApp.LevelSelectScreenName, 245, 240, 227)]
+    [InlineData(ZarvelApp.GameplayScreenName, 243, 231, 207)]
+    public void Every_change_of_screen_sets_the_status_strip_colour(string screen, byte r, byte g, byte b)
+    {
+        using var harness = new AppHarness();
+        var app = harness.Start();
+        app.ShowModeSelect();
+
+        switch (screen)
+        {
+            case ZarvelApp.HomeScreenName: app.ShowHome(); break;
+            case ZarvelApp.LevelSelectScreenName: app.ShowLevelSelect(); break;
+            default: app.ShowGameplay(3); break;
+        }
+
+        var strip = harness.Find(ZarvelApp.RootNodeName)!.GetComponent<AndroidStatusBarController>()!;
+        Assert.Equal(new Color32(r, g, b, 255), strip.StatusBarColor);
+    }
+
+    [Fact]
+    public void The_start_label_names_the_last_played_mode_once_one_was_started()
+    {
+        using var harness = new AppHarness();
+        harness.Seed(save => save.Data.unlockedLevel = 6);
+        var app = harness.Start();
+        Assert.Equal(HomeTexts.StartGame, app.HomeContinueLabel);
+
+        app.ShowModeGameplay(GameModeId.Zen, 2);
+
+        Assert.Equal(HomeTexts.ContinuePrefix + GameModeCatalog.Get(GameModeId.Zen).Title, app.HomeContinueLabel);
+    }
+
+    [Theory]
+    [InlineData(250, 200)]
+    [InlineData(200, 200)]
+    [InlineData(2, 2)]
+    [InlineData(1, 1)]
+    [InlineData(0, 1)]
+    [InlineData(-40, 1)]
+    public void The_preview_level_stays_within_the_story(int written, int kept)
+    {
+        using var harness = new AppHarness();
+        var app = harness.Start();
+        app.EditorPreviewLevel = written;
+        Assert.Equal(kept, app.EditorPreviewLevel);
+    }
+
+    [Fact]
+    public void Rebinding_a_button_leaves_it_one_handler_and_skips_what_is_not_there()
+    {
+        using var harness = new AppHarness();
+        var app = harness.Start();
+        var home = app.HomeScreenNode!;
+        int clicks = 0;
+
+        ZarvelApp.RebindButton(home, HomeScreen.LevelsName, () => clicks++);
+        ZarvelApp.RebindButton(home, "NoSuchButton", () => clicks += 100);
+        ZarvelApp.RebindButton(home, HomeScreen.LogoName, () => clicks += 100);
+        Assert.True(harness.Click(AppHarness.HomePath + "/" + HomeScreen.LevelsName));
+
+        Assert.Equal(1, clicks);
+        Assert.Same(app.HomeScreenNode, app.CurrentScreen);
+    }
+
+    [Fact]
+    public void The_update_link_is_opened_once_a_little_after_start_and_never_when_empty()
+    {
+        using var withLink = new AppHarness { UpdateCheckLink = "https://store.example/check-update?id=zarvel" };
+        withLink.Start();
+        withLink.Game.RunFor(1.1f);
+        Assert.Empty(withLink.Game.Host.OpenedUrls);
+        withLink.Game.RunFor(0.3f);
+        Assert.Equal(["https://store.example/check-update?id=zarvel"], withLink.Game.Host.OpenedUrls);
+        withLink.Game.RunFor(3f);
+        Assert.Single(withLink.Game.Host.OpenedUrls);
+
+        using var desktop = new AppHarness();
+        desktop.Start();
+        desktop.Game.RunFor(3f);
+        Assert.Empty(desktop.Game.Host.OpenedUrls);
+    }
+
+    [Fact]
+    public void A_second_start_over_the_same_folder_shows_what_the_first_kept()
+    {
+        using var harness = new AppHarness();
+        var first = harness.Start();
+        first.Save.AddCoins(250);
+        first.ShowGameplay(4);
+
+        var second = harness.Restart();
+
+        Assert.Equal(350, second.Save.Data.coins);
+        // The game left by quitting is the one the second start resumes.
+        Assert.Equal((GameModeId.Story, 4), (second.CurrentMode, second.CurrentModeStage));
+        Assert.Same(second.GameplayScreenNode, second.CurrentScreen);
+    }
+
+    [Fact]
+    public void A_save_service_loaded_beforehand_is_the_one_the_root_keeps()
+    {
+        using var harness = new AppHarness();
+        harness.Seed(save => save.AddCoins(23));
+        var loaded = new Zarvel.Services.SaveService(harness.Folder, () => harness.Now, TimeZoneInfo.Utc);
+
+        var app = ZarvelApp.Bootstrap(harness.Game.Engine, new AppComposition(loaded));
+
+        Assert.Same(loaded, app.Save);
+        Assert.Equal(harness.Folder, new AppComposition(loaded).SaveFolder);
+        Assert.Equal("123", harness.Find(AppHarness.HomePath + "/CoinDisplay/CoinCount")!.GetComponent<Label>()!.Text);
+    }
+
+    [Fact]
+    public void A_root_cannot_be_composed_without_a_save_folder()
+    {
+        Assert.Throws<ArgumentException>(() => new AppComposition(""));
+        Assert.Throws<ArgumentException>(() => new AppComposition("  "));
+    }
+
+    private static string[] ActiveScreens(ZarvelApp app) =>
+        app.ScreenHost!.Children.Where(n => n.ActiveSelf).Select(n => n.Name).ToArray();
 }

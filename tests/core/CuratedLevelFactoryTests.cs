@@ -180,7 +180,7 @@ public class CuratedLevelFactoryTests
         var fresh = new SeededRandom(88192194);
         var values = Enumerable.Range(0, count).ToList();
 
-        CuratedLevelFactory.Shuffle(values, shuffled);
+        shuffled.Shuffle(values);
         for (int i = 0; i < count - 1; i++)
         {
             fresh.NextRaw();

@@ -61,16 +61,25 @@ public class EndlessBoardIndexTests
     private static IEnumerable<List<Cell>> Candidates(int width, int height)
     {
         for (int a = 0; a < height; a++)
-        for (int b = 0; b < height; b++)
-        for (int k = 1; k <= width - 2; k++)
+        {
+            for (int b = 0; b < height; b++)
+            {
+                for (int k = 1; k <= width - 2; k++)
         {
             yield return Path(new Cell(0, a), new Cell(k, a), new Cell(k, b), new Cell(width - 1, b));
         }
+            }
+        }
+
         for (int a = 0; a < width; a++)
-        for (int b = 0; b < width; b++)
-        for (int k = 1; k <= height - 2; k++)
+        {
+            for (int b = 0; b < width; b++)
+            {
+                for (int k = 1; k <= height - 2; k++)
         {
             yield return Path(new Cell(a, 0), new Cell(a, k), new Cell(b, k), new Cell(b, height - 1));
+        }
+            }
         }
     }
 

@@ -23,14 +23,14 @@ public class LevelCatalogAssetTests
     {
         LevelDefinition level = CuratedLevelFactory.Build(61);
         string json = "{\"levels\":[{\"definition\":" + LevelJson.Write(level) + "}]}";
-        LevelCatalogAsset catalog = LevelCatalogAsset.Parse(Encoding.UTF8.GetBytes(json));
+        var catalog = LevelCatalogAsset.Parse(Encoding.UTF8.GetBytes(json));
         Assert.Equal(LevelJson.Write(level), LevelJson.Write(catalog.GetLevel(61)!));
     }
 
     [Fact]
     public void Missing_keys_take_the_defaults_and_unknown_keys_are_ignored()
     {
-        LevelCatalogAsset catalog = LevelCatalogAsset.Parse("{\"author\":\"x\",\"levels\":[{\"definition\":{\"number\":4,\"threads\":[{\"id\":1}]}}]}"u8);
+        var catalog = LevelCatalogAsset.Parse("{\"author\":\"x\",\"levels\":[{\"definition\":{\"number\":4,\"threads\":[{\"id\":1}]}}]}"u8);
         LevelDefinition level = catalog.GetLevel(4)!;
         Assert.Equal((7, 7, 0), (level.width, level.height, level.rewardPiece));
         Assert.Empty(level.crossings);

@@ -133,17 +133,15 @@ public class SceneTreeTests
 
     private sealed class Backgrounding : Behaviour
     {
-        public bool PauseFromUpdate;
+        public Action<Engine>? SendFromUpdate;
         public readonly List<string> Calls = new();
 
         protected override void Update()
         {
             Calls.Add("update");
-            if (PauseFromUpdate)
-            {
-                PauseFromUpdate = false;
-                Engine!.SendApplicationPause(true);
-            }
+            var send = SendFromUpdate;
+            SendFromUpdate = null;
+            send?.Invoke(Engine!);
         }
 
         protected override void LateUpdate() => Calls.Add("late");
@@ -151,6 +149,8 @@ public class SceneTreeTests
         protected override void OnEndOfFrame() => Calls.Add("end");
 
         protected override void OnApplicationPause(bool paused) => Calls.Add("pause " + paused);
+
+        protected override void OnApplicationFocus(bool focused) => Calls.Add("focus " + focused);
 
         // Quitting saves as going to the background does.
         protected override void OnApplicationQuit()
@@ -160,20 +160,27 @@ public class SceneTreeTests
         }
     }
 
-    [Fact]
-    public void Lifecycle_messages_sent_during_a_frame_or_from_each_other_leave_every_call_in_place()
+    [Theory]
+    [InlineData("pause True")]
+    [InlineData("focus False")]
+    public void Lifecycle_messages_sent_during_a_frame_or_from_each_other_leave_every_call_in_place(string message)
     {
         var (game, canvas) = TestScene.Create(540, 960);
         var first = new Node("First", canvas).AddComponent<Backgrounding>();
         var second = new Node("Second", canvas).AddComponent<Backgrounding>();
-        first.PauseFromUpdate = true;
+        var third = new Node("Third", canvas).AddComponent<Backgrounding>();
+        first.SendFromUpdate = message.StartsWith("pause", StringComparison.Ordinal)
+            ? engine => engine.SendApplicationPause(true)
+            : engine => engine.SendApplicationFocus(false);
         game.Step();
-        Assert.Equal(new[] { "update", "pause True", "late", "end" }, first.Calls);
-        Assert.Equal(new[] { "pause True", "update", "late", "end" }, second.Calls);
+        Assert.Equal(new[] { "update", message, "late", "end" }, first.Calls);
+        Assert.Equal(new[] { message, "update", "late", "end" }, second.Calls);
+        Assert.Equal(new[] { message, "update", "late", "end" }, third.Calls);
 
         second.Calls.Clear();
         game.Engine.SendApplicationQuit();
-        Assert.Equal(new[] { "pause True", "quit", "pause True" }, second.Calls);
+        // Each behaviour quits once, and every quit's own pause reaches every behaviour.
+        Assert.Equal(new[] { "pause True", "quit", "pause True", "pause True" }, second.Calls);
     }
 
     [Fact]

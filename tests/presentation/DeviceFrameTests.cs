@@ -291,6 +291,10 @@ public sealed class DeviceFrameTests
         Assert.Equal(Vector2.Zero, safeArea.OffsetMin);
         Assert.Equal(Vector2.Zero, safeArea.OffsetMax);
         Assert.Equal(96f + 2f, controller.Backdrop!.Node.SizeDelta.Y, 3);
+        // Drawn so in that same frame too, not a frame after "SafeArea".
+        var drawn = Assert.Single(game.DrawsOf("Zarvel_AppRoot/MainCanvas/StatusBarBackdrop"));
+        Assert.Equal(96f + 2f, drawn.CanvasRect.Height, 3);
+        Assert.Equal(1920f - 96f - 2f, drawn.CanvasRect.Y, 3);
     }
 
     [Fact]

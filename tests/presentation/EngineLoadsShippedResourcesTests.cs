@@ -9,10 +9,7 @@ public sealed class EngineLoadsShippedResourcesTests
 {
     private static Resources Load()
     {
-        string? root = null;
-        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir != null && root == null; dir = dir.Parent)
-            if (File.Exists(Path.Combine(dir.FullName, "Zarvel.slnx"))) root = Path.Combine(dir.FullName, "resources");
-        return new HeadlessGame(resourceRoot: root).Engine.Resources;
+        return new HeadlessGame(resourceRoot: Zarvel.Tools.RepositoryRoot.Resources()).Engine.Resources;
     }
 
     [Fact]
@@ -20,11 +17,16 @@ public sealed class EngineLoadsShippedResourcesTests
     {
         var resources = Load();
         foreach (string name in ResourcePaths.NamedFrameButtons)
+        {
             Assert.Equal(ResourcePaths.FirstFrame(name), resources.LoadNamedFrame(ResourcePaths.Button(name))?.Name);
+        }
+
         Assert.Equal(ResourcePaths.HelpMenuOptionCount, resources.LoadSprites(ResourcePaths.HelpMenuOptions).Count);
         Assert.Equal(ResourcePaths.FeatureUnlockNoticeCount, resources.LoadSprites(ResourcePaths.FeatureUnlockNotices).Count);
         foreach (string path in new[] { ResourcePaths.Logo, ResourcePaths.WheelSpinFree, ResourcePaths.WheelSpinPaid, ResourcePaths.FourthHeartRewardFrame, ResourcePaths.AboutPage, ResourcePaths.PrivacyPage })
+        {
             Assert.NotNull(resources.LoadLargestSprite(path));
+        }
     }
 
     [Fact]

@@ -21,6 +21,12 @@ public sealed class FakeAndroidDevice : IDeviceBridge
     public int SdkInt { get; set; } = 30;
     public int StatusBarsInsetType => StatusBarsType;
 
+    // The device-frame tests never vibrate: this phone has no vibrator and its default buzz is only noted.
+    public IAndroidVibrator? GetVibrator(IAndroidActivity activity) => null;
+    public IAndroidVibrationEffect CreateOneShotVibration(long milliseconds, int amplitude) =>
+        throw new NotSupportedException("The device-frame phone has no vibrator.");
+    public void VibrateDefault() => Calls.Add("default vibration");
+
     public IAndroidActivity? CurrentActivity => HasActivity ? new Activity(this) : null;
 
     public void RunUiThread()

@@ -54,15 +54,27 @@ public class PersianTextTests
         Assert.False(PersianText.Map.ContainsKey('\u064A'));
     }
 
-    // For Persian words the game's own shaping and the labels' shaping must draw the same glyphs; the labels
-    // leave the non-joiner out.
+    // For Persian words the game's own shaping and the labels' shaping must draw the same glyphs, except that
+    // the labels leave the non-joiner out and write lam then alef as their ligature, where Shape keeps the two.
     [Fact]
     public void Agrees_with_the_label_shaping_on_Persian_words()
     {
-        var letters = PersianText.Map.Keys.ToArray();
-        var symbol = Gen.Frequency((8, Gen.OneOfConst(letters)), (1, Gen.Const(' ')), (1, Gen.Const('\u200C')));
-        symbol.Array[1, 24].Select(chars => new string(chars))
+        var letters = PersianText.Map.Keys.Select(letter => letter.ToString()).ToArray();
+        var symbol = Gen.Frequency((8, Gen.OneOfConst(letters)), (1, Gen.Const(" ")), (1, Gen.Const("\u200C")),
+            (1, Gen.Const("\u0644\u0627")), (1, Gen.Const("\u0644\u0622")));
+        symbol.Array[1, 24].Select(parts => string.Concat(parts))
             .Where(text => text.Any(PersianText.Map.ContainsKey))
-            .Sample(text => Assert.Equal(PersianText.Shape(text).Replace("\u200C", ""), RtlTextShaper.ToVisual(text)));
+            .Sample(text => Assert.Equal(WithLamAlef(PersianText.Shape(text).Replace("\u200C", "")), RtlTextShaper.ToVisual(text)));
     }
+
+    [Fact]
+    public void Keeps_lam_and_alef_as_two_letters()
+    {
+        Assert.Equal("\uFE8E\uFEDF", PersianText.Shape("\u0644\u0627"));
+    }
+
+    // Shape's visual lam-alef pairs (final alef, then initial or medial lam) as the labels draw them.
+    private static string WithLamAlef(string shaped) => shaped
+        .Replace("\uFE8E\uFEDF", "\uFEFB").Replace("\uFE8E\uFEE0", "\uFEFC")
+        .Replace("\uFE82\uFEDF", "\uFEF5").Replace("\uFE82\uFEE0", "\uFEF6");
 }

@@ -13,19 +13,18 @@ public sealed class ShippedResourcesTests
 {
     private static readonly string Root = FindResources();
 
-    private static string FindResources()
-    {
-        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir != null; dir = dir.Parent)
-            if (File.Exists(Path.Combine(dir.FullName, "Zarvel.slnx"))) return Path.Combine(dir.FullName, "resources");
-        throw new DirectoryNotFoundException("No Zarvel.slnx above the test folder.");
-    }
+    private static string FindResources() => Zarvel.Tools.RepositoryRoot.Resources();
 
     private static (int Width, int Height) PngSize(string resourcePath)
     {
         string file = Path.Combine(Root, resourcePath + ".png");
         Assert.True(File.Exists(file), $"missing picture {resourcePath}.png");
         Span<byte> header = stackalloc byte[24];
-        using (var s = File.OpenRead(file)) s.ReadExactly(header);
+        using (var s = File.OpenRead(file))
+        {
+            s.ReadExactly(header);
+        }
+
         Assert.True(header[..8].SequenceEqual(new byte[] { 137, 80, 78, 71, 13, 10, 26, 10 }), $"{resourcePath}.png is not a PNG");
         return (BinaryPrimitives.ReadInt32BigEndian(header[16..]), BinaryPrimitives.ReadInt32BigEndian(header[20..]));
     }
@@ -50,13 +49,37 @@ public sealed class ShippedResourcesTests
     public static TheoryData<string> AllPictures()
     {
         var data = new TheoryData<string>();
-        foreach (var name in ResourcePaths.ThreadColorNames) data.Add(ResourcePaths.ThreadSprite(name));
+        foreach (var name in ResourcePaths.ThreadColorNames)
+        {
+            data.Add(ResourcePaths.ThreadSprite(name));
+        }
+
         data.Add(ResourcePaths.KnotSheet);
-        foreach (var n in ResourcePaths.ButtonSkinNames) data.Add(ResourcePaths.ButtonSkin(n));
-        foreach (var n in ResourcePaths.IconNames) data.Add(ResourcePaths.Icon(n));
-        foreach (var n in ResourcePaths.ButtonSheetNames.Concat(ResourcePaths.ButtonTextureNames)) data.Add(ResourcePaths.Button(n));
-        foreach (var n in ResourcePaths.DefeatButtonNames) data.Add(ResourcePaths.DefeatButton(n));
-        foreach (var p in ResourcePaths.Backgrounds.Concat(ResourcePaths.ModeCards).Concat(ResourcePaths.Frames).Concat(ResourcePaths.TamsaPoses)) data.Add(p);
+        foreach (var n in ResourcePaths.ButtonSkinNames)
+        {
+            data.Add(ResourcePaths.ButtonSkin(n));
+        }
+
+        foreach (var n in ResourcePaths.IconNames)
+        {
+            data.Add(ResourcePaths.Icon(n));
+        }
+
+        foreach (var n in ResourcePaths.ButtonSheetNames.Concat(ResourcePaths.ButtonTextureNames))
+        {
+            data.Add(ResourcePaths.Button(n));
+        }
+
+        foreach (var n in ResourcePaths.DefeatButtonNames)
+        {
+            data.Add(ResourcePaths.DefeatButton(n));
+        }
+
+        foreach (var p in ResourcePaths.Backgrounds.Concat(ResourcePaths.ModeCards).Concat(ResourcePaths.Frames).Concat(ResourcePaths.TamsaPoses))
+        {
+            data.Add(p);
+        }
+
         foreach (var p in new[]
         {
             ResourcePaths.Logo, ResourcePaths.Tagline, ResourcePaths.CoinShow, ResourcePaths.LevelBadge, ResourcePaths.LevelListTitle,
@@ -65,7 +88,11 @@ public sealed class ShippedResourcesTests
             ResourcePaths.HandCursor, ResourcePaths.WheelDisc, ResourcePaths.WheelFrame, ResourcePaths.WheelRewardPopup,
             ResourcePaths.WheelSpinFree, ResourcePaths.WheelSpinPaid, ResourcePaths.SettingsPage, ResourcePaths.SettingsToggles,
             ResourcePaths.AboutPage, ResourcePaths.PrivacyPage, ResourcePaths.TamsaDialogue,
-        }) data.Add(p);
+        })
+        {
+            data.Add(p);
+        }
+
         return data;
     }
 
@@ -81,10 +108,19 @@ public sealed class ShippedResourcesTests
     public void Named_frames_exist_in_their_button_sheets()
     {
         foreach (string name in ResourcePaths.NamedFrameButtons)
+        {
             Assert.Contains(Sheet(ResourcePaths.Button(name)), s => s.Name == ResourcePaths.FirstFrame(name));
-        foreach (string name in ResourcePaths.ButtonSheetNames) Assert.NotEmpty(Sheet(ResourcePaths.Button(name)));
+        }
+
+        foreach (string name in ResourcePaths.ButtonSheetNames)
+        {
+            Assert.NotEmpty(Sheet(ResourcePaths.Button(name)));
+        }
+
         foreach (string path in new[] { ResourcePaths.Logo, ResourcePaths.WheelSpinFree, ResourcePaths.WheelSpinPaid, ResourcePaths.AboutPage, ResourcePaths.PrivacyPage, ResourcePaths.HelpMenuBackground, ResourcePaths.FourthHeartRewardFrame })
+        {
             Assert.NotEmpty(Sheet(path));
+        }
     }
 
     [Fact]
@@ -106,12 +142,19 @@ public sealed class ShippedResourcesTests
         var (lw, lh) = PngSize(ResourcePaths.LevelListTitle);
         Assert.Equal(480, ResourcePaths.LevelListTitleRect(lw, lh).Height);
         var (mw, mh) = PngSize(ResourcePaths.ModeTitles);
-        foreach (string mode in new[] { "Story", "Master", "Zen" }) Assert.True(ResourcePaths.ModeTitleRect(mode, mw, mh).FitsIn(mw, mh), mode);
+        foreach (string mode in new[] { "Story", "Master", "Zen" })
+        {
+            Assert.True(ResourcePaths.ModeTitleRect(mode, mw, mh).FitsIn(mw, mh), mode);
+        }
+
         var (gw, gh) = PngSize(ResourcePaths.SettingsToggles);
         Assert.True(ResourcePaths.ToggleRect(false, gw, gh).FitsIn(gw, gh));
         Assert.True(ResourcePaths.ToggleRect(true, gw, gh).FitsIn(gw, gh));
         var (kw, kh) = PngSize(ResourcePaths.KnotSheet);
-        for (int i = 0; i < ResourcePaths.KnotCount; i++) Assert.True(ResourcePaths.KnotRect(kw, kh, i).FitsIn(kw, kh), $"knot {i}");
+        for (int i = 0; i < ResourcePaths.KnotCount; i++)
+        {
+            Assert.True(ResourcePaths.KnotRect(kw, kh, i).FitsIn(kw, kh), $"knot {i}");
+        }
     }
 
     public static TheoryData<string> CutPictures() =>
@@ -157,13 +200,30 @@ public sealed class ShippedResourcesTests
                 bool solid = img.Data[(row * img.Width + x) * 4 + 3] > 128;
                 int hit = -1;
                 for (int i = 0; i < cuts.Count && hit < 0; i++)
-                    if (x >= cuts[i].X && x < cuts[i].Right && y >= cuts[i].Y && y < cuts[i].Top) hit = i;
-                if (hit < 0) { if (solid) drawnOutside++; }
-                else { inside[hit]++; if (solid) drawnInside[hit]++; }
+                {
+                    if (x >= cuts[i].X && x < cuts[i].Right && y >= cuts[i].Y && y < cuts[i].Top)
+                    {
+                        hit = i;
+                    }
+                }
+
+                if (hit < 0) { if (solid)
+                    {
+                        drawnOutside++;
+                    }
+                }
+                else { inside[hit]++; if (solid)
+                    {
+                        drawnInside[hit]++;
+                    }
+                }
             }
         }
         for (int i = 0; i < cuts.Count; i++)
+        {
             Assert.True(drawnInside[i] >= inside[i] / 4, $"{path}: cut {cuts[i]} is only {drawnInside[i] * 100 / inside[i]} % drawn");
+        }
+
         Assert.True(drawnOutside == 0, $"{path}: {drawnOutside} solid pixels lie outside every cut");
     }
 
@@ -179,19 +239,27 @@ public sealed class ShippedResourcesTests
         Assert.Equal(options.Count, options.Select(s => s.Rect.Y).Distinct().Count());
         // Slices must not overlap, or sorting by their bottom edge would not give the drawn order.
         var byTop = options.OrderByDescending(s => s.Rect.Y).ToList();
-        for (int i = 1; i < byTop.Count; i++) Assert.True(byTop[i].Rect.Top <= byTop[i - 1].Rect.Y, "help menu slices overlap");
+        for (int i = 1; i < byTop.Count; i++)
+        {
+            Assert.True(byTop[i].Rect.Top <= byTop[i - 1].Rect.Y, "help menu slices overlap");
+        }
     }
 
+    public static TheoryData<string, double> FittedFigures => new()
+    {
+        { ResourcePaths.SettingsPage, ResourcePaths.SettingsPageProportion },
+        { ResourcePaths.AboutPage, ResourcePaths.AboutPageProportion },
+        { ResourcePaths.PrivacyPage, ResourcePaths.PrivacyPageProportion },
+        { "Tamsa/main tamsa", ResourcePaths.TamsaProportion },
+        { ResourcePaths.StoryCard, ResourcePaths.ModeCardProportion },
+        { ResourcePaths.RugDetailsCard, ResourcePaths.RugDetailsCardProportion },
+        { ResourcePaths.TamsaDialogue, 1.0 },
+        { ResourcePaths.WheelDisc, 1.0 },
+        { ResourcePaths.WheelFrame, 1.0 },
+    };
+
     [Theory]
-    [InlineData(ResourcePaths.SettingsPage, ResourcePaths.SettingsPageProportion)]
-    [InlineData(ResourcePaths.AboutPage, ResourcePaths.AboutPageProportion)]
-    [InlineData(ResourcePaths.PrivacyPage, ResourcePaths.PrivacyPageProportion)]
-    [InlineData("Tamsa/main tamsa", ResourcePaths.TamsaProportion)]
-    [InlineData(ResourcePaths.StoryCard, ResourcePaths.ModeCardProportion)]
-    [InlineData(ResourcePaths.RugDetailsCard, ResourcePaths.RugDetailsCardProportion)]
-    [InlineData(ResourcePaths.TamsaDialogue, 1.0)]
-    [InlineData(ResourcePaths.WheelDisc, 1.0)]
-    [InlineData(ResourcePaths.WheelFrame, 1.0)]
+    [MemberData(nameof(FittedFigures))]
     public void Pages_and_figures_keep_the_proportion_their_screens_fit(string path, double proportion)
     {
         var (w, h) = PngSize(path);
@@ -225,7 +293,11 @@ public sealed class ShippedResourcesTests
             int samples = dataBytes / 2 / channels;
             Assert.True(samples > 0 && samples / (double)rate < ResourcePaths.SfxMaxSeconds, $"{name} lasts {samples / (double)rate:0.000} s");
             var pcm = new short[dataBytes / 2];
-            for (int i = 0; i < pcm.Length; i++) pcm[i] = BinaryPrimitives.ReadInt16LittleEndian(b.AsSpan(44 + i * 2));
+            for (int i = 0; i < pcm.Length; i++)
+            {
+                pcm[i] = BinaryPrimitives.ReadInt16LittleEndian(b.AsSpan(44 + i * 2));
+            }
+
             int peak = pcm.Max(s => Math.Abs((int)s));
             Assert.True(peak <= 32767 * 0.708, $"{name} peaks at {20 * Math.Log10(peak / 32767.0):0.0} dBFS");
             Assert.True(Math.Abs((int)pcm[0]) < 64 && Math.Abs((int)pcm[^1]) < 64, $"{name} clicks at an end");

@@ -74,6 +74,52 @@ public sealed class UiFactoryTests : IDisposable
     }
 
     [Fact]
+    public void Button_built_before_its_card_joins_the_scene_takes_its_skin_icon_and_font_on_attach()
+    {
+        WritePng("UI/ButtonSkins/primary", 200, 100);
+        WritePng("Icons/play_arrow", 64, 64);
+        var card = new Node("Card");
+        var button = UiFactory.Button("Next", card, "بعدی", Palette.Gold, Palette.Ink, null, "play_arrow", "primary");
+        var image = button.Node.GetComponent<Image>()!;
+        var label = button.Node.Find("Label")!.GetComponent<Label>()!;
+        var icon = button.Node.Find("Icon")!.GetComponent<Image>()!;
+
+        card.SetParent(_screen);
+
+        Assert.Equal("ButtonSkin_primary", image.Sprite?.Name);
+        Assert.Equal(ImageType.Sliced, image.Type);
+        Assert.Equal(Color.White, image.Color);
+        Assert.Equal("play_arrow", icon.Sprite?.Name);
+        Assert.True(icon.Enabled);
+        Assert.Same(UiFactory.Font(_game.Engine), label.Font);
+        // A screen that restyled the detached button keeps its own choice.
+        var restyled = UiFactory.Button("Retry", new Node("Defeat"), "", Palette.Gold, Palette.Ink, null, "", "primary");
+        var art = Sprite.WholeTexture(image.Sprite!.Texture, "start again");
+        restyled.Node.GetComponent<Image>()!.Sprite = art;
+        restyled.Node.Parent!.SetParent(_screen);
+        Assert.Same(art, restyled.Node.GetComponent<Image>()!.Sprite);
+    }
+
+    // Screens pass each button's corner radius; the skins carry the corners, so the button is built the same.
+    [Fact]
+    public void Button_with_a_corner_radius_is_the_same_button()
+    {
+        WritePng("UI/ButtonSkins/primary", 200, 100);
+        WritePng("Icons/replay", 64, 64);
+        var clicks = 0;
+        var plain = UiFactory.Button("Retry", _screen, "شروع دوباره", Palette.Gold, Palette.Ink, () => clicks++, "replay", "primary");
+        var rounded = UiFactory.Button("RetryRounded", _screen, "شروع دوباره", Palette.Gold, Palette.Ink, () => clicks++, 34f, "replay", "primary");
+
+        static string Shape(Button b) => string.Join("|", b.Node.Components.Select(c => c.GetType().Name))
+            + ";" + b.Node.GetComponent<Image>()!.Sprite?.Name + ";" + b.Node.GetComponent<Image>()!.Type
+            + ";" + string.Join(",", b.Node.Children.Select(n => n.Name + "@" + n.AnchorMin));
+        Assert.Equal(Shape(plain), Shape(rounded));
+        _game.Step();
+        Assert.True(_game.ClickNode("MainCanvas/Screen/RetryRounded"));
+        Assert.Equal(1, clicks);
+    }
+
+    [Fact]
     public void Button_without_its_skin_is_a_flat_button_in_its_fill_colour()
     {
         var button = UiFactory.Button("Hint", _screen, "راهنما", Palette.Gold, Palette.Ink, null, "", "utility");

@@ -31,6 +31,22 @@ public sealed class FontFileTests
         Assert.Contains(0x20, wanted);
     }
 
+    // Labels draw lam then alef as one ligature (U+FEF5 to U+FEFC): the game's fonts and atlases must hold them.
+    [Theory]
+    [InlineData("Vazirmatn-Regular.ttf")]
+    [InlineData("Vazirmatn-Bold.ttf")]
+    public void TheGamesFontsCarryTheLamAlefLigatures(string file)
+    {
+        string path = Path.Combine(ProgramRunner.DesktopOutputDir, "resources", "Fonts", file);
+        var font = TrueTypeFile.Read(File.ReadAllBytes(path));
+        Assert.NotNull(font);
+        int[] wanted = GlyphRanges.Present(font);
+        for (int c = 0xFEF5; c <= 0xFEFC; c++)
+        {
+            Assert.Contains(c, wanted);
+        }
+    }
+
     [Fact]
     public void DamagedFontsGiveNothing()
     {

@@ -55,9 +55,9 @@ public sealed class ProgramCommandLineTests
             var stdout = process.StandardOutput.ReadToEndAsync(timeout.Token);
             var log = new System.Text.StringBuilder();
             string? line;
-            // The scene is built once the program is ready for the signal.
+            // The game is up once the program is ready for the signal.
             while ((line = await process.StandardError.ReadLineAsync(timeout.Token)) is not null
-                && !line.Contains("gallery", StringComparison.Ordinal))
+                && !line.Contains(Zarvel.App.ZarvelApp.StartedMessage, StringComparison.Ordinal))
             {
                 log.AppendLine(line);
             }

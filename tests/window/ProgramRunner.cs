@@ -18,20 +18,8 @@ public static class ProgramRunner
         }
     }
 
-    // The folder holding Zarvel.slnx, above this assembly's own folder.
-    public static string RepositoryRoot
-    {
-        get
-        {
-            var dir = new DirectoryInfo(AppContext.BaseDirectory);
-            while (dir is not null && !File.Exists(Path.Combine(dir.FullName, "Zarvel.slnx")))
-            {
-                dir = dir.Parent;
-            }
-            return dir?.FullName
-                ?? throw new InvalidOperationException("The repository root (Zarvel.slnx) was not found above " + AppContext.BaseDirectory);
-        }
-    }
+    // The folder holding Zarvel.slnx.
+    public static string RepositoryRoot => Zarvel.Tools.RepositoryRoot.Find();
 
     public sealed record Result(int ExitCode, string Output, TimeSpan Elapsed);
 

@@ -29,42 +29,33 @@ public sealed class XvfbDisplay : IDisposable
             Problem = "No DISPLAY is set and Xvfb is not installed (apt-get install xvfb xauth libgl1-mesa-dri; .ci/run does this).";
             return;
         }
-        for (int number = 90 + Environment.ProcessId % 50; number < 400; number++)
+        // Xvfb picks a free display number itself, under its own lock files, and writes it to standard output:
+        // test classes starting their screens at the same moment can never pick the same one.
+        var start = new ProcessStartInfo(xvfb)
         {
-            if (File.Exists($"/tmp/.X{number}-lock") || File.Exists($"/tmp/.X11-unix/X{number}"))
-            {
-                continue;
-            }
-            var start = new ProcessStartInfo(xvfb)
-            {
-                UseShellExecute = false,
-                RedirectStandardError = true,
-                RedirectStandardOutput = true,
-            };
-            foreach (string a in new[] { ":" + number.ToString(CultureInfo.InvariantCulture), "-screen", "0", "1920x1080x24", "-nolisten", "tcp" })
-            {
-                start.ArgumentList.Add(a);
-            }
-            var server = Process.Start(start)!;
-            server.BeginErrorReadLine();
-            server.BeginOutputReadLine();
-            var deadline = Stopwatch.StartNew();
-            while (deadline.ElapsedMilliseconds < 10000 && !server.HasExited && !File.Exists($"/tmp/.X11-unix/X{number}"))
-            {
-                Thread.Sleep(20);
-            }
-            if (!server.HasExited && File.Exists($"/tmp/.X11-unix/X{number}"))
-            {
-                _server = server;
-                Display = ":" + number.ToString(CultureInfo.InvariantCulture);
-                return;
-            }
-            if (!server.HasExited)
-            {
-                server.Kill();
-            }
-            server.Dispose();
+            UseShellExecute = false,
+            RedirectStandardError = true,
+            RedirectStandardOutput = true,
+        };
+        foreach (string a in new[] { "-displayfd", "1", "-screen", "0", "1920x2048x24", "-nolisten", "tcp" })
+        {
+            start.ArgumentList.Add(a);
         }
+        var server = Process.Start(start)!;
+        server.BeginErrorReadLine();
+        var line = server.StandardOutput.ReadLineAsync();
+        if (line.Wait(TimeSpan.FromSeconds(10)) && int.TryParse(line.Result, NumberStyles.None, CultureInfo.InvariantCulture, out int number)
+            && !server.HasExited)
+        {
+            _server = server;
+            Display = ":" + number.ToString(CultureInfo.InvariantCulture);
+            return;
+        }
+        if (!server.HasExited)
+        {
+            server.Kill();
+        }
+        server.Dispose();
         Problem = "Xvfb did not start.";
     }
 

@@ -15,7 +15,10 @@ internal static class AppIconArt
     public static void Write(ResourceWriter writer)
     {
         var bmp = ResourceWriter.NewBitmap(Size, Size);
-        using (var c = new SKCanvas(bmp)) Draw(c);
+        using (var c = new SKCanvas(bmp))
+        {
+            Draw(c);
+        }
         writer.Save(ResourcePath, bmp);
     }
 
@@ -38,30 +41,53 @@ internal static class AppIconArt
         SKColor[] across = [ArtPalette.Threads[0], ArtPalette.Threads[1]];
         SKColor[] down = [ArtPalette.Threads[2], ArtPalette.Threads[5]];
         const float width = 26;
-        for (int i = 0; i < rows.Length; i++) Thread(c, loom.Left - 10, rows[i], loom.Right + 10, rows[i], across[i], width);
-        for (int j = 0; j < columns.Length; j++) Thread(c, columns[j], loom.Top - 10, columns[j], loom.Bottom + 10, down[j], width);
+        for (int i = 0; i < rows.Length; i++)
+        {
+            Thread(c, loom.Left - 10, rows[i], loom.Right + 10, rows[i], across[i], width);
+        }
+        for (int j = 0; j < columns.Length; j++)
+        {
+            Thread(c, columns[j], loom.Top - 10, columns[j], loom.Bottom + 10, down[j], width);
+        }
         for (int i = 0; i < rows.Length; i++)
         {
             for (int j = 0; j < columns.Length; j++)
             {
                 // The across thread lies on top where row and column have the same parity.
-                if ((i + j) % 2 == 0) Thread(c, columns[j] - width, rows[i], columns[j] + width, rows[i], across[i], width);
+                if ((i + j) % 2 == 0)
+                {
+                    Thread(c, columns[j] - width, rows[i], columns[j] + width, rows[i], across[i], width);
+                }
             }
         }
         c.Restore();
 
         float cx = Size / 2f, cy = Size / 2f;
-        using (var p = Motifs.Fill(ArtPalette.DeepWood)) c.DrawCircle(cx, cy, 38, p);
+        using (var p = Motifs.Fill(ArtPalette.DeepWood))
+        {
+            c.DrawCircle(cx, cy, 38, p);
+        }
         Motifs.Rosette(c, cx, cy, 34, ArtPalette.Gold, ArtPalette.Madder);
-        using (var p = Motifs.Fill(ArtPalette.PaleGold)) c.DrawCircle(cx, cy, 5, p);
+        using (var p = Motifs.Fill(ArtPalette.PaleGold))
+        {
+            c.DrawCircle(cx, cy, 5, p);
+        }
     }
 
     // One thread: a dark edge, the colour, and a light line along its top for the sheen of wool.
     private static void Thread(SKCanvas c, float x0, float y0, float x1, float y1, SKColor color, float width)
     {
-        using (var p = Motifs.Stroke(ArtPalette.Darker(color, 0.45f), width + 6) ) { p.StrokeCap = SKStrokeCap.Butt; c.DrawLine(x0, y0, x1, y1, p); }
-        using (var p = Motifs.Stroke(color, width)) { p.StrokeCap = SKStrokeCap.Butt; c.DrawLine(x0, y0, x1, y1, p); }
-        float dx = y1 == y0 ? 0 : -width * 0.22f, dy = y1 == y0 ? -width * 0.22f : 0;
-        using (var p = Motifs.Stroke(ArtPalette.Lighter(color, 0.35f), width * 0.18f)) { p.StrokeCap = SKStrokeCap.Butt; c.DrawLine(x0 + dx, y0 + dy, x1 + dx, y1 + dy, p); }
+        bool across = y1 == y0;
+        float dx = across ? 0 : -width * 0.22f, dy = across ? -width * 0.22f : 0;
+        Line(c, x0, y0, x1, y1, ArtPalette.Darker(color, 0.45f), width + 6);
+        Line(c, x0, y0, x1, y1, color, width);
+        Line(c, x0 + dx, y0 + dy, x1 + dx, y1 + dy, ArtPalette.Lighter(color, 0.35f), width * 0.18f);
+    }
+
+    private static void Line(SKCanvas c, float x0, float y0, float x1, float y1, SKColor color, float width)
+    {
+        using var p = Motifs.Stroke(color, width);
+        p.StrokeCap = SKStrokeCap.Butt;
+        c.DrawLine(x0, y0, x1, y1, p);
     }
 }

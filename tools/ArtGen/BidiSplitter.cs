@@ -12,7 +12,11 @@ internal static class BidiSplitter
 {
     public static List<DirectionRun> Split(string line)
     {
-        if (line.Length == 0) return [new DirectionRun(line, false)];
+        if (line.Length == 0)
+        {
+            return [new DirectionRun(line, false)];
+        }
+
         var types = new BidiClass[line.Length];
         bool rtl = false;
         for (int i = 0; i < line.Length; i++)
@@ -20,7 +24,10 @@ internal static class BidiSplitter
             types[i] = BidiClassifier.Classify(line[i]);
             rtl |= BidiClassifier.IsRightToLeft(types[i]);
         }
-        if (!rtl) return [new DirectionRun(line, false)];
+        if (!rtl)
+        {
+            return [new DirectionRun(line, false)];
+        }
 
         var levels = new byte[line.Length];
         BidiResolver.ResolveLevels(types, 1, levels);
@@ -28,7 +35,11 @@ internal static class BidiSplitter
         int start = 0;
         for (int i = 1; i <= line.Length; i++)
         {
-            if (i < line.Length && levels[i] == levels[start]) continue;
+            if (i < line.Length && levels[i] == levels[start])
+            {
+                continue;
+            }
+
             runs.Add(new DirectionRun(line[start..i], levels[start] % 2 == 1));
             start = i;
         }

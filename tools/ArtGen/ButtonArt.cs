@@ -56,16 +56,26 @@ internal sealed class ButtonArt(TextPainter text)
         float radius = r.Height * 0.42f;
         Motifs.DropShadow(c, r, radius, h * 0.04f, h * 0.035f, 110);
         Motifs.Panel(c, r, radius, style.Top, style.Bottom, style.Rim, Math.Max(3, h * 0.035f));
-        if (style.GoldTrim) Motifs.GoldRim(c, Motifs.Inset(r, h * 0.07f), radius - h * 0.07f, Math.Max(2.5f, h * 0.028f));
-        else using (var p = Motifs.Stroke(ArtPalette.Darker(ArtPalette.Gold, 0.25f).WithAlpha(150), Math.Max(2, h * 0.018f)))
+        if (style.GoldTrim)
+        {
+            Motifs.GoldRim(c, Motifs.Inset(r, h * 0.07f), radius - h * 0.07f, Math.Max(2.5f, h * 0.028f));
+        }
+        else
+        {
+            using (var p = Motifs.Stroke(ArtPalette.Darker(ArtPalette.Gold, 0.25f).WithAlpha(150), Math.Max(2, h * 0.018f)))
         {
             p.PathEffect = SKPathEffect.CreateDash([h * 0.06f, h * 0.05f], 0);
             c.DrawRoundRect(Motifs.Inset(r, h * 0.08f), radius - h * 0.08f, radius - h * 0.08f, p);
         }
+        }
         // Small diamonds at the left end balance the roundel at the right.
         var ornament = style.GoldTrim ? ArtPalette.LightGold : ArtPalette.Darker(ArtPalette.Gold, 0.35f);
         float oy = r.MidY, ox = r.Left + r.Height * 0.42f;
-        using (var d = Motifs.Diamond(ox, oy, r.Height * 0.2f, r.Height * 0.26f)) using (var p = Motifs.Fill(ornament)) c.DrawPath(d, p);
+        using (var d = Motifs.Diamond(ox, oy, r.Height * 0.2f, r.Height * 0.26f)) using (var p = Motifs.Fill(ornament))
+        {
+            c.DrawPath(d, p);
+        }
+
         using (var p = Motifs.Fill(ornament.WithAlpha(160)))
         {
             c.DrawCircle(ox + r.Height * 0.2f, oy, r.Height * 0.035f, p);
@@ -75,13 +85,33 @@ internal sealed class ButtonArt(TextPainter text)
         // Icon roundel at the right-hand end.
         float rr = r.Height * 0.34f, icx = r.Right - r.Height * 0.5f;
         var roundelColor = style == ButtonStyle.Gold ? ArtPalette.DarkWood : ArtPalette.Darker(style.Bottom, 0.35f);
-        using (var p = Motifs.Fill(roundelColor)) c.DrawCircle(icx, oy, rr, p);
-        using (var p = Motifs.Stroke(ArtPalette.LightGold, Math.Max(2, h * 0.02f))) c.DrawCircle(icx, oy, rr, p);
+        using (var p = Motifs.Fill(roundelColor))
+        {
+            c.DrawCircle(icx, oy, rr, p);
+        }
+
+        using (var p = Motifs.Stroke(ArtPalette.LightGold, Math.Max(2, h * 0.02f)))
+        {
+            c.DrawCircle(icx, oy, rr, p);
+        }
+
         var iconBox = new SKRect(icx - rr * 0.62f, oy - rr * 0.62f, icx + rr * 0.62f, oy + rr * 0.62f);
-        if (icon == "rug") SmallRug(c, iconBox);
-        else if (icon == "wheel") WheelArt.SmallWheel(c, iconBox, ArtPalette.PaleGold);
-        else if (icon == "lock_coin") Ornaments.Coin(c, iconBox.MidX, iconBox.MidY, iconBox.Width * 0.5f);
-        else IconArt.Draw(c, icon, iconBox, style == ButtonStyle.Gold ? ArtPalette.PaleGold : ArtPalette.Ivory);
+        if (icon == "rug")
+        {
+            SmallRug(c, iconBox);
+        }
+        else if (icon == "wheel")
+        {
+            WheelArt.SmallWheel(c, iconBox, ArtPalette.PaleGold);
+        }
+        else if (icon == "lock_coin")
+        {
+            Ornaments.Coin(c, iconBox.MidX, iconBox.MidY, iconBox.Width * 0.5f);
+        }
+        else
+        {
+            IconArt.Draw(c, icon, iconBox, style == ButtonStyle.Gold ? ArtPalette.PaleGold : ArtPalette.Ivory);
+        }
 
         // Label centred between the ornament and the roundel.
         float left = ox + r.Height * 0.36f, right = icx - rr - r.Height * 0.12f;
@@ -94,8 +124,16 @@ internal sealed class ButtonArt(TextPainter text)
     public static void SmallRug(SKCanvas c, SKRect box)
     {
         var rug = new SKRect(box.Left + box.Width * 0.12f, box.Top + box.Height * 0.05f, box.Right - box.Width * 0.12f, box.Bottom - box.Height * 0.05f);
-        using (var p = Motifs.Fill(ArtPalette.Madder)) c.DrawRect(rug, p);
-        using (var p = Motifs.Stroke(ArtPalette.PaleGold, box.Width * 0.06f)) c.DrawRect(Motifs.Inset(rug, box.Width * 0.08f), p);
+        using (var p = Motifs.Fill(ArtPalette.Madder))
+        {
+            c.DrawRect(rug, p);
+        }
+
+        using (var p = Motifs.Stroke(ArtPalette.PaleGold, box.Width * 0.06f))
+        {
+            c.DrawRect(Motifs.Inset(rug, box.Width * 0.08f), p);
+        }
+
         Motifs.Medallion(c, rug.MidX, rug.MidY, rug.Width * 0.25f, ArtPalette.Threads[3], ArtPalette.Gold, ArtPalette.Ivory, ArtPalette.Ink);
         using var f = Motifs.Stroke(ArtPalette.Ivory, box.Width * 0.025f);
         for (float x = rug.Left + 2; x < rug.Right; x += box.Width * 0.08f)
@@ -112,8 +150,15 @@ internal sealed class ButtonArt(TextPainter text)
         using var c = new SKCanvas(bmp);
         float cx = s / 2f, cy = s / 2f - 3, R = s * 0.43f;
         using (var sh = new SKPaint { Color = new SKColor(46, 22, 10, 100), IsAntialias = true, MaskFilter = SKMaskFilter.CreateBlur(SKBlurStyle.Normal, 5) })
+        {
             c.DrawCircle(cx, cy + 6, R, sh);
-        using (var p = Motifs.Radial(new SKPoint(cx - R * 0.3f, cy - R * 0.4f), R * 1.4f, new SKColor(156, 102, 66), ArtPalette.DarkWood)) c.DrawCircle(cx, cy, R, p);
+        }
+
+        using (var p = Motifs.Radial(new SKPoint(cx - R * 0.3f, cy - R * 0.4f), R * 1.4f, new SKColor(156, 102, 66), ArtPalette.DarkWood))
+        {
+            c.DrawCircle(cx, cy, R, p);
+        }
+
         Motifs.GoldRim(c, new SKRect(cx - R + 5, cy - R + 5, cx + R - 5, cy + R - 5), R - 5, 9);
         // Gear: a toothed ring with a hole.
         using var gear = new SKPath();
@@ -123,7 +168,14 @@ internal sealed class ButtonArt(TextPainter text)
             float a = MathF.PI * 2 * i / (teeth * 4);
             float rad = (i % 4 is 0 or 1) ? R * 0.52f : R * 0.4f;
             float x = cx + rad * MathF.Sin(a), y = cy - rad * MathF.Cos(a);
-            if (i == 0) gear.MoveTo(x, y); else gear.LineTo(x, y);
+            if (i == 0)
+            {
+                gear.MoveTo(x, y);
+            }
+            else
+            {
+                gear.LineTo(x, y);
+            }
         }
         gear.Close();
         gear.AddCircle(cx, cy, R * 0.17f, SKPathDirection.CounterClockwise);

@@ -45,7 +45,11 @@ internal sealed class CardArt(TextPainter text)
         text.LineCentered(c, title, cart.MidX, cart.MidY, 64, cart.Width * 0.72f, TitleOnDark);
 
         var art = new SKRect(field.Left + 40, cart.Bottom + 24, field.Right - 40, field.Bottom - 150);
-        using (var p = Motifs.Radial(new SKPoint(art.MidX, art.MidY), art.Width * 0.6f, ArtPalette.Lighter(accent, 0.75f), ArtPalette.Ivory.WithAlpha(0))) c.DrawOval(art, p);
+        using (var p = Motifs.Radial(new SKPoint(art.MidX, art.MidY), art.Width * 0.6f, ArtPalette.Lighter(accent, 0.75f), ArtPalette.Ivory.WithAlpha(0)))
+        {
+            c.DrawOval(art, p);
+        }
+
         emblem(c, art);
 
         var lineBox = new SKRect(field.Left + 40, field.Bottom - 138, field.Right - 40, field.Bottom - 22);
@@ -54,15 +58,38 @@ internal sealed class CardArt(TextPainter text)
         if (stamp != null)
         {
             // Locked or done: wash the card and set a seal over the emblem.
-            using (var p = Motifs.Fill(done ? new SKColor(249, 240, 216, 120) : new SKColor(90, 78, 66, 120))) c.DrawRect(field, p);
+            using (var p = Motifs.Fill(done ? new SKColor(249, 240, 216, 120) : new SKColor(90, 78, 66, 120)))
+            {
+                c.DrawRect(field, p);
+            }
+
             float cx = art.MidX, cy = art.MidY;
-            using (var p = Motifs.Fill(done ? ArtPalette.Leaf : ArtPalette.DeepWood)) c.DrawCircle(cx, cy, 112, p);
+            using (var p = Motifs.Fill(done ? ArtPalette.Leaf : ArtPalette.DeepWood))
+            {
+                c.DrawCircle(cx, cy, 112, p);
+            }
+
             Motifs.GoldRim(c, new SKRect(cx - 104, cy - 104, cx + 104, cy + 104), 104, 10);
-            if (done) Check(c, cx, cy, 64, ArtPalette.Ivory);
-            else IconArt.Draw(c, "lock", new SKRect(cx - 56, cy - 62, cx + 56, cy + 50), ArtPalette.PaleGold);
+            if (done)
+            {
+                Check(c, cx, cy, 64, ArtPalette.Ivory);
+            }
+            else
+            {
+                IconArt.Draw(c, "lock", new SKRect(cx - 56, cy - 62, cx + 56, cy + 50), ArtPalette.PaleGold);
+            }
+
             var plate = new SKRect(cx - 170, cy + 120, cx + 170, cy + 196);
-            using (var p = Motifs.Fill(done ? ArtPalette.Leaf : ArtPalette.DeepWood)) c.DrawRoundRect(plate, 38, 38, p);
-            using (var p = Motifs.Stroke(ArtPalette.Gold, 4)) c.DrawRoundRect(plate, 38, 38, p);
+            using (var p = Motifs.Fill(done ? ArtPalette.Leaf : ArtPalette.DeepWood))
+            {
+                c.DrawRoundRect(plate, 38, 38, p);
+            }
+
+            using (var p = Motifs.Stroke(ArtPalette.Gold, 4))
+            {
+                c.DrawRoundRect(plate, 38, 38, p);
+            }
+
             text.LineCentered(c, stamp, plate.MidX, plate.MidY, 44, plate.Width - 40, new TextStyle(ArtPalette.Ivory, Bold: true));
         }
         return bmp;
@@ -98,19 +125,47 @@ internal sealed class CardArt(TextPainter text)
 
     private static void BigKnot(SKCanvas c, float cx, float cy, float r, SKColor color)
     {
-        using (var p = Motifs.Stroke(ArtPalette.Darker(color, 0.4f), r * 0.42f)) c.DrawLine(cx - r * 1.9f, cy, cx + r * 1.9f, cy, p);
-        using (var p = Motifs.Stroke(color, r * 0.3f)) c.DrawLine(cx - r * 1.9f, cy, cx + r * 1.9f, cy, p);
-        using (var p = Motifs.Radial(new SKPoint(cx - r * 0.3f, cy - r * 0.3f), r * 1.3f, ArtPalette.Lighter(color, 0.4f), ArtPalette.Darker(color, 0.4f))) c.DrawCircle(cx, cy, r * 0.62f, p);
+        using (var p = Motifs.Stroke(ArtPalette.Darker(color, 0.4f), r * 0.42f))
+        {
+            c.DrawLine(cx - r * 1.9f, cy, cx + r * 1.9f, cy, p);
+        }
+
+        using (var p = Motifs.Stroke(color, r * 0.3f))
+        {
+            c.DrawLine(cx - r * 1.9f, cy, cx + r * 1.9f, cy, p);
+        }
+
+        using (var p = Motifs.Radial(new SKPoint(cx - r * 0.3f, cy - r * 0.3f), r * 1.3f, ArtPalette.Lighter(color, 0.4f), ArtPalette.Darker(color, 0.4f)))
+        {
+            c.DrawCircle(cx, cy, r * 0.62f, p);
+        }
+
         using (var p = Motifs.Stroke(ArtPalette.Darker(color, 0.55f), r * 0.08f))
-            for (int k = -1; k <= 1; k++) c.DrawLine(cx + k * r * 0.28f - r * 0.15f, cy - r * 0.55f, cx + k * r * 0.28f + r * 0.15f, cy + r * 0.55f, p);
+        {
+            for (int k = -1; k <= 1; k++)
+            {
+                c.DrawLine(cx + k * r * 0.28f - r * 0.15f, cy - r * 0.55f, cx + k * r * 0.28f + r * 0.15f, cy + r * 0.55f, p);
+            }
+        }
     }
 
     private static void DrawMaster(SKCanvas c, SKRect a)
     {
         float cx = a.MidX, cy = a.MidY;
-        using (var star = Motifs.Star(cx, cy, 170, 118, 8)) using (var p = Motifs.Fill(ArtPalette.Threads[3])) c.DrawPath(star, p);
-        using (var star = Motifs.Star(cx, cy, 170, 118, 8)) using (var p = Motifs.Stroke(ArtPalette.Gold, 8)) c.DrawPath(star, p);
-        using (var star = Motifs.Star(cx, cy, 120, 84, 8, MathF.PI / 8)) using (var p = Motifs.Fill(ArtPalette.Gold)) c.DrawPath(star, p);
+        using (var star = Motifs.Star(cx, cy, 170, 118, 8)) using (var p = Motifs.Fill(ArtPalette.Threads[3]))
+        {
+            c.DrawPath(star, p);
+        }
+
+        using (var star = Motifs.Star(cx, cy, 170, 118, 8)) using (var p = Motifs.Stroke(ArtPalette.Gold, 8))
+        {
+            c.DrawPath(star, p);
+        }
+
+        using (var star = Motifs.Star(cx, cy, 120, 84, 8, MathF.PI / 8)) using (var p = Motifs.Fill(ArtPalette.Gold))
+        {
+            c.DrawPath(star, p);
+        }
         // A shuttle crossing a comb: the master's tools.
         using (var p = Motifs.Fill(ArtPalette.DarkWood))
         {
@@ -118,8 +173,15 @@ internal sealed class CardArt(TextPainter text)
             sh.MoveTo(cx - 110, cy + 10); sh.QuadTo(cx, cy - 40, cx + 110, cy + 10); sh.QuadTo(cx, cy + 60, cx - 110, cy + 10); sh.Close();
             c.DrawPath(sh, p);
         }
-        using (var p = Motifs.Fill(ArtPalette.Threads[1])) c.DrawOval(cx, cy + 10, 30, 14, p);
-        using (var p = Motifs.Stroke(ArtPalette.PaleGold, 4)) c.DrawLine(cx - 90, cy + 10, cx + 90, cy + 10, p);
+        using (var p = Motifs.Fill(ArtPalette.Threads[1]))
+        {
+            c.DrawOval(cx, cy + 10, 30, 14, p);
+        }
+
+        using (var p = Motifs.Stroke(ArtPalette.PaleGold, 4))
+        {
+            c.DrawLine(cx - 90, cy + 10, cx + 90, cy + 10, p);
+        }
     }
 
     private static void DrawEndless(SKCanvas c, SKRect a)
@@ -133,7 +195,14 @@ internal sealed class CardArt(TextPainter text)
                 float t = MathF.PI * 2 * i / 200;
                 float d = 1 + MathF.Sin(t) * MathF.Sin(t);
                 float x = cx + 200 * MathF.Cos(t) / d, y = cy + 160 * MathF.Sin(t) * MathF.Cos(t) / d + (k - 1.5f) * 14;
-                if (i == 0) path.MoveTo(x, y); else path.LineTo(x, y);
+                if (i == 0)
+                {
+                    path.MoveTo(x, y);
+                }
+                else
+                {
+                    path.LineTo(x, y);
+                }
             }
             using var dark = Motifs.Stroke(ArtPalette.Darker(ArtPalette.Threads[(k + 4) % 6], 0.4f), 16);
             using var p = Motifs.Stroke(ArtPalette.Threads[(k + 4) % 6], 10);
@@ -152,12 +221,27 @@ internal sealed class CardArt(TextPainter text)
             c.RotateDegrees(i * 45);
             using var petal = new SKPath();
             petal.MoveTo(0, 0); petal.QuadTo(60, -80, 0, -170); petal.QuadTo(-60, -80, 0, 0); petal.Close();
-            using (var p = Motifs.Fill((i % 2 == 0 ? ArtPalette.Leaf : ArtPalette.Threads[0]).WithAlpha(210))) c.DrawPath(petal, p);
-            using (var p = Motifs.Stroke(ArtPalette.Ivory.WithAlpha(200), 3)) c.DrawPath(petal, p);
+            using (var p = Motifs.Fill((i % 2 == 0 ? ArtPalette.Leaf : ArtPalette.Threads[0]).WithAlpha(210)))
+            {
+                c.DrawPath(petal, p);
+            }
+
+            using (var p = Motifs.Stroke(ArtPalette.Ivory.WithAlpha(200), 3))
+            {
+                c.DrawPath(petal, p);
+            }
+
             c.Restore();
         }
-        using (var p = Motifs.Fill(ArtPalette.Gold)) c.DrawCircle(cx, cy, 36, p);
-        using (var p = Motifs.Stroke(ArtPalette.Ivory, 4)) c.DrawCircle(cx, cy, 36, p);
+        using (var p = Motifs.Fill(ArtPalette.Gold))
+        {
+            c.DrawCircle(cx, cy, 36, p);
+        }
+
+        using (var p = Motifs.Stroke(ArtPalette.Ivory, 4))
+        {
+            c.DrawCircle(cx, cy, 36, p);
+        }
     }
 
     // ---- Frames -----------------------------------------------------------------------------------------
@@ -183,9 +267,18 @@ internal sealed class CardArt(TextPainter text)
         var plate = new SKRect(W * (0.5f - half), py - plateHalfHeight, W * (0.5f + half), py + plateHalfHeight);
         Ornaments.Cartouche(c, plate, ArtPalette.Cream, ArtPalette.Parchment);
         if (crest)
+        {
             foreach (float x in new[] { plate.Left + 6f, plate.Right - 6f })
+            {
                 Motifs.Rosette(c, x, plate.MidY, 30, ArtPalette.Gold, ArtPalette.Madder);
-        if (title != null) text.LineCentered(c, title, plate.MidX, plate.MidY, 62, plate.Width * 0.72f, new TextStyle(ArtPalette.Ink, Bold: true));
+            }
+        }
+
+        if (title != null)
+        {
+            text.LineCentered(c, title, plate.MidX, plate.MidY, 62, plate.Width * 0.72f, new TextStyle(ArtPalette.Ink, Bold: true));
+        }
+
         return bmp;
     }
 
@@ -211,8 +304,16 @@ internal sealed class CardArt(TextPainter text)
             }
             // The rug graphic sits at (0.5, 0.47), 390 x 280: give it a soft mat.
             var mat = new SKRect(W / 2f - 215, H * 0.53f - 160, W / 2f + 215, H * 0.53f + 160);
-            using (var p = Motifs.Fill(new SKColor(236, 216, 178))) c.DrawRoundRect(mat, 24, 24, p);
-            using (var p = Motifs.Stroke(ArtPalette.Gold, 4)) c.DrawRoundRect(mat, 24, 24, p);
+            using (var p = Motifs.Fill(new SKColor(236, 216, 178)))
+            {
+                c.DrawRoundRect(mat, 24, 24, p);
+            }
+
+            using (var p = Motifs.Stroke(ArtPalette.Gold, 4))
+            {
+                c.DrawRoundRect(mat, 24, 24, p);
+            }
+
             var msg = new SKRect(field.Left + 30, mat.Bottom + 6, field.Right - 30, H * (1 - 0.105f) - 62);
             text.Block(c, GameTexts.FourHeartsFromNow, msg, 30, new TextStyle(ArtPalette.Ink, Bold: true));
             var button = new SKRect(W / 2f - 195, H * (1 - 0.105f) - 52, W / 2f + 195, H * (1 - 0.105f) + 52);
@@ -232,8 +333,15 @@ internal sealed class CardArt(TextPainter text)
             foreach (float x in new[] { 70f, W - 70f })
             {
                 using var d = Motifs.Diamond(x, H / 2f, 60, 80);
-                using (var p = Motifs.Fill(ArtPalette.Madder)) c.DrawPath(d, p);
-                using (var p = Motifs.Stroke(ArtPalette.Gold, 6)) c.DrawPath(d, p);
+                using (var p = Motifs.Fill(ArtPalette.Madder))
+                {
+                    c.DrawPath(d, p);
+                }
+
+                using (var p = Motifs.Stroke(ArtPalette.Gold, 6))
+                {
+                    c.DrawPath(d, p);
+                }
             }
             Lettering.Gilded(text, c, GameTexts.RugPieceFound, W / 2f, H / 2f, 150, W - 260, 16);
         }
@@ -289,13 +397,33 @@ internal sealed class CardArt(TextPainter text)
     /// <summary>One feature row: the rug piece that unlocks it at the right, then its title and description.</summary>
     private void FeatureRow(SKCanvas c, SKRect row, string title, string description, int piece, string icon)
     {
-        using (var p = Motifs.Vertical(row, new SKColor(255, 251, 238), new SKColor(240, 222, 186))) c.DrawRoundRect(row, 30, 30, p);
-        using (var p = Motifs.Stroke(ArtPalette.Wood.WithAlpha(170), 3)) c.DrawRoundRect(row, 30, 30, p);
+        using (var p = Motifs.Vertical(row, new SKColor(255, 251, 238), new SKColor(240, 222, 186)))
+        {
+            c.DrawRoundRect(row, 30, 30, p);
+        }
+
+        using (var p = Motifs.Stroke(ArtPalette.Wood.WithAlpha(170), 3))
+        {
+            c.DrawRoundRect(row, 30, 30, p);
+        }
+
         var tile = new SKRect(row.Right - row.Height + 14, row.Top + 14, row.Right - 14, row.Bottom - 14);
-        using (var p = Motifs.Fill(ArtPalette.Madder)) c.DrawRoundRect(tile, 16, 16, p);
-        using (var p = Motifs.Stroke(ArtPalette.Gold, 4)) c.DrawRoundRect(Motifs.Inset(tile, 6), 12, 12, p);
+        using (var p = Motifs.Fill(ArtPalette.Madder))
+        {
+            c.DrawRoundRect(tile, 16, 16, p);
+        }
+
+        using (var p = Motifs.Stroke(ArtPalette.Gold, 4))
+        {
+            c.DrawRoundRect(Motifs.Inset(tile, 6), 12, 12, p);
+        }
+
         IconArt.Draw(c, icon, Motifs.Inset(tile, 24), ArtPalette.PaleGold);
-        using (var p = Motifs.Fill(ArtPalette.Threads[3])) c.DrawCircle(tile.Left + 10, tile.Bottom - 10, 19, p);
+        using (var p = Motifs.Fill(ArtPalette.Threads[3]))
+        {
+            c.DrawCircle(tile.Left + 10, tile.Bottom - 10, 19, p);
+        }
+
         text.LineCentered(c, piece.ToString(System.Globalization.CultureInfo.InvariantCulture), tile.Left + 10, tile.Bottom - 10, 26, 30, new TextStyle(ArtPalette.Ivory, Bold: true));
         float right = tile.Left - 22, left = row.Left + 24;
         text.LineCentered(c, title, right, row.Top + row.Height * 0.33f, 36, right - left, new TextStyle(ArtPalette.Ink, Bold: true), TextAnchor.Right);
@@ -309,8 +437,15 @@ internal sealed class CardArt(TextPainter text)
         using (var c = new SKCanvas(bmp))
         {
             using (var sh = new SKPaint { Color = new SKColor(30, 14, 6, 110), IsAntialias = true, MaskFilter = SKMaskFilter.CreateBlur(SKBlurStyle.Normal, 6) })
+            {
                 c.DrawCircle(S / 2f, S / 2f + 6, 86, sh);
-            using (var p = Motifs.Radial(new SKPoint(S * 0.4f, S * 0.35f), 120, new SKColor(140, 88, 56), ArtPalette.DeepWood)) c.DrawCircle(S / 2f, S / 2f, 86, p);
+            }
+
+            using (var p = Motifs.Radial(new SKPoint(S * 0.4f, S * 0.35f), 120, new SKColor(140, 88, 56), ArtPalette.DeepWood))
+            {
+                c.DrawCircle(S / 2f, S / 2f, 86, p);
+            }
+
             Motifs.GoldRim(c, new SKRect(20, 20, S - 20, S - 20), 80, 9);
             IconArt.Draw(c, "lock", new SKRect(52, 48, S - 52, S - 56), ArtPalette.PaleGold);
         }
@@ -346,12 +481,24 @@ internal sealed class CardArt(TextPainter text)
     {
         var r = new SKRect(box.Left + 10, box.Top + 10, box.Right - 10, box.Bottom - 18);
         Motifs.DropShadow(c, r, 40, 8, 8, 110);
-        using (var p = Motifs.Vertical(r, new SKColor(255, 236, 178), new SKColor(246, 206, 120))) c.DrawRoundRect(r, 40, 40, p);
-        using (var p = Motifs.Stroke(ArtPalette.DarkWood, 6)) c.DrawRoundRect(r, 40, 40, p);
+        using (var p = Motifs.Vertical(r, new SKColor(255, 236, 178), new SKColor(246, 206, 120)))
+        {
+            c.DrawRoundRect(r, 40, 40, p);
+        }
+
+        using (var p = Motifs.Stroke(ArtPalette.DarkWood, 6))
+        {
+            c.DrawRoundRect(r, 40, 40, p);
+        }
+
         Motifs.GoldRim(c, Motifs.Inset(r, 14), 28, 6);
         Motifs.DiamondRow(c, r.Left + 60, r.Right - 60, r.Bottom - 34, 16, ArtPalette.Madder, ArtPalette.Threads[3], ArtPalette.Ivory);
         float cx = r.Right - 110, cy = r.MidY - 12;
-        using (var p = Motifs.Fill(ArtPalette.DarkWood)) c.DrawCircle(cx, cy, 70, p);
+        using (var p = Motifs.Fill(ArtPalette.DarkWood))
+        {
+            c.DrawCircle(cx, cy, 70, p);
+        }
+
         Motifs.GoldRim(c, new SKRect(cx - 64, cy - 64, cx + 64, cy + 64), 64, 8);
         IconArt.Draw(c, icon, new SKRect(cx - 40, cy - 40, cx + 40, cy + 40), ArtPalette.PaleGold);
         float right = cx - 96, left = r.Left + 40;

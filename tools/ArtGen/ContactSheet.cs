@@ -37,7 +37,11 @@ internal static class ContactSheet
         using var b = new SKPaint { Color = new SKColor(150, 150, 150) };
         const int s = 16;
         for (float y = r.Top; y < r.Bottom; y += s)
+        {
             for (float x = r.Left; x < r.Right; x += s)
+            {
                 c.DrawRect(x, y, Math.Min(s, r.Right - x), Math.Min(s, r.Bottom - y), ((int)((x - r.Left) / s) + (int)((y - r.Top) / s)) % 2 == 0 ? a : b);
+            }
+        }
     }
 }

@@ -19,7 +19,11 @@ internal sealed class GuideArt(TextPainter text)
         for (int pose = 0; pose < ResourcePaths.TamsaPoses.Count; pose++)
         {
             var bmp = ResourceWriter.NewBitmap(Width, Height);
-            using (var c = new SKCanvas(bmp)) Figure(c, pose);
+            using (var c = new SKCanvas(bmp))
+            {
+                Figure(c, pose);
+            }
+
             w.Save(ResourcePaths.TamsaPoses[pose], bmp);
         }
         Dialogue(w);
@@ -31,7 +35,9 @@ internal sealed class GuideArt(TextPainter text)
         float cx = Width / 2f;
         // Shadow on the floor.
         using (var p = new SKPaint { Color = new SKColor(40, 18, 8, 70), IsAntialias = true, MaskFilter = SKMaskFilter.CreateBlur(SKBlurStyle.Normal, 8) })
+        {
             c.DrawOval(cx, Height - 18, 150, 16, p);
+        }
 
         // Dress: a long bell shape with a patterned hem.
         using (var dress = new SKPath())
@@ -41,16 +47,25 @@ internal sealed class GuideArt(TextPainter text)
             dress.LineTo(cx + 170, Height - 30);
             dress.CubicTo(cx + 160, 620, cx + 110, 420, cx + 70, 300);
             dress.Close();
-            using (var p = Motifs.Vertical(new SKRect(0, 300, Width, Height), ArtPalette.Lighter(Dress, 0.12f), ArtPalette.Darker(Dress, 0.2f))) c.DrawPath(dress, p);
+            using (var p = Motifs.Vertical(new SKRect(0, 300, Width, Height), ArtPalette.Lighter(Dress, 0.12f), ArtPalette.Darker(Dress, 0.2f)))
+            {
+                c.DrawPath(dress, p);
+            }
+
             c.Save();
             c.ClipPath(dress, antialias: true);
-            using (var p = Motifs.Fill(ArtPalette.Madder)) c.DrawRect(0, Height - 100, Width, 70, p);
+            using (var p = Motifs.Fill(ArtPalette.Madder))
+            {
+                c.DrawRect(0, Height - 100, Width, 70, p);
+            }
+
             Motifs.DiamondRow(c, cx - 170, cx + 170, Height - 65, 30, ArtPalette.Gold, ArtPalette.Threads[0], ArtPalette.Ivory);
             c.Restore();
             // Soft folds falling from the waist.
             c.Save();
             c.ClipPath(dress, antialias: true);
             using (var fold = Motifs.Stroke(ArtPalette.Darker(Dress, 0.3f).WithAlpha(150), 5))
+            {
                 foreach (float dx in new[] { -110f, -60f, 60f, 110f })
                 {
                     using var f = new SKPath();
@@ -58,26 +73,54 @@ internal sealed class GuideArt(TextPainter text)
                     f.QuadTo(cx + dx * 0.8f, 560, cx + dx, Height - 104);
                     c.DrawPath(f, fold);
                 }
+            }
+
             c.Restore();
-            using (var p = Motifs.Stroke(ArtPalette.Ink, 5)) c.DrawPath(dress, p);
+            using (var p = Motifs.Stroke(ArtPalette.Ink, 5))
+            {
+                c.DrawPath(dress, p);
+            }
         }
         // Apron.
         using (var apron = new SKPath())
         {
             apron.MoveTo(cx - 58, 380); apron.LineTo(cx + 58, 380); apron.LineTo(cx + 84, 620); apron.QuadTo(cx, 640, cx - 84, 620); apron.Close();
-            using (var p = Motifs.Fill(Apron)) c.DrawPath(apron, p);
-            using (var p = Motifs.Stroke(ArtPalette.Ink, 4)) c.DrawPath(apron, p);
+            using (var p = Motifs.Fill(Apron))
+            {
+                c.DrawPath(apron, p);
+            }
+
+            using (var p = Motifs.Stroke(ArtPalette.Ink, 4))
+            {
+                c.DrawPath(apron, p);
+            }
+
             Motifs.Medallion(c, cx, 510, 34, ArtPalette.Madder, ArtPalette.Gold, ArtPalette.Threads[0], ArtPalette.Ink);
         }
         // A woven sash at the waist with two tassels.
         var sash = new SKRect(cx - 80, 372, cx + 80, 396);
-        using (var p = Motifs.Fill(ArtPalette.Gold)) c.DrawRoundRect(sash, 8, 8, p);
-        using (var p = Motifs.Stroke(ArtPalette.Ink, 4)) c.DrawRoundRect(sash, 8, 8, p);
+        using (var p = Motifs.Fill(ArtPalette.Gold))
+        {
+            c.DrawRoundRect(sash, 8, 8, p);
+        }
+
+        using (var p = Motifs.Stroke(ArtPalette.Ink, 4))
+        {
+            c.DrawRoundRect(sash, 8, 8, p);
+        }
+
         Motifs.DiamondRow(c, sash.Left + 14, sash.Right - 14, sash.MidY, 12, ArtPalette.Madder, ArtPalette.Threads[3], ArtPalette.Ivory);
         foreach (float tx in new[] { cx + 34f, cx + 52f })
         {
-            using (var p = Motifs.Stroke(ArtPalette.Madder, 6)) c.DrawLine(tx, sash.Bottom, tx + 4, sash.Bottom + 44, p);
-            using (var p = Motifs.Fill(ArtPalette.Gold)) c.DrawCircle(tx + 4, sash.Bottom + 48, 7, p);
+            using (var p = Motifs.Stroke(ArtPalette.Madder, 6))
+            {
+                c.DrawLine(tx, sash.Bottom, tx + 4, sash.Bottom + 44, p);
+            }
+
+            using (var p = Motifs.Fill(ArtPalette.Gold))
+            {
+                c.DrawCircle(tx + 4, sash.Bottom + 48, 7, p);
+            }
         }
         // Feet.
         using (var p = Motifs.Fill(ArtPalette.DeepWood))
@@ -100,12 +143,27 @@ internal sealed class GuideArt(TextPainter text)
             _ => (new SKPoint(cx - 100, 430), new SKPoint(cx - 30, 470), new SKPoint(cx + 100, 430), new SKPoint(cx + 30, 470)),    // hands folded
         };
 
-        if (pose == 6) PresentedRug(c, cx);
-        if (pose == 4) Thread(c, handR, cx);
+        if (pose == 6)
+        {
+            PresentedRug(c, cx);
+        }
+
+        if (pose == 4)
+        {
+            Thread(c, handR, cx);
+        }
+
         Arm(c, shoulderL, elbowL, handL);
         Arm(c, shoulderR, elbowR, handR);
-        if (pose == 5) HeldRug(c, cx);
-        if (pose == 2) Hand(c, new SKPoint((handL.X + handR.X) / 2, handL.Y), "clap");
+        if (pose == 5)
+        {
+            HeldRug(c, cx);
+        }
+
+        if (pose == 2)
+        {
+            Hand(c, new SKPoint((handL.X + handR.X) / 2, handL.Y), "clap");
+        }
         else
         {
             Hand(c, handL, pose == 1 ? "point" : "open");
@@ -119,13 +177,23 @@ internal sealed class GuideArt(TextPainter text)
     {
         using var path = new SKPath();
         path.MoveTo(shoulder); path.QuadTo(elbow, hand);
-        using (var p = Motifs.Stroke(ArtPalette.Ink, 44)) c.DrawPath(path, p);
-        using (var p = Motifs.Stroke(ArtPalette.Lighter(Dress, 0.05f), 36)) c.DrawPath(path, p);
+        using (var p = Motifs.Stroke(ArtPalette.Ink, 44))
+        {
+            c.DrawPath(path, p);
+        }
+
+        using (var p = Motifs.Stroke(ArtPalette.Lighter(Dress, 0.05f), 36))
+        {
+            c.DrawPath(path, p);
+        }
         // A gold cuff near the wrist.
         var d = new SKPoint(hand.X - elbow.X, hand.Y - elbow.Y);
         float len = MathF.Max(1, MathF.Sqrt(d.X * d.X + d.Y * d.Y));
         var cuff = new SKPoint(hand.X - d.X / len * 20, hand.Y - d.Y / len * 20);
-        using (var p = Motifs.Fill(ArtPalette.Gold)) c.DrawCircle(cuff, 19, p);
+        using (var p = Motifs.Fill(ArtPalette.Gold))
+        {
+            c.DrawCircle(cuff, 19, p);
+        }
     }
 
     private static void Hand(SKCanvas c, SKPoint at, string kind)
@@ -153,8 +221,12 @@ internal sealed class GuideArt(TextPainter text)
                 c.DrawRoundRect(thumb, 9, 9, fill); c.DrawRoundRect(thumb, 9, 9, line);
                 c.DrawRoundRect(fist, 13, 13, fill); c.DrawRoundRect(fist, 13, 13, line);
                 using var fingers = Motifs.Stroke(SkinShade, 3);
-                for (int i = 0; i < 3; i++) c.DrawLine(at.X - 14, at.Y - 6 + i * 10, at.X + 18, at.Y - 6 + i * 10, fingers);
-                break;
+                for (int i = 0; i < 3; i++)
+                    {
+                        c.DrawLine(at.X - 14, at.Y - 6 + i * 10, at.X + 18, at.Y - 6 + i * 10, fingers);
+                    }
+
+                    break;
             }
             case "clap":
             {
@@ -187,12 +259,23 @@ internal sealed class GuideArt(TextPainter text)
             scarf.CubicTo(hx + 80, 80, hx + 120, 160, hx + 96, 330);
             scarf.QuadTo(hx, 350, hx - 96, 330);
             scarf.Close();
-            using (var p = Motifs.Vertical(new SKRect(0, 78, Width, 340), ArtPalette.Lighter(Scarf, 0.15f), ArtPalette.Darker(Scarf, 0.2f))) c.DrawPath(scarf, p);
-            using (var p = Motifs.Stroke(ArtPalette.Ink, 5)) c.DrawPath(scarf, p);
+            using (var p = Motifs.Vertical(new SKRect(0, 78, Width, 340), ArtPalette.Lighter(Scarf, 0.15f), ArtPalette.Darker(Scarf, 0.2f)))
+            {
+                c.DrawPath(scarf, p);
+            }
+
+            using (var p = Motifs.Stroke(ArtPalette.Ink, 5))
+            {
+                c.DrawPath(scarf, p);
+            }
             // The shawl's woven hem across her shoulders.
             c.Save();
             c.ClipPath(scarf, antialias: true);
-            using (var hem = Motifs.Fill(ArtPalette.Darker(Scarf, 0.25f))) c.DrawRect(hx - 120, 300, 240, 50, hem);
+            using (var hem = Motifs.Fill(ArtPalette.Darker(Scarf, 0.25f)))
+            {
+                c.DrawRect(hx - 120, 300, 240, 50, hem);
+            }
+
             Motifs.DiamondRow(c, hx - 100, hx + 100, 318, 16, ArtPalette.Gold, ArtPalette.Threads[0], ArtPalette.Ivory);
             using (var fold = Motifs.Stroke(ArtPalette.Darker(Scarf, 0.3f), 4))
             {
@@ -203,8 +286,15 @@ internal sealed class GuideArt(TextPainter text)
         }
         // Face.
         var face = new SKRect(hx - 62, hy - 74, hx + 62, hy + 70);
-        using (var p = Motifs.Radial(new SKPoint(hx - 14, hy - 20), 100, Skin, SkinShade)) c.DrawOval(face, p);
-        using (var p = Motifs.Stroke(ArtPalette.Ink, 4)) c.DrawOval(face, p);
+        using (var p = Motifs.Radial(new SKPoint(hx - 14, hy - 20), 100, Skin, SkinShade))
+        {
+            c.DrawOval(face, p);
+        }
+
+        using (var p = Motifs.Stroke(ArtPalette.Ink, 4))
+        {
+            c.DrawOval(face, p);
+        }
         // Hair fringe and the scarf's gold band.
         using (var hair = new SKPath())
         {
@@ -213,7 +303,11 @@ internal sealed class GuideArt(TextPainter text)
             using var p = Motifs.Fill(new SKColor(58, 32, 20));
             c.DrawPath(hair, p);
         }
-        using (var band = Motifs.Stroke(ArtPalette.Gold, 12)) c.DrawArc(new SKRect(hx - 74, hy - 96, hx + 74, hy + 20), 200, 140, false, band);
+        using (var band = Motifs.Stroke(ArtPalette.Gold, 12))
+        {
+            c.DrawArc(new SKRect(hx - 74, hy - 96, hx + 74, hy + 20), 200, 140, false, band);
+        }
+
         for (int i = -2; i <= 2; i++)
         {
             float a = (270 + i * 24) * MathF.PI / 180;
@@ -233,14 +327,29 @@ internal sealed class GuideArt(TextPainter text)
             }
             else
             {
-                using (var p = Motifs.Fill(SKColors.White)) c.DrawOval(ex, hy - 4, 12, 10, p);
-                using (var p = Motifs.Fill(new SKColor(60, 36, 22))) c.DrawCircle(ex + look, hy - 3, 7, p);
-                using (var p = Motifs.Fill(SKColors.White)) c.DrawCircle(ex + look - 2, hy - 6, 2.2f, p);
+                using (var p = Motifs.Fill(SKColors.White))
+                {
+                    c.DrawOval(ex, hy - 4, 12, 10, p);
+                }
+
+                using (var p = Motifs.Fill(new SKColor(60, 36, 22)))
+                {
+                    c.DrawCircle(ex + look, hy - 3, 7, p);
+                }
+
+                using (var p = Motifs.Fill(SKColors.White))
+                {
+                    c.DrawCircle(ex + look - 2, hy - 6, 2.2f, p);
+                }
             }
             using var brow = Motifs.Stroke(new SKColor(58, 32, 20), 4);
             c.DrawLine(ex - 12, hy - 24, ex + 12, hy - 26, brow);
         }
-        using (var nose = Motifs.Stroke(SkinShade, 4)) c.DrawArc(new SKRect(hx - 6 + look * 0.6f, hy + 2, hx + 6 + look * 0.6f, hy + 14), 0, 180, false, nose);
+        using (var nose = Motifs.Stroke(SkinShade, 4))
+        {
+            c.DrawArc(new SKRect(hx - 6 + look * 0.6f, hy + 2, hx + 6 + look * 0.6f, hy + 14), 0, 180, false, nose);
+        }
+
         using (var p = Motifs.Fill(new SKColor(236, 140, 120, 110)))
         {
             c.DrawOval(hx - 40, hy + 22, 14, 8, p);
@@ -260,11 +369,22 @@ internal sealed class GuideArt(TextPainter text)
         using var path = new SKPath();
         path.MoveTo(hand.X, hand.Y);
         path.CubicTo(hand.X + 40, hand.Y + 120, cx - 40, 520, cx - 150, 560);
-        using (var p = Motifs.Stroke(ArtPalette.Darker(ArtPalette.Threads[0], 0.3f), 16)) c.DrawPath(path, p);
-        using (var p = Motifs.Stroke(ArtPalette.Threads[0], 10)) c.DrawPath(path, p);
+        using (var p = Motifs.Stroke(ArtPalette.Darker(ArtPalette.Threads[0], 0.3f), 16))
+        {
+            c.DrawPath(path, p);
+        }
+
+        using (var p = Motifs.Stroke(ArtPalette.Threads[0], 10))
+        {
+            c.DrawPath(path, p);
+        }
         // A spool in her hand.
         var spool = new SKRect(hand.X - 18, hand.Y - 58, hand.X + 18, hand.Y - 8);
-        using (var p = Motifs.Fill(ArtPalette.Threads[0])) c.DrawRect(spool, p);
+        using (var p = Motifs.Fill(ArtPalette.Threads[0]))
+        {
+            c.DrawRect(spool, p);
+        }
+
         using (var p = Motifs.Fill(ArtPalette.Wood)) { c.DrawRect(spool.Left - 8, spool.Top - 8, spool.Width + 16, 10, p); c.DrawRect(spool.Left - 8, spool.Bottom - 2, spool.Width + 16, 10, p); }
     }
 
@@ -329,9 +449,21 @@ internal sealed class GuideArt(TextPainter text)
         using var shape = path.Op(tail, SKPathOp.Union) ?? path;
         using (var sh = new SKPaint { Color = new SKColor(40, 18, 8, 90), IsAntialias = true, MaskFilter = SKMaskFilter.CreateBlur(SKBlurStyle.Normal, 8) })
         { c.Save(); c.Translate(0, 8); c.DrawPath(shape, sh); c.Restore(); }
-        using (var p = Motifs.Vertical(r, new SKColor(255, 252, 242), ArtPalette.Parchment)) c.DrawPath(shape, p);
-        using (var p = Motifs.Stroke(ArtPalette.DarkWood, 8)) c.DrawPath(shape, p);
-        using (var p = Motifs.Stroke(ArtPalette.Gold, 3)) c.DrawRoundRect(Motifs.Inset(r, 16), 56, 56, p);
+        using (var p = Motifs.Vertical(r, new SKColor(255, 252, 242), ArtPalette.Parchment))
+        {
+            c.DrawPath(shape, p);
+        }
+
+        using (var p = Motifs.Stroke(ArtPalette.DarkWood, 8))
+        {
+            c.DrawPath(shape, p);
+        }
+
+        using (var p = Motifs.Stroke(ArtPalette.Gold, 3))
+        {
+            c.DrawRoundRect(Motifs.Inset(r, 16), 56, 56, p);
+        }
+
         Motifs.DiamondRow(c, r.Left + 90, r.Right - 90, r.Top + 34, 14, ArtPalette.Madder, ArtPalette.Threads[3], ArtPalette.Gold);
         text.Block(c, line, new SKRect(r.Left + 40, r.Top + 56, r.Right - 40, r.Bottom - 30), 46, new TextStyle(ArtPalette.Ink, Bold: true), TextAnchor.Center, 1.5f);
     }

@@ -13,7 +13,11 @@ internal static class IconArt
         foreach (string name in ResourcePaths.IconNames)
         {
             var bmp = ResourceWriter.NewBitmap(Size, Size);
-            using (var c = new SKCanvas(bmp)) Draw(c, name, new SKRect(8, 8, Size - 8, Size - 8), SKColors.White);
+            using (var c = new SKCanvas(bmp))
+            {
+                Draw(c, name, new SKRect(8, 8, Size - 8, Size - 8), SKColors.White);
+            }
+
             writer.Save(ResourcePaths.Icon(name), bmp);
         }
     }
@@ -57,11 +61,13 @@ internal static class IconArt
         float u = U(r), cell = 44 * u, gap = 12 * u;
         using var p = Motifs.Fill(color);
         for (int i = 0; i < 2; i++)
+        {
             for (int j = 0; j < 2; j++)
             {
                 float x = r.Left + 6 * u + i * (cell + gap), y = r.Top + 6 * u + j * (cell + gap);
                 c.DrawRoundRect(x, y, cell, cell, 9 * u, 9 * u, p);
             }
+        }
     }
 
     private static void Pause(SKCanvas c, SKRect r, SKColor color)
@@ -97,7 +103,11 @@ internal static class IconArt
         float u = U(r);
         using var roof = new SKPath();
         roof.MoveTo(r.Left + 4 * u, r.Top + 56 * u); roof.LineTo(r.MidX, r.Top + 8 * u); roof.LineTo(r.Right - 4 * u, r.Top + 56 * u);
-        using (var s = Motifs.Stroke(color, 12 * u)) c.DrawPath(roof, s);
+        using (var s = Motifs.Stroke(color, 12 * u))
+        {
+            c.DrawPath(roof, s);
+        }
+
         using var house = new SKPath { FillType = SKPathFillType.EvenOdd };
         house.AddRoundRect(new SKRect(r.Left + 20 * u, r.Top + 48 * u, r.Right - 20 * u, r.Bottom - 6 * u), 6 * u, 6 * u);
         // An arched doorway.
@@ -152,7 +162,11 @@ internal static class IconArt
     private static void PlayCircle(SKCanvas c, SKRect r, SKColor color)
     {
         float u = U(r);
-        using (var s = Motifs.Stroke(color, 9 * u)) c.DrawCircle(r.MidX, r.MidY, 50 * u, s);
+        using (var s = Motifs.Stroke(color, 9 * u))
+        {
+            c.DrawCircle(r.MidX, r.MidY, 50 * u, s);
+        }
+
         PlayTriangle(c, new SKRect(r.MidX - 30 * u, r.MidY - 30 * u, r.MidX + 34 * u, r.MidY + 34 * u), color);
     }
 
@@ -160,7 +174,10 @@ internal static class IconArt
     {
         float u = U(r);
         var arc = new SKRect(r.Left + 14 * u, r.Top + 14 * u, r.Right - 14 * u, r.Bottom - 14 * u);
-        using (var s = Motifs.Stroke(color, 13 * u)) c.DrawArc(arc, -60, 290, false, s);
+        using (var s = Motifs.Stroke(color, 13 * u))
+        {
+            c.DrawArc(arc, -60, 290, false, s);
+        }
         // Arrow head at the arc's start, pointing along the turn.
         float a = -60 * MathF.PI / 180f, rad = arc.Width / 2;
         var tip = new SKPoint(arc.MidX + rad * MathF.Cos(a), arc.MidY + rad * MathF.Sin(a));
@@ -174,7 +191,11 @@ internal static class IconArt
     private static void Lock(SKCanvas c, SKRect r, SKColor color)
     {
         float u = U(r);
-        using (var s = Motifs.Stroke(color, 12 * u)) c.DrawArc(new SKRect(r.MidX - 26 * u, r.Top + 6 * u, r.MidX + 26 * u, r.Top + 62 * u), 180, 180, false, s);
+        using (var s = Motifs.Stroke(color, 12 * u))
+        {
+            c.DrawArc(new SKRect(r.MidX - 26 * u, r.Top + 6 * u, r.MidX + 26 * u, r.Top + 62 * u), 180, 180, false, s);
+        }
+
         using (var s = Motifs.Stroke(color, 12 * u))
         {
             c.DrawLine(r.MidX - 26 * u, r.Top + 34 * u, r.MidX - 26 * u, r.Top + 50 * u, s);

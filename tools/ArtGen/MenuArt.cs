@@ -33,7 +33,11 @@ internal sealed class MenuArt(TextPainter text)
             // The menu is drawn centred on the screen at 1010 x 1441; the close control must sit under the
             // screen-anchored hotspot, which lands here at about (0.863, 0.804) of the picture from the bottom.
             float cx = CloseX(W), cy = H * (1 - CloseY());
-            using (var p = Motifs.Fill(ArtPalette.Madder)) c.DrawCircle(cx, cy, 58, p);
+            using (var p = Motifs.Fill(ArtPalette.Madder))
+            {
+                c.DrawCircle(cx, cy, 58, p);
+            }
+
             Motifs.GoldRim(c, new SKRect(cx - 54, cy - 54, cx + 54, cy + 54), 54, 8);
             using (var p = Motifs.Stroke(ArtPalette.Ivory, 13))
             {
@@ -96,14 +100,26 @@ internal sealed class MenuArt(TextPainter text)
         Motifs.DropShadow(c, r, 40, 6, 6, 100);
         Motifs.Panel(c, r, 40, new SKColor(255, 250, 235), new SKColor(240, 220, 182), ArtPalette.DarkWood, 5);
         float cx = r.Right - 86, cy = r.MidY;
-        using (var p = Motifs.Fill(accent)) c.DrawCircle(cx, cy, 58, p);
+        using (var p = Motifs.Fill(accent))
+        {
+            c.DrawCircle(cx, cy, 58, p);
+        }
+
         Motifs.GoldRim(c, new SKRect(cx - 54, cy - 54, cx + 54, cy + 54), 54, 7);
         IconArt.Draw(c, icon, new SKRect(cx - 34, cy - 34, cx + 34, cy + 34), ArtPalette.Ivory);
         if (cost.Length > 0)
         {
             var pill = new SKRect(r.Left + 30, cy - 40, r.Left + 270, cy + 40);
-            using (var p = Motifs.Fill(ArtPalette.DarkWood)) c.DrawRoundRect(pill, 40, 40, p);
-            using (var p = Motifs.Stroke(ArtPalette.Gold, 4)) c.DrawRoundRect(pill, 40, 40, p);
+            using (var p = Motifs.Fill(ArtPalette.DarkWood))
+            {
+                c.DrawRoundRect(pill, 40, 40, p);
+            }
+
+            using (var p = Motifs.Stroke(ArtPalette.Gold, 4))
+            {
+                c.DrawRoundRect(pill, 40, 40, p);
+            }
+
             Ornaments.Coin(c, pill.Right - 40, cy, 26);
             text.LineCentered(c, cost, pill.MidX - 22, cy, 40, pill.Width - 100, new TextStyle(ArtPalette.PaleGold, Bold: true));
         }
@@ -140,20 +156,44 @@ internal sealed class MenuArt(TextPainter text)
     private void ErrorPanel(SKCanvas c, SKRect r, string title, string body, int index)
     {
         var card = Motifs.Inset(r, 4);
-        using (var p = Motifs.Vertical(card, new SKColor(140, 88, 55), ArtPalette.DeepWood)) c.DrawRoundRect(card, 30, 30, p);
+        using (var p = Motifs.Vertical(card, new SKColor(140, 88, 55), ArtPalette.DeepWood))
+        {
+            c.DrawRoundRect(card, 30, 30, p);
+        }
+
         var field = Motifs.Inset(card, 14);
-        using (var p = Motifs.Vertical(field, ArtPalette.Cream, ArtPalette.Parchment)) c.DrawRoundRect(field, 22, 22, p);
-        using (var p = Motifs.Stroke(ArtPalette.Gold, 4)) c.DrawRoundRect(Motifs.Inset(field, 6), 18, 18, p);
+        using (var p = Motifs.Vertical(field, ArtPalette.Cream, ArtPalette.Parchment))
+        {
+            c.DrawRoundRect(field, 22, 22, p);
+        }
+
+        using (var p = Motifs.Stroke(ArtPalette.Gold, 4))
+        {
+            c.DrawRoundRect(Motifs.Inset(field, 6), 18, 18, p);
+        }
+
         float ix = field.Right - 56, iy = field.Top + 50;
-        using (var p = Motifs.Fill(ArtPalette.Madder)) c.DrawCircle(ix, iy, 30, p);
+        using (var p = Motifs.Fill(ArtPalette.Madder))
+        {
+            c.DrawCircle(ix, iy, 30, p);
+        }
+
         text.LineCentered(c, "!", ix, iy, 40, 40, new TextStyle(ArtPalette.Ivory, Bold: true));
         text.LineCentered(c, title, ix - 44, iy, 36, field.Width - 120, new TextStyle(ArtPalette.Ink, Bold: true), TextAnchor.Right);
         // The close hotspot is centred at (0.5, 0.16) of the panel, 360 x 88 of a 780 x 388 panel.
         float bw = r.Width * 360 / 780f, bh = r.Height * 88 / 388f, by = r.Bottom - r.Height * 0.16f;
         var button = new SKRect(r.MidX - bw / 2, by - bh / 2, r.MidX + bw / 2, by + bh / 2);
         text.Block(c, body, new SKRect(field.Left + 28, iy + 34, field.Right - 28, button.Top - 6), 26, new TextStyle(new SKColor(92, 58, 38), Bold: true), TextAnchor.Center, 1.4f);
-        using (var p = Motifs.Vertical(button, ArtPalette.LightGold, new SKColor(205, 138, 30))) c.DrawRoundRect(button, bh / 2, bh / 2, p);
-        using (var p = Motifs.Stroke(ArtPalette.Darker(ArtPalette.Gold, 0.5f), 3)) c.DrawRoundRect(button, bh / 2, bh / 2, p);
+        using (var p = Motifs.Vertical(button, ArtPalette.LightGold, new SKColor(205, 138, 30)))
+        {
+            c.DrawRoundRect(button, bh / 2, bh / 2, p);
+        }
+
+        using (var p = Motifs.Stroke(ArtPalette.Darker(ArtPalette.Gold, 0.5f), 3))
+        {
+            c.DrawRoundRect(button, bh / 2, bh / 2, p);
+        }
+
         text.LineCentered(c, Ok, button.MidX, button.MidY, bh * 0.5f, bw * 0.7f, new TextStyle(ArtPalette.Ink, Bold: true));
         _ = index;
     }
@@ -194,12 +234,22 @@ internal sealed class MenuArt(TextPainter text)
             var index = new SKRect(tipX - 17, tipY + 2, tipX + 17, tipY + 110);
             c.DrawRoundRect(index, 17, 17, fill);
             c.DrawRoundRect(index, 17, 17, outline);
-            using (var nail = Motifs.Fill(new SKColor(255, 236, 220))) c.DrawRoundRect(new SKRect(tipX - 9, tipY + 10, tipX + 9, tipY + 30), 8, 8, nail);
+            using (var nail = Motifs.Fill(new SKColor(255, 236, 220)))
+            {
+                c.DrawRoundRect(new SKRect(tipX - 9, tipY + 10, tipX + 9, tipY + 30), 8, 8, nail);
+            }
             // Cuff.
             var cuff = new SKRect(tipX + 8, tipY + 168, tipX + 100, tipY + 204);
-            using (var p = Motifs.Fill(ArtPalette.Madder)) c.DrawRoundRect(cuff, 10, 10, p);
+            using (var p = Motifs.Fill(ArtPalette.Madder))
+            {
+                c.DrawRoundRect(cuff, 10, 10, p);
+            }
+
             c.DrawRoundRect(cuff, 10, 10, outline);
-            using (var p = Motifs.Stroke(ArtPalette.Gold, 4)) c.DrawLine(cuff.Left + 8, cuff.MidY, cuff.Right - 8, cuff.MidY, p);
+            using (var p = Motifs.Stroke(ArtPalette.Gold, 4))
+            {
+                c.DrawLine(cuff.Left + 8, cuff.MidY, cuff.Right - 8, cuff.MidY, p);
+            }
         }
         w.Save(ResourcePaths.HandCursor, bmp);
     }

@@ -82,9 +82,16 @@ internal sealed class Mockups(string resources, TextPainter text)
     {
         var img = Image(ResourcePaths.ButtonSkin(skin));
         using var paint = new SKPaint();
-        if (tint is { } t) paint.ColorFilter = SKColorFilter.CreateBlendMode(t, SKBlendMode.Modulate);
+        if (tint is { } t)
+        {
+            paint.ColorFilter = SKColorFilter.CreateBlendMode(t, SKBlendMode.Modulate);
+        }
+
         c.DrawImage(img, new SKRect(0, 0, img.Width, img.Height), r, new SKSamplingOptions(SKFilterMode.Linear, SKMipmapMode.None), paint);
-        if (icon.Length > 0) DrawIcon(c, icon, RectAt(0.5f, 0.5f, 54, 54, r), iconColor);
+        if (icon.Length > 0)
+        {
+            DrawIcon(c, icon, RectAt(0.5f, 0.5f, 54, 54, r), iconColor);
+        }
     }
 
     private void DrawIcon(SKCanvas c, string icon, SKRect r, SKColor color)
@@ -126,9 +133,17 @@ internal sealed class Mockups(string resources, TextPainter text)
         CoinDisplay(c, 0.73f, 0.92f, 250, 88);
         Put(c, ResourcePaths.LevelBadge, 0.47f, 0.92f, 240, 112, false);
         Label(c, "17", RectAt(0.47f, 0.92f, 240, 112), 58, ArtPalette.Ink);
-        for (int i = 0; i < 3; i++) DrawIcon(c, "favorite", RectAt(0.13f + 0.075f * i, 0.92f, 56, 56), new SKColor(198, 45, 55));
+        for (int i = 0; i < 3; i++)
+        {
+            DrawIcon(c, "favorite", RectAt(0.13f + 0.075f * i, 0.92f, 56, 56), new SKColor(198, 45, 55));
+        }
+
         var board = RectAt(0.5f, 0.5f, 940, 940);
-        using (var p = Motifs.Fill(new SKColor(255, 250, 235, 120))) c.DrawRoundRect(board, 30, 30, p);
+        using (var p = Motifs.Fill(new SKColor(255, 250, 235, 120)))
+        {
+            c.DrawRoundRect(board, 30, 30, p);
+        }
+
         float cell = (940 - 2 * 50.4f) / 6;
         SKPoint At(int x, int y) => new(board.Left + 50.4f + cell * x, board.Bottom - 50.4f - cell * y);
         (int, int)[][] paths =
@@ -144,7 +159,10 @@ internal sealed class Mockups(string resources, TextPainter text)
         {
             var pts = paths[t].Select(q => At(q.Item1, q.Item2)).ToArray();
             Ribbon(c, pts, ResourcePaths.ThreadColorNames[t], 42);
-            if (t == 2) Knot(c, pts, t);
+            if (t == 2)
+            {
+                Knot(c, pts, t);
+            }
         }
         SkinButton(c, RectAt(0.78f, 0.14f, 142, 142), ResourcePaths.SkinRestart, "", SKColors.White);
         Put(c, ResourcePaths.Button(ResourcePaths.HintButton), 0.5f, 0.14f, 430, 105, false);
@@ -161,7 +179,11 @@ internal sealed class Mockups(string resources, TextPainter text)
     {
         var img = Image(ResourcePaths.ThreadSprite(color));
         var lengths = new float[pts.Length];
-        for (int i = 1; i < pts.Length; i++) lengths[i] = lengths[i - 1] + SKPoint.Distance(pts[i - 1], pts[i]);
+        for (int i = 1; i < pts.Length; i++)
+        {
+            lengths[i] = lengths[i - 1] + SKPoint.Distance(pts[i - 1], pts[i]);
+        }
+
         float total = lengths[^1];
         var pos = new List<SKPoint>();
         var tex = new List<SKPoint>();
@@ -218,7 +240,9 @@ internal sealed class Mockups(string resources, TextPainter text)
         text.LineCentered(c, string.Format(System.Globalization.CultureInfo.InvariantCulture, GameTexts.CoinReportNoSpend, 12, 12), card.MidX, RectAt(0.5f, 0.76f, 680, 58, card).MidY, 25, 680, new TextStyle(new SKColor(151, 91, 34), true));
         Put(c, ResourcePaths.Button(ResourcePaths.ShowAdButton), 0.5f, 0.5f, 600, 200, false, null, RectAt(0.5f, 0.6f, 600, 200, card));
         foreach (var (name, y) in new[] { (ResourcePaths.DefeatStartAgain, 0.4f), (ResourcePaths.DefeatHome, 0.2f) })
+        {
             Put(c, ResourcePaths.DefeatButton(name), 0.5f, 0.5f, 560, 112, false, ResourcePaths.DefeatButtonRect(name), RectAt(0.5f, y, 560, 112, card));
+        }
     }
 
     private void HintMenu(SKCanvas c)
@@ -240,7 +264,11 @@ internal sealed class Mockups(string resources, TextPainter text)
     private void Wheel(SKCanvas c)
     {
         Home(c);
-        using (var p = Motifs.Fill(new SKColor(20, 9, 4, 148))) c.DrawRect(0, 0, W, H, p);
+        using (var p = Motifs.Fill(new SKColor(20, 9, 4, 148)))
+        {
+            c.DrawRect(0, 0, W, H, p);
+        }
+
         var host = RectAt(0.5f, 0.55f, 920, 920);
         c.Save();
         c.Translate(host.MidX, host.MidY);
@@ -262,7 +290,9 @@ internal sealed class Mockups(string resources, TextPainter text)
         Put(c, ResourcePaths.SettingsToggles, (float)ResourcePaths.SettingsToggleX, (float)ResourcePaths.HapticsToggleY, 195, 124, true, ResourcePaths.ToggleRect(false, tg.Width, tg.Height), art);
         using var p = Motifs.Stroke(new SKColor(0, 255, 0, 160), 3);
         foreach (var (_, x0, y0, x1, y1) in ResourcePaths.SettingsHotspots)
+        {
             c.DrawRect(new SKRect(art.Left + (float)x0 * art.Width, art.Bottom - (float)y1 * art.Height, art.Left + (float)x1 * art.Width, art.Bottom - (float)y0 * art.Height), p);
+        }
     }
 
     private void Poses(SKCanvas c)
@@ -297,13 +327,21 @@ internal sealed class Mockups(string resources, TextPainter text)
     private void ModeSelect(SKCanvas c)
     {
         Put(c, ResourcePaths.HomeBackground, 0.5f, 0.5f, W, H, false);
-        using (var p = Motifs.Fill(new SKColor(33, 18, 8, 56))) c.DrawRect(0, 0, W, H, p);
+        using (var p = Motifs.Fill(new SKColor(33, 18, 8, 56)))
+        {
+            c.DrawRect(0, 0, W, H, p);
+        }
+
         SkinButton(c, RectAt(0.9f, 0.945f, 90, 90), ResourcePaths.SkinSquare, "arrow_forward", SKColors.White);
         Put(c, ResourcePaths.MasterLockedCard, 0.5f, 0.545f, 700, 860, true);
         foreach (var (x, mirror) in new[] { (0.09f, true), (0.91f, false) })
         {
             var r = RectAt(x, 0.54f, 100, 100);
-            using (var p = Motifs.Fill(new SKColor(105, 65, 39, 245))) c.DrawRect(r, p);
+            using (var p = Motifs.Fill(new SKColor(105, 65, 39, 245)))
+            {
+                c.DrawRect(r, p);
+            }
+
             c.Save();
             if (mirror) { c.Translate(r.MidX * 2, 0); c.Scale(-1, 1); }
             DrawIcon(c, "arrow_forward", RectAt(0.5f, 0.5f, 58, 58, r), new SKColor(255, 239, 202));
@@ -317,7 +355,10 @@ internal sealed class Mockups(string resources, TextPainter text)
         {
             var r = new SKRect(60 + i * 170, 60, 60 + i * 170 + 150, 210);
             SkinButton(c, r, ResourcePaths.SkinSquare, i == 3 ? "lock" : "", i == 3 ? new SKColor(100, 90, 79) : SKColors.White, tints[i]);
-            if (i < 3) Label(c, (i + 1).ToString(System.Globalization.CultureInfo.InvariantCulture), r, 43, SKColors.White);
+            if (i < 3)
+            {
+                Label(c, (i + 1).ToString(System.Globalization.CultureInfo.InvariantCulture), r, 43, SKColors.White);
+            }
         }
     }
 }

@@ -23,7 +23,11 @@ internal static class Motifs
     /// <summary>A raised panel: a gradient body, a dark rim, a light inner edge along the top and a soft lower shade.</summary>
     public static void Panel(SKCanvas c, SKRect r, float radius, SKColor top, SKColor bottom, SKColor rim, float rimWidth)
     {
-        using (var p = Vertical(r, top, bottom)) c.DrawRoundRect(r, radius, radius, p);
+        using (var p = Vertical(r, top, bottom))
+        {
+            c.DrawRoundRect(r, radius, radius, p);
+        }
+
         var inner = Inset(r, rimWidth * 1.2f);
         using (var hi = Stroke(ArtPalette.Lighter(top, 0.45f).WithAlpha(150), Math.Max(2, rimWidth * 0.45f)))
         {
@@ -32,15 +36,29 @@ internal static class Motifs
             c.DrawRoundRect(inner, radius - rimWidth, radius - rimWidth, hi);
             c.Restore();
         }
-        using (var rimPaint = Stroke(rim, rimWidth)) c.DrawRoundRect(Inset(r, rimWidth / 2), radius - rimWidth / 2, radius - rimWidth / 2, rimPaint);
+        using (var rimPaint = Stroke(rim, rimWidth))
+        {
+            c.DrawRoundRect(Inset(r, rimWidth / 2), radius - rimWidth / 2, radius - rimWidth / 2, rimPaint);
+        }
     }
 
     /// <summary>A gold double line: dark outer edge, bright body, thin light core.</summary>
     public static void GoldRim(SKCanvas c, SKRect r, float radius, float width)
     {
-        using (var p = Stroke(ArtPalette.Darker(ArtPalette.Gold, 0.45f), width)) c.DrawRoundRect(r, radius, radius, p);
-        using (var p = Stroke(ArtPalette.Gold, width * 0.62f)) c.DrawRoundRect(r, radius, radius, p);
-        using (var p = Stroke(ArtPalette.PaleGold, width * 0.2f)) c.DrawRoundRect(r, radius, radius, p);
+        using (var p = Stroke(ArtPalette.Darker(ArtPalette.Gold, 0.45f), width))
+        {
+            c.DrawRoundRect(r, radius, radius, p);
+        }
+
+        using (var p = Stroke(ArtPalette.Gold, width * 0.62f))
+        {
+            c.DrawRoundRect(r, radius, radius, p);
+        }
+
+        using (var p = Stroke(ArtPalette.PaleGold, width * 0.2f))
+        {
+            c.DrawRoundRect(r, radius, radius, p);
+        }
     }
 
     public static SKRect Inset(SKRect r, float d) => new(r.Left + d, r.Top + d, r.Right - d, r.Bottom - d);
@@ -61,10 +79,24 @@ internal static class Motifs
         {
             float cx = x0 + step * (i + 0.5f);
             using var path = Diamond(cx, y, size, size);
-            using (var p = Fill(i % 2 == 0 ? a : b)) c.DrawPath(path, p);
+            using (var p = Fill(i % 2 == 0 ? a : b))
+            {
+                c.DrawPath(path, p);
+            }
+
             using (var inner = Diamond(cx, y, size * 0.42f, size * 0.42f))
-            using (var p = Fill(dot)) c.DrawPath(inner, p);
-            if (i + 1 < n) using (var p = Fill(dot)) c.DrawCircle(cx + step / 2, y, size * 0.09f, p);
+            using (var p = Fill(dot))
+            {
+                c.DrawPath(inner, p);
+            }
+
+            if (i + 1 < n)
+            {
+                using (var p = Fill(dot))
+                {
+                    c.DrawCircle(cx + step / 2, y, size * 0.09f, p);
+                }
+            }
         }
     }
 
@@ -93,7 +125,10 @@ internal static class Motifs
         DiamondColumn(c, outer.Left + mid, outer.Top + band, outer.Bottom - band, size, a, b, dot);
         DiamondColumn(c, outer.Right - mid, outer.Top + band, outer.Bottom - band, size, a, b, dot);
         foreach (var corner in new[] { new SKPoint(outer.Left + mid, outer.Top + mid), new SKPoint(outer.Right - mid, outer.Top + mid), new SKPoint(outer.Left + mid, outer.Bottom - mid), new SKPoint(outer.Right - mid, outer.Bottom - mid) })
+        {
             Rosette(c, corner.X, corner.Y, band * 0.42f, a, dot);
+        }
+
         using (var p = Stroke(line, Math.Max(2, band * 0.08f)))
         {
             c.DrawRect(Inset(outer, band * 0.04f), p);
@@ -110,7 +145,14 @@ internal static class Motifs
             float r = i % 2 == 0 ? rOuter : rInner;
             float a = rotation + MathF.PI * i / points - MathF.PI / 2;
             float x = cx + r * MathF.Cos(a), y = cy + r * MathF.Sin(a);
-            if (i == 0) p.MoveTo(x, y); else p.LineTo(x, y);
+            if (i == 0)
+            {
+                p.MoveTo(x, y);
+            }
+            else
+            {
+                p.LineTo(x, y);
+            }
         }
         p.Close();
         return p;
@@ -118,20 +160,54 @@ internal static class Motifs
 
     public static void Rosette(SKCanvas c, float cx, float cy, float r, SKColor petal, SKColor heart)
     {
-        using (var star = Star(cx, cy, r, r * 0.55f)) using (var p = Fill(petal)) c.DrawPath(star, p);
-        using (var p = Fill(heart)) c.DrawCircle(cx, cy, r * 0.3f, p);
+        using (var star = Star(cx, cy, r, r * 0.55f)) using (var p = Fill(petal))
+        {
+            c.DrawPath(star, p);
+        }
+
+        using (var p = Fill(heart))
+        {
+            c.DrawCircle(cx, cy, r * 0.3f, p);
+        }
     }
 
     /// <summary>A layered medallion (toranj): lobed star, inner star and a jewel at the heart.</summary>
     public static void Medallion(SKCanvas c, float cx, float cy, float r, SKColor outer, SKColor middle, SKColor inner, SKColor line)
     {
-        using (var lobes = Lobed(cx, cy, r, r * 0.78f, 16)) using (var p = Fill(outer)) c.DrawPath(lobes, p);
-        using (var lobes = Lobed(cx, cy, r, r * 0.78f, 16)) using (var p = Stroke(line, r * 0.03f)) c.DrawPath(lobes, p);
-        using (var star = Star(cx, cy, r * 0.72f, r * 0.46f, 8)) using (var p = Fill(middle)) c.DrawPath(star, p);
-        using (var star = Star(cx, cy, r * 0.72f, r * 0.46f, 8)) using (var p = Stroke(line, r * 0.025f)) c.DrawPath(star, p);
-        using (var star = Star(cx, cy, r * 0.42f, r * 0.3f, 8, MathF.PI / 8)) using (var p = Fill(inner)) c.DrawPath(star, p);
-        using (var p = Fill(line)) c.DrawCircle(cx, cy, r * 0.12f, p);
-        using (var p = Fill(middle)) c.DrawCircle(cx, cy, r * 0.06f, p);
+        using (var lobes = Lobed(cx, cy, r, r * 0.78f, 16)) using (var p = Fill(outer))
+        {
+            c.DrawPath(lobes, p);
+        }
+
+        using (var lobes = Lobed(cx, cy, r, r * 0.78f, 16)) using (var p = Stroke(line, r * 0.03f))
+        {
+            c.DrawPath(lobes, p);
+        }
+
+        using (var star = Star(cx, cy, r * 0.72f, r * 0.46f, 8)) using (var p = Fill(middle))
+        {
+            c.DrawPath(star, p);
+        }
+
+        using (var star = Star(cx, cy, r * 0.72f, r * 0.46f, 8)) using (var p = Stroke(line, r * 0.025f))
+        {
+            c.DrawPath(star, p);
+        }
+
+        using (var star = Star(cx, cy, r * 0.42f, r * 0.3f, 8, MathF.PI / 8)) using (var p = Fill(inner))
+        {
+            c.DrawPath(star, p);
+        }
+
+        using (var p = Fill(line))
+        {
+            c.DrawCircle(cx, cy, r * 0.12f, p);
+        }
+
+        using (var p = Fill(middle))
+        {
+            c.DrawCircle(cx, cy, r * 0.06f, p);
+        }
     }
 
     public static SKPath Lobed(float cx, float cy, float r, float rValley, int lobes)
@@ -144,7 +220,14 @@ internal static class Motifs
             float k = 0.5f + 0.5f * MathF.Cos(a * lobes);
             float rr = rValley + (r - rValley) * MathF.Pow(k, 0.6f);
             float x = cx + rr * MathF.Sin(a), y = cy - rr * MathF.Cos(a);
-            if (i == 0) p.MoveTo(x, y); else p.LineTo(x, y);
+            if (i == 0)
+            {
+                p.MoveTo(x, y);
+            }
+            else
+            {
+                p.LineTo(x, y);
+            }
         }
         p.Close();
         return p;
@@ -162,7 +245,14 @@ internal static class Motifs
             bool vertical = rng.Next() < 0.5f;
             float l = length * rng.Range(0.5f, 1.2f);
             var p = rng.Next() < 0.5f ? lp : dp;
-            if (vertical) c.DrawLine(x, y, x, y + l, p); else c.DrawLine(x, y, x + l, y, p);
+            if (vertical)
+            {
+                c.DrawLine(x, y, x, y + l, p);
+            }
+            else
+            {
+                c.DrawLine(x, y, x + l, y, p);
+            }
         }
     }
 

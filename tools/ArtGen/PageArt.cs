@@ -49,8 +49,15 @@ internal sealed class PageArt(TextPainter text)
         float d = Math.Min(r.Width, r.Height) * 0.86f, cx = r.MidX, cy = r.MidY;
         var disc = new SKRect(cx - d / 2, cy - d / 2, cx + d / 2, cy + d / 2);
         using (var sh = new SKPaint { Color = new SKColor(40, 18, 8, 110), IsAntialias = true, MaskFilter = SKMaskFilter.CreateBlur(SKBlurStyle.Normal, d * 0.04f) })
+        {
             c.DrawCircle(cx, cy + d * 0.04f, d / 2, sh);
-        using (var p = Motifs.Radial(new SKPoint(cx - d * 0.15f, cy - d * 0.2f), d * 0.75f, new SKColor(156, 102, 66), ArtPalette.DarkWood)) c.DrawCircle(cx, cy, d / 2, p);
+        }
+
+        using (var p = Motifs.Radial(new SKPoint(cx - d * 0.15f, cy - d * 0.2f), d * 0.75f, new SKColor(156, 102, 66), ArtPalette.DarkWood))
+        {
+            c.DrawCircle(cx, cy, d / 2, p);
+        }
+
         Motifs.GoldRim(c, Motifs.Inset(disc, d * 0.04f), d / 2 - d * 0.04f, d * 0.045f);
         float a = d * 0.34f;
         IconArt.Draw(c, "arrow_forward", new SKRect(cx - a / 2, cy - d * 0.3f, cx + a / 2, cy - d * 0.3f + a), ArtPalette.Ivory);
@@ -87,11 +94,25 @@ internal sealed class PageArt(TextPainter text)
         Motifs.Panel(c, r, radius, new SKColor(255, 250, 236), new SKColor(240, 222, 188), ArtPalette.Wood, 4);
         float s = Math.Min(r.Height * 0.56f, 80);
         float iconX = r.Right - r.Height * 0.55f;
-        using (var p = Motifs.Fill(ArtPalette.Wood)) c.DrawCircle(iconX, r.MidY, s * 0.72f, p);
+        using (var p = Motifs.Fill(ArtPalette.Wood))
+        {
+            c.DrawCircle(iconX, r.MidY, s * 0.72f, p);
+        }
+
         var iconBox = new SKRect(iconX - s * 0.42f, r.MidY - s * 0.42f, iconX + s * 0.42f, r.MidY + s * 0.42f);
-        if (icon == "mail") Mail(c, iconBox, ArtPalette.Ivory);
-        else if (icon == "vibration") Vibration(c, iconBox, ArtPalette.Ivory);
-        else IconArt.Draw(c, icon, iconBox, ArtPalette.Ivory);
+        if (icon == "mail")
+        {
+            Mail(c, iconBox, ArtPalette.Ivory);
+        }
+        else if (icon == "vibration")
+        {
+            Vibration(c, iconBox, ArtPalette.Ivory);
+        }
+        else
+        {
+            IconArt.Draw(c, icon, iconBox, ArtPalette.Ivory);
+        }
+
         float right = iconX - s * 0.9f, left = r.Left + (hasSwitch ? r.Width * 0.33f : r.Height * 0.9f);
         text.LineCentered(c, label, right, r.MidY, Math.Min(r.Height * 0.42f, 64), right - left, new TextStyle(ArtPalette.Ink, Bold: true), TextAnchor.Right);
         if (hasSwitch)
@@ -151,14 +172,37 @@ internal sealed class PageArt(TextPainter text)
                 Motifs.GoldRim(c, Motifs.Inset(r, 26), rad - 26, 10);
                 float kx = on ? r.Right - rad : r.Left + rad;
                 using (var sh = new SKPaint { Color = new SKColor(30, 14, 6, 130), IsAntialias = true, MaskFilter = SKMaskFilter.CreateBlur(SKBlurStyle.Normal, 10) })
+                {
                     c.DrawCircle(kx, r.MidY + 12, rad * 0.78f, sh);
-                using (var p = Motifs.Radial(new SKPoint(kx - rad * 0.3f, r.MidY - rad * 0.35f), rad * 1.2f, ArtPalette.Cream, ArtPalette.Parchment)) c.DrawCircle(kx, r.MidY, rad * 0.76f, p);
-                using (var p = Motifs.Stroke(ArtPalette.DarkWood, 10)) c.DrawCircle(kx, r.MidY, rad * 0.76f, p);
+                }
+
+                using (var p = Motifs.Radial(new SKPoint(kx - rad * 0.3f, r.MidY - rad * 0.35f), rad * 1.2f, ArtPalette.Cream, ArtPalette.Parchment))
+                {
+                    c.DrawCircle(kx, r.MidY, rad * 0.76f, p);
+                }
+
+                using (var p = Motifs.Stroke(ArtPalette.DarkWood, 10))
+                {
+                    c.DrawCircle(kx, r.MidY, rad * 0.76f, p);
+                }
+
                 Motifs.Rosette(c, kx, r.MidY, rad * 0.34f, on ? ArtPalette.Teal : ArtPalette.Wood, ArtPalette.Gold);
                 // A mark on the free side of the track: a bar for on, a ring for off.
                 float mx = on ? r.Left + rad * 1.1f : r.Right - rad * 1.1f;
-                if (on) using (var p = Motifs.Stroke(ArtPalette.Ivory, 22)) c.DrawLine(mx, r.MidY - rad * 0.35f, mx, r.MidY + rad * 0.35f, p);
-                else using (var p = Motifs.Stroke(ArtPalette.Ivory.WithAlpha(200), 18)) c.DrawCircle(mx, r.MidY, rad * 0.3f, p);
+                if (on)
+                {
+                    using (var p = Motifs.Stroke(ArtPalette.Ivory, 22))
+                    {
+                        c.DrawLine(mx, r.MidY - rad * 0.35f, mx, r.MidY + rad * 0.35f, p);
+                    }
+                }
+                else
+                {
+                    using (var p = Motifs.Stroke(ArtPalette.Ivory.WithAlpha(200), 18))
+                    {
+                        c.DrawCircle(mx, r.MidY, rad * 0.3f, p);
+                    }
+                }
             }
         }
         w.Save(ResourcePaths.SettingsToggles, bmp);
@@ -185,7 +229,7 @@ internal sealed class PageArt(TextPainter text)
         w.Save(ResourcePaths.AboutPage, bmp, [new SpriteRect("about-page_0", new PixelRect(0, 0, W, H))]);
     }
 
-    public const string AboutText =
+    public static readonly string AboutText =
         GameTexts.Zarvel + " بازی\u200Cای است درباره\u200Cی بافتن یک فرش روی دار قالی. نخ\u200Cهای رنگی روی هم بافته شده\u200Cاند و تو باید آن\u200Cها را یکی\u200Cیکی بیرون بکشی، هیچ\u200Cوقت نخی را که نخ دیگری رویش افتاده است.\n" +
         "گره\u200Cها را با یک ضربه باز کن، با هر پنج مرحله یک تکه از فرش را به دست بیاور و با کامل شدن فرش، " + GameTexts.FourthHeartTitle + " را برای همیشه بگیر.\n" +
         GameTexts.StoryTitle + "، " + GameTexts.DailyTitle + "، " + GameTexts.MasterTitle + "، " + GameTexts.EndlessTitle + " و " + GameTexts.ZenTitle +
@@ -215,7 +259,10 @@ internal sealed class PageArt(TextPainter text)
                 Motifs.DiamondRow(c, W / 2f - 120, W / 2f + 120, y, 16, ArtPalette.Gold, ArtPalette.Madder, ArtPalette.Ivory);
                 y += 40;
             }
-            if (y > field.Bottom) throw new InvalidOperationException("The privacy statement no longer fits its page.");
+            if (y > field.Bottom)
+            {
+                throw new InvalidOperationException("The privacy statement no longer fits its page.");
+            }
         }
         w.Save(ResourcePaths.PrivacyPage, bmp, [new SpriteRect("privacy-page_0", new PixelRect(0, 0, W, H))]);
     }

@@ -1,4 +1,5 @@
 using Zarvel.ArtGen;
+using Zarvel.Tools;
 
 // Zarvel's art and sound generator: draws every picture and synthesises every effect the game loads,
 // into resources/. Usage: Zarvel.ArtGen [--out DIR] [--contact-sheet FILE] [--mockups FILE]

@@ -29,10 +29,20 @@ internal sealed class ResourceWriter(string root)
         using (var pixmap = bitmap.PeekPixels())
         using (var data = pixmap.Encode(new SKPngEncoderOptions(SKPngEncoderFilterFlags.AllFilters, 9)) ?? throw new InvalidOperationException("PNG encoding failed for " + resourcePath))
         using (var stream = File.Create(file))
+        {
             data.SaveTo(stream);
+        }
+
         string sheet = Path.Combine(root, resourcePath + ".sprites.json");
-        if (sprites is { Count: > 0 }) File.WriteAllText(sheet, SheetJson(sprites, bitmap.Width, bitmap.Height), new UTF8Encoding(false));
-        else if (File.Exists(sheet)) File.Delete(sheet);
+        if (sprites is { Count: > 0 })
+        {
+            File.WriteAllText(sheet, SheetJson(sprites, bitmap.Width, bitmap.Height), new UTF8Encoding(false));
+        }
+        else if (File.Exists(sheet))
+        {
+            File.Delete(sheet);
+        }
+
         Pictures.Add(resourcePath);
         bitmap.Dispose();
     }
@@ -49,7 +59,11 @@ internal sealed class ResourceWriter(string root)
         w.Write("fmt "u8); w.Write(16); w.Write((short)1); w.Write((short)1); w.Write(sampleRate); w.Write(sampleRate * 2);
         w.Write((short)2); w.Write((short)16);
         w.Write("data"u8); w.Write(bytes);
-        foreach (float s in samples) w.Write((short)Math.Round(Math.Clamp(s, -1f, 1f) * 32767f));
+        foreach (float s in samples)
+        {
+            w.Write((short)Math.Round(Math.Clamp(s, -1f, 1f) * 32767f));
+        }
+
         Sounds.Add(resourcePath);
     }
 
@@ -59,7 +73,11 @@ internal sealed class ResourceWriter(string root)
         for (int i = 0; i < sprites.Count; i++)
         {
             PixelRect r = sprites[i].Rect;
-            if (!r.FitsIn(width, height)) throw new InvalidOperationException($"Sprite {sprites[i].Name} lies outside its {width} x {height} texture.");
+            if (!r.FitsIn(width, height))
+            {
+                throw new InvalidOperationException($"Sprite {sprites[i].Name} lies outside its {width} x {height} texture.");
+            }
+
             sb.Append(CultureInfo.InvariantCulture,
                 $"  {{ \"name\": \"{sprites[i].Name}\", \"x\": {r.X}, \"y\": {r.Y}, \"w\": {r.Width}, \"h\": {r.Height}, \"pivot\": [0.5, 0.5], \"border\": [0, 0, 0, 0] }}");
             sb.Append(i + 1 < sprites.Count ? ",\n" : "\n");

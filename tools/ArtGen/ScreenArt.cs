@@ -27,11 +27,21 @@ internal sealed class ScreenArt(TextPainter text)
         var bmp = ResourceWriter.NewBitmap(BackgroundWidth, BackgroundHeight);
         using var c = new SKCanvas(bmp);
         var all = new SKRect(0, 0, BackgroundWidth, BackgroundHeight);
-        using (var p = Motifs.Vertical(all, top, bottom)) c.DrawRect(all, p);
+        using (var p = Motifs.Vertical(all, top, bottom))
+        {
+            c.DrawRect(all, p);
+        }
+
         Motifs.Lattice(c, all, 90, ArtPalette.Darker(bottom, 0.1f).WithAlpha(40), 2);
         // Warp threads.
         for (float x = 36; x < BackgroundWidth - 30; x += 18)
-            using (var p = Motifs.Stroke(new SKColor(150, 110, 70, 26), 2)) c.DrawLine(x, 0, x, BackgroundHeight, p);
+        {
+            using (var p = Motifs.Stroke(new SKColor(150, 110, 70, 26), 2))
+            {
+                c.DrawLine(x, 0, x, BackgroundHeight, p);
+            }
+        }
+
         Motifs.Grain(c, all, seed, 9000, new SKColor(255, 255, 255, 40), new SKColor(110, 70, 40, 26), 7);
         if (medallion)
         {
@@ -46,19 +56,29 @@ internal sealed class ScreenArt(TextPainter text)
             c.SaveLayer(layer);
             c.ClipRect(new SKRect(26, 34, BackgroundWidth - 26, BackgroundHeight - 34));
             foreach (var (x, y) in new[] { (26f, 34f), (BackgroundWidth - 26f, 34f), (26f, BackgroundHeight - 34f), (BackgroundWidth - 26f, BackgroundHeight - 34f) })
+            {
                 Motifs.Medallion(c, x, y, 124, new SKColor(196, 120, 80), ArtPalette.Gold, ArtPalette.Madder, ArtPalette.Wood);
+            }
+
             c.Restore();
         }
         // Side borders like the edges of a rug on the loom.
         foreach (float x in new[] { 0f, BackgroundWidth - 26f })
         {
             var band = new SKRect(x, 0, x + 26, BackgroundHeight);
-            using (var p = Motifs.Fill(ArtPalette.Madder.WithAlpha(200))) c.DrawRect(band, p);
+            using (var p = Motifs.Fill(ArtPalette.Madder.WithAlpha(200)))
+            {
+                c.DrawRect(band, p);
+            }
+
             Motifs.DiamondColumn(c, band.MidX, 0, BackgroundHeight, 16, ArtPalette.Gold, ArtPalette.Threads[3], ArtPalette.Ivory);
         }
         // Vignette.
         using (var p = Motifs.Radial(new SKPoint(BackgroundWidth / 2f, BackgroundHeight * 0.45f), BackgroundHeight * 0.75f, SKColors.Transparent, new SKColor(70, 36, 16, 90)))
+        {
             c.DrawRect(all, p);
+        }
+
         Ornaments.Beam(c, new SKRect(-20, -18, BackgroundWidth + 20, 34), seed + 1);
         Ornaments.Beam(c, new SKRect(-20, BackgroundHeight - 34, BackgroundWidth + 20, BackgroundHeight + 18), seed + 2);
         return bmp;
@@ -116,7 +136,11 @@ internal sealed class ScreenArt(TextPainter text)
         Motifs.GoldRim(c, Motifs.Inset(r, h * 0.1f), h / 2 - h * 0.1f, h * 0.05f);
         // The recessed slot where the game writes the balance.
         var slot = new SKRect(r.MidX - r.Width * 0.3f, r.Top + h * 0.24f, r.MidX + r.Width * 0.26f, r.Bottom - h * 0.24f);
-        using (var p = Motifs.Fill(new SKColor(40, 20, 10, 120))) c.DrawRoundRect(slot, slot.Height / 2, slot.Height / 2, p);
+        using (var p = Motifs.Fill(new SKColor(40, 20, 10, 120)))
+        {
+            c.DrawRoundRect(slot, slot.Height / 2, slot.Height / 2, p);
+        }
+
         Ornaments.Coin(c, r.Right - h * 0.52f, r.MidY, h * 0.36f);
         using var d = Motifs.Diamond(r.Left + h * 0.42f, r.MidY, h * 0.16f, h * 0.22f);
         using var dp = Motifs.Fill(ArtPalette.LightGold);
@@ -129,7 +153,10 @@ internal sealed class ScreenArt(TextPainter text)
         var bmp = ResourceWriter.NewBitmap(W, H);
         PixelRect r = ResourcePaths.CoinShowRect;
         using (var c = new SKCanvas(bmp))
+        {
             CoinShowPlaque(c, new SKRect(r.X + 20, H - r.Top + 40, r.Right - 20, H - r.Y - 60));
+        }
+
         w.Save(ResourcePaths.CoinShow, bmp);
     }
 

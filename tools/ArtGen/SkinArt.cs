@@ -46,11 +46,14 @@ internal static class SkinArt
         // Warm neutral body, so tints keep their hue and white icons still read on it untinted.
         Motifs.Panel(c, r, 34, new SKColor(186, 158, 132), new SKColor(138, 110, 88), new SKColor(86, 60, 44), 6);
         using (var corner = Motifs.Fill(new SKColor(255, 245, 225, 70)))
+        {
             foreach (var (x, y) in new[] { (24f, 24f), (s - 24f, 24f), (24f, s - 24f), (s - 24f, s - 24f) })
             {
                 using var d = Motifs.Diamond(x, y, 12, 12);
                 c.DrawPath(d, corner);
             }
+        }
+
         using (var stitch = Motifs.Stroke(new SKColor(255, 245, 225, 60), 2))
         {
             stitch.PathEffect = SKPathEffect.CreateDash([6, 6], 0);
@@ -66,8 +69,15 @@ internal static class SkinArt
         using var c = new SKCanvas(bmp);
         float cx = s / 2f, cy = s / 2f;
         using (var sh = new SKPaint { Color = new SKColor(46, 22, 10, 90), IsAntialias = true, MaskFilter = SKMaskFilter.CreateBlur(SKBlurStyle.Normal, 5) })
+        {
             c.DrawCircle(cx, cy + 5, 84, sh);
-        using (var p = Motifs.Radial(new SKPoint(cx - 20, cy - 28), 110, new SKColor(150, 98, 64), ArtPalette.DarkWood)) c.DrawCircle(cx, cy, 84, p);
+        }
+
+        using (var p = Motifs.Radial(new SKPoint(cx - 20, cy - 28), 110, new SKColor(150, 98, 64), ArtPalette.DarkWood))
+        {
+            c.DrawCircle(cx, cy, 84, p);
+        }
+
         Motifs.GoldRim(c, new SKRect(cx - 80, cy - 80, cx + 80, cy + 80), 80, 9);
         // Small diamonds around the ring.
         for (int i = 0; i < 12; i++)

@@ -13,7 +13,10 @@ internal static class SoundArt
 
     public static void Write(ResourceWriter writer)
     {
-        foreach (string name in ResourcePaths.SfxNames) writer.SaveWav(ResourcePaths.Sfx(name), Finish(Make(name)), Rate);
+        foreach (string name in ResourcePaths.SfxNames)
+        {
+            writer.SaveWav(ResourcePaths.Sfx(name), Finish(Make(name)), Rate);
+        }
     }
 
     private static float[] Make(string name) => name switch
@@ -45,7 +48,11 @@ internal static class SoundArt
     private static float[] Mix(float seconds, params Voice[] voices)
     {
         var buffer = new float[(int)(seconds * Rate)];
-        foreach (var v in voices) v(buffer);
+        foreach (var v in voices)
+        {
+            v(buffer);
+        }
+
         return buffer;
     }
 
@@ -109,7 +116,10 @@ internal static class SoundArt
         {
             float t = i / (float)Rate, s = 0;
             for (int m = 0; m < ratios.Length; m++)
+            {
                 s += weights[m] * MathF.Sin(2 * MathF.PI * freq * ratios[m] * t) * MathF.Exp(-t * (40 + 30 * m) * (0.06f / seconds));
+            }
+
             lp += (rng.Signed() - lp) * 0.3f;
             s += lp * 0.4f * MathF.Exp(-t * 250);
             buffer[start + i] += s * gain * 0.5f * Fade(i, count, 0.001f, 0.02f);
@@ -165,18 +175,37 @@ internal static class SoundArt
     private static float[] Finish(float[] s)
     {
         float mean = s.Average();
-        for (int i = 0; i < s.Length; i++) s[i] -= mean;
+        for (int i = 0; i < s.Length; i++)
+        {
+            s[i] -= mean;
+        }
+
         int fadeIn = (int)(0.003f * Rate), fadeOut = (int)(0.02f * Rate);
         for (int i = 0; i < s.Length; i++)
         {
             float g = 1;
-            if (i < fadeIn) g = 0.5f - 0.5f * MathF.Cos(MathF.PI * i / fadeIn);
+            if (i < fadeIn)
+            {
+                g = 0.5f - 0.5f * MathF.Cos(MathF.PI * i / fadeIn);
+            }
+
             int fromEnd = s.Length - 1 - i;
-            if (fromEnd < fadeOut) g *= 0.5f - 0.5f * MathF.Cos(MathF.PI * fromEnd / fadeOut);
+            if (fromEnd < fadeOut)
+            {
+                g *= 0.5f - 0.5f * MathF.Cos(MathF.PI * fromEnd / fadeOut);
+            }
+
             s[i] *= g;
         }
         float peak = s.Max(MathF.Abs);
-        if (peak > 0) for (int i = 0; i < s.Length; i++) s[i] *= Peak / peak;
+        if (peak > 0)
+        {
+            for (int i = 0; i < s.Length; i++)
+            {
+                s[i] *= Peak / peak;
+            }
+        }
+
         s[0] = 0;
         s[^1] = 0;
         return s;

@@ -17,7 +17,10 @@ internal sealed class TextPainter : IDisposable
     {
         string regular = Path.Combine(fontFolder, "Vazirmatn-Regular.ttf"), bold = Path.Combine(fontFolder, "Vazirmatn-Bold.ttf");
         if (!File.Exists(regular) || !File.Exists(bold))
+        {
             throw new FileNotFoundException($"The font is missing from {fontFolder}; run tools/fetch-font.sh first.");
+        }
+
         _regular = SKTypeface.FromFile(regular);
         _bold = SKTypeface.FromFile(bold);
         _regularShaper = new SKShaper(_regular);
@@ -31,7 +34,11 @@ internal sealed class TextPainter : IDisposable
         using var font = Font(size, bold);
         var shaper = bold ? _boldShaper : _regularShaper;
         float width = 0;
-        foreach (var run in BidiSplitter.Split(text)) width += shaper.Shape(run.Text, font).Width;
+        foreach (var run in BidiSplitter.Split(text))
+        {
+            width += shaper.Shape(run.Text, font).Width;
+        }
+
         return width;
     }
 
@@ -94,7 +101,11 @@ internal sealed class TextPainter : IDisposable
         {
             lines = Wrap(text, s, box.Width, style.Bold);
             bool fits = lines.Count * s * lineHeight <= box.Height && lines.All(l => Measure(l, s, style.Bold) <= box.Width);
-            if (fits || s < 8) break;
+            if (fits || s < 8)
+            {
+                break;
+            }
+
             s *= 0.94f;
         }
         lines = Balance(text, s, box.Width, style.Bold, lines);
@@ -112,12 +123,23 @@ internal sealed class TextPainter : IDisposable
     /// paragraph never ends on a lone word.</summary>
     private List<string> Balance(string text, float size, float maxWidth, bool bold, List<string> lines)
     {
-        if (lines.Count < 2 || text.Contains('\n')) return lines;
+        if (lines.Count < 2 || text.Contains('\n'))
+        {
+            return lines;
+        }
+
         float lo = maxWidth * 0.4f, hi = maxWidth;
         for (int i = 0; i < 14; i++)
         {
             float mid = (lo + hi) / 2;
-            if (Wrap(text, size, mid, bold).Count <= lines.Count) hi = mid; else lo = mid;
+            if (Wrap(text, size, mid, bold).Count <= lines.Count)
+            {
+                hi = mid;
+            }
+            else
+            {
+                lo = mid;
+            }
         }
         return Wrap(text, size, hi, bold);
     }
@@ -136,7 +158,10 @@ internal sealed class TextPainter : IDisposable
                     result.Add(current);
                     current = word;
                 }
-                else current = candidate;
+                else
+                {
+                    current = candidate;
+                }
             }
             result.Add(current);
         }
@@ -148,12 +173,19 @@ internal sealed class TextPainter : IDisposable
         if (style.Shadow is { } shadow)
         {
             var p = new SKPaint { Color = shadow, IsAntialias = true };
-            if (style.ShadowBlur > 0) p.MaskFilter = SKMaskFilter.CreateBlur(SKBlurStyle.Normal, style.ShadowBlur);
+            if (style.ShadowBlur > 0)
+            {
+                p.MaskFilter = SKMaskFilter.CreateBlur(SKBlurStyle.Normal, style.ShadowBlur);
+            }
+
             if (style.StrokeWidth > 0) { p.Style = SKPaintStyle.StrokeAndFill; p.StrokeWidth = style.StrokeWidth; p.StrokeJoin = SKStrokeJoin.Round; }
             yield return (p, style.ShadowDy);
         }
         if (style.Stroke is { } stroke && style.StrokeWidth > 0)
+        {
             yield return (new SKPaint { Color = stroke, IsAntialias = true, Style = SKPaintStyle.Stroke, StrokeWidth = style.StrokeWidth, StrokeJoin = SKStrokeJoin.Round }, 0);
+        }
+
         yield return (new SKPaint { Color = style.Fill, IsAntialias = true }, 0);
         _ = size;
     }

@@ -16,7 +16,10 @@ internal static class ThreadArt
     public static void Write(ResourceWriter writer)
     {
         for (int i = 0; i < ResourcePaths.ThreadColorNames.Count; i++)
+        {
             writer.Save(ResourcePaths.ThreadSprite(ResourcePaths.ThreadColorNames[i]), Ribbon(i));
+        }
+
         writer.Save(ResourcePaths.KnotSheet, KnotSheet());
     }
 
@@ -56,7 +59,9 @@ internal static class ThreadArt
                 [new SKColor(30, 12, 4, 120), new SKColor(255, 255, 255, 0), new SKColor(255, 250, 235, 60), new SKColor(255, 255, 255, 0), new SKColor(30, 12, 4, 130)],
                 [0f, 0.3f, 0.45f, 0.62f, 1f], SKShaderTileMode.Clamp),
         })
+        {
             c.DrawRect(0, 0, w, RibbonLength, shade);
+        }
         // The edge strips outside the sampled band stay the thread's own dark edge.
         using (var edge = Motifs.Fill(ArtPalette.Darker(baseColor, 0.35f)))
         {
@@ -90,9 +95,16 @@ internal static class ThreadArt
                 {
                     float cy = (i + 0.5f) * step;
                     using var outer = Motifs.Diamond(mid, cy, body * 0.86f, step * 0.92f);
-                    using (var p = Motifs.Stroke(dark, 4)) c.DrawPath(outer, p);
+                    using (var p = Motifs.Stroke(dark, 4))
+                    {
+                        c.DrawPath(outer, p);
+                    }
+
                     using var inner = Motifs.Diamond(mid, cy, body * 0.34f, step * 0.38f);
-                    using (var p = Motifs.Fill(light)) c.DrawPath(inner, p);
+                    using (var p = Motifs.Fill(light))
+                    {
+                        c.DrawPath(inner, p);
+                    }
                 }
                 break;
             case 2: // Saffron: one-way twill diagonals
@@ -112,16 +124,30 @@ internal static class ThreadArt
                 for (int i = 0; i < repeats * 2; i++)
                 {
                     float cy = (i + 0.5f) * step / 2;
-                    using (var p = Motifs.Fill(light)) c.DrawCircle(mid, cy, body * 0.17f, p);
-                    using (var p = Motifs.Fill(dark)) c.DrawCircle(mid, cy, body * 0.07f, p);
+                    using (var p = Motifs.Fill(light))
+                    {
+                        c.DrawCircle(mid, cy, body * 0.17f, p);
+                    }
+
+                    using (var p = Motifs.Fill(dark))
+                    {
+                        c.DrawCircle(mid, cy, body * 0.07f, p);
+                    }
                 }
                 break;
             case 4: // Coral: cross bands like a ladder of weft
                 for (int i = 0; i < repeats; i++)
                 {
                     float y = i * step;
-                    using (var p = Motifs.Fill(dark)) c.DrawRect(left, y + step * 0.1f, body, step * 0.22f, p);
-                    using (var p = Motifs.Fill(light)) c.DrawRect(left, y + step * 0.5f, body, step * 0.1f, p);
+                    using (var p = Motifs.Fill(dark))
+                    {
+                        c.DrawRect(left, y + step * 0.1f, body, step * 0.22f, p);
+                    }
+
+                    using (var p = Motifs.Fill(light))
+                    {
+                        c.DrawRect(left, y + step * 0.5f, body, step * 0.1f, p);
+                    }
                 }
                 break;
             default: // Emerald: a zigzag running the length, with dots in its bays
@@ -130,7 +156,14 @@ internal static class ThreadArt
                     for (int i = 0; i <= repeats * 2; i++)
                     {
                         float y = i * step / 2, x = i % 2 == 0 ? left + body * 0.14f : right - body * 0.14f;
-                        if (i == 0) path.MoveTo(x, y); else path.LineTo(x, y);
+                        if (i == 0)
+                        {
+                            path.MoveTo(x, y);
+                        }
+                        else
+                        {
+                            path.LineTo(x, y);
+                        }
                     }
                     using var p = Motifs.Stroke(light, 6);
                     c.DrawPath(path, p);
@@ -168,7 +201,9 @@ internal static class ThreadArt
         float cord = h * 0.3f;
 
         using (var shadow = new SKPaint { Color = new SKColor(40, 18, 8, 90), IsAntialias = true, MaskFilter = SKMaskFilter.CreateBlur(SKBlurStyle.Normal, h * 0.05f) })
+        {
             c.DrawOval(cx, cy + h * 0.05f, w * 0.22f, h * 0.36f, shadow);
+        }
 
         // Two hollow loops of cord, one rising to the left and one falling to the right, as in a tied knot.
         foreach (int side in new[] { -1, 1 })
@@ -177,24 +212,50 @@ internal static class ThreadArt
             c.Translate(cx + side * w * 0.1f, cy - side * h * 0.19f);
             c.RotateDegrees(side * -28);
             var ring = new SKRect(-w * 0.13f, -h * 0.22f, w * 0.13f, h * 0.22f);
-            using (var p = Motifs.Stroke(dark, cord * 0.62f)) c.DrawOval(ring, p);
-            using (var p = Motifs.Stroke(color, cord * 0.42f)) c.DrawOval(ring, p);
-            using (var p = Motifs.Stroke(light.WithAlpha(160), cord * 0.12f)) c.DrawArc(ring, 200, 120, false, p);
+            using (var p = Motifs.Stroke(dark, cord * 0.62f))
+            {
+                c.DrawOval(ring, p);
+            }
+
+            using (var p = Motifs.Stroke(color, cord * 0.42f))
+            {
+                c.DrawOval(ring, p);
+            }
+
+            using (var p = Motifs.Stroke(light.WithAlpha(160), cord * 0.12f))
+            {
+                c.DrawArc(ring, 200, 120, false, p);
+            }
+
             c.Restore();
         }
         // Cord ends reaching to the band's sides, with a frayed tip pattern.
         foreach (int side in new[] { -1, 1 })
         {
             var end = new SKRect(side < 0 ? r.Left + w * 0.02f : cx, cy - cord / 2, side < 0 ? cx : r.Right - w * 0.02f, cy + cord / 2);
-            using (var p = Motifs.Vertical(end, light, dark)) c.DrawRoundRect(end, cord / 2, cord / 2, p);
+            using (var p = Motifs.Vertical(end, light, dark))
+            {
+                c.DrawRoundRect(end, cord / 2, cord / 2, p);
+            }
+
             using var twist = Motifs.Stroke(dark.WithAlpha(150), 3);
             for (float x = end.Left + cord * 0.4f; x < end.Right - cord * 0.3f; x += cord * 0.45f)
+            {
                 c.DrawLine(x, end.Top + 2, x + cord * 0.3f, end.Bottom - 2, twist);
+            }
         }
         // The wrapped core.
         var core = new SKRect(cx - w * 0.15f, cy - h * 0.34f, cx + w * 0.15f, cy + h * 0.34f);
-        using (var p = Motifs.Radial(new SKPoint(cx - w * 0.05f, cy - h * 0.12f), w * 0.24f, light, dark)) c.DrawOval(core, p);
-        using (var p = Motifs.Stroke(ArtPalette.Darker(color, 0.6f), 3)) c.DrawOval(core, p);
+        using (var p = Motifs.Radial(new SKPoint(cx - w * 0.05f, cy - h * 0.12f), w * 0.24f, light, dark))
+        {
+            c.DrawOval(core, p);
+        }
+
+        using (var p = Motifs.Stroke(ArtPalette.Darker(color, 0.6f), 3))
+        {
+            c.DrawOval(core, p);
+        }
+
         var rng = new ArtRandom(77u + (uint)seed);
         c.Save();
         using (var clip = new SKPath()) { clip.AddOval(core); c.ClipPath(clip, antialias: true); }
@@ -205,6 +266,9 @@ internal static class ThreadArt
             c.DrawLine(x - w * 0.06f, core.Top, x + w * 0.06f, core.Bottom, p);
         }
         c.Restore();
-        using (var p = Motifs.Fill(new SKColor(255, 250, 235, 150))) c.DrawOval(cx - w * 0.06f, cy - h * 0.17f, w * 0.05f, h * 0.07f, p);
+        using (var p = Motifs.Fill(new SKColor(255, 250, 235, 150)))
+        {
+            c.DrawOval(cx - w * 0.06f, cy - h * 0.17f, w * 0.05f, h * 0.07f, p);
+        }
     }
 }

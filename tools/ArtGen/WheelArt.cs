@@ -41,18 +41,32 @@ internal sealed class WheelArt(TextPainter text)
                 seg.MoveTo(c0, c0);
                 seg.ArcTo(oval, start, (float)ResourcePaths.WheelSegmentAngle, false);
                 seg.Close();
-                using (var p = Motifs.Radial(new SKPoint(c0, c0), R, ArtPalette.Lighter(colors[i], 0.25f), colors[i])) c.DrawPath(seg, p);
-                using (var p = Motifs.Stroke(ArtPalette.PaleGold, 5)) c.DrawPath(seg, p);
+                using (var p = Motifs.Radial(new SKPoint(c0, c0), R, ArtPalette.Lighter(colors[i], 0.25f), colors[i]))
+                {
+                    c.DrawPath(seg, p);
+                }
+
+                using (var p = Motifs.Stroke(ArtPalette.PaleGold, 5))
+                {
+                    c.DrawPath(seg, p);
+                }
                 // Diamonds along the rim of each segment.
                 float mid = (float)(ResourcePaths.WheelFirstSegmentCenter + ResourcePaths.WheelSegmentAngle * i);
                 c.Save();
                 c.Translate(c0, c0);
                 c.RotateDegrees(mid);
-                using (var d = Motifs.Diamond(0, -R + 26, 20, 26)) using (var p = Motifs.Fill(ArtPalette.PaleGold.WithAlpha(200))) c.DrawPath(d, p);
+                using (var d = Motifs.Diamond(0, -R + 26, 20, 26)) using (var p = Motifs.Fill(ArtPalette.PaleGold.WithAlpha(200)))
+                {
+                    c.DrawPath(d, p);
+                }
+
                 Label(c, Rewards[i].Kind, Rewards[i].Amount, R);
                 c.Restore();
             }
-            using (var p = Motifs.Stroke(ArtPalette.DarkWood, 10)) c.DrawCircle(c0, c0, R - 2, p);
+            using (var p = Motifs.Stroke(ArtPalette.DarkWood, 10))
+            {
+                c.DrawCircle(c0, c0, R - 2, p);
+            }
         }
         w.Save(ResourcePaths.WheelDisc, bmp);
     }
@@ -97,7 +111,10 @@ internal sealed class WheelArt(TextPainter text)
                 ring.AddCircle(c0, c0, 352);
                 using (var sh = new SKPaint { Color = new SKColor(40, 18, 8, 120), IsAntialias = true, MaskFilter = SKMaskFilter.CreateBlur(SKBlurStyle.Normal, 8) })
                 { c.Save(); c.Translate(0, 8); c.DrawPath(ring, sh); c.Restore(); }
-                using (var p = Motifs.Radial(new SKPoint(c0, c0 - 120), 520, new SKColor(160, 104, 66), ArtPalette.DeepWood)) c.DrawPath(ring, p);
+                using (var p = Motifs.Radial(new SKPoint(c0, c0 - 120), 520, new SKColor(160, 104, 66), ArtPalette.DeepWood))
+                {
+                    c.DrawPath(ring, p);
+                }
             }
             Motifs.GoldRim(c, new SKRect(c0 - 432, c0 - 432, c0 + 432, c0 + 432), 432, 12);
             Motifs.GoldRim(c, new SKRect(c0 - 356, c0 - 356, c0 + 356, c0 + 356), 356, 10);
@@ -105,23 +122,60 @@ internal sealed class WheelArt(TextPainter text)
             {
                 float a = MathF.PI * 2 * i / 24;
                 float x = c0 + 396 * MathF.Sin(a), y = c0 - 396 * MathF.Cos(a);
-                if (i % 3 == 0) using (var p = Motifs.Radial(new SKPoint(x - 4, y - 4), 18, ArtPalette.PaleGold, ArtPalette.Darker(ArtPalette.Gold, 0.2f))) c.DrawCircle(x, y, 14, p);
-                else using (var d = Motifs.Diamond(x, y, 14, 14)) using (var p = Motifs.Fill(ArtPalette.LightGold.WithAlpha(180))) c.DrawPath(d, p);
+                if (i % 3 == 0)
+                {
+                    using (var p = Motifs.Radial(new SKPoint(x - 4, y - 4), 18, ArtPalette.PaleGold, ArtPalette.Darker(ArtPalette.Gold, 0.2f)))
+                    {
+                        c.DrawCircle(x, y, 14, p);
+                    }
+                }
+                else
+                {
+                    using (var d = Motifs.Diamond(x, y, 14, 14)) using (var p = Motifs.Fill(ArtPalette.LightGold.WithAlpha(180)))
+                    {
+                        c.DrawPath(d, p);
+                    }
+                }
             }
             // The pointer at the top, reaching into the disc.
             using (var ptr = new SKPath())
             {
                 ptr.MoveTo(c0 - 50, 8); ptr.LineTo(c0 + 50, 8); ptr.LineTo(c0, 150); ptr.Close();
-                using (var p = Motifs.Vertical(new SKRect(c0 - 50, 8, c0 + 50, 150), ArtPalette.PaleGold, ArtPalette.Gold)) c.DrawPath(ptr, p);
-                using (var p = Motifs.Stroke(ArtPalette.DeepWood, 6)) c.DrawPath(ptr, p);
+                using (var p = Motifs.Vertical(new SKRect(c0 - 50, 8, c0 + 50, 150), ArtPalette.PaleGold, ArtPalette.Gold))
+                {
+                    c.DrawPath(ptr, p);
+                }
+
+                using (var p = Motifs.Stroke(ArtPalette.DeepWood, 6))
+                {
+                    c.DrawPath(ptr, p);
+                }
             }
-            using (var p = Motifs.Fill(ArtPalette.Madder)) c.DrawCircle(c0, 44, 18, p);
+            using (var p = Motifs.Fill(ArtPalette.Madder))
+            {
+                c.DrawCircle(c0, 44, 18, p);
+            }
             // The hub: the spin control.
             using (var sh = new SKPaint { Color = new SKColor(40, 18, 8, 120), IsAntialias = true, MaskFilter = SKMaskFilter.CreateBlur(SKBlurStyle.Normal, 8) })
+            {
                 c.DrawCircle(c0, c0 + 8, 106, sh);
-            using (var p = Motifs.Radial(new SKPoint(c0 - 30, c0 - 40), 150, ArtPalette.PaleGold, ArtPalette.Gold)) c.DrawCircle(c0, c0, 106, p);
-            using (var p = Motifs.Stroke(ArtPalette.DeepWood, 8)) c.DrawCircle(c0, c0, 106, p);
-            using (var p = Motifs.Stroke(ArtPalette.Darker(ArtPalette.Gold, 0.3f), 3)) c.DrawCircle(c0, c0, 88, p);
+            }
+
+            using (var p = Motifs.Radial(new SKPoint(c0 - 30, c0 - 40), 150, ArtPalette.PaleGold, ArtPalette.Gold))
+            {
+                c.DrawCircle(c0, c0, 106, p);
+            }
+
+            using (var p = Motifs.Stroke(ArtPalette.DeepWood, 8))
+            {
+                c.DrawCircle(c0, c0, 106, p);
+            }
+
+            using (var p = Motifs.Stroke(ArtPalette.Darker(ArtPalette.Gold, 0.3f), 3))
+            {
+                c.DrawCircle(c0, c0, 88, p);
+            }
+
             text.LineCentered(c, Spin, c0, c0, 52, 170, new TextStyle(ArtPalette.Ink, Bold: true));
         }
         w.Save(ResourcePaths.WheelFrame, bmp);
@@ -150,7 +204,11 @@ internal sealed class WheelArt(TextPainter text)
             }
             Ornaments.Coin(c, cx, cy, 84);
             var textArea = new SKRect(cx - 340, H * (1 - 0.43f) - 150, cx + 340, H * (1 - 0.43f) + 150);
-            using (var p = Motifs.Fill(new SKColor(255, 255, 255, 120))) c.DrawRoundRect(textArea, 40, 40, p);
+            using (var p = Motifs.Fill(new SKColor(255, 255, 255, 120)))
+            {
+                c.DrawRoundRect(textArea, 40, 40, p);
+            }
+
             using (var p = Motifs.Stroke(ArtPalette.Gold.WithAlpha(180), 4)) { p.PathEffect = SKPathEffect.CreateDash([16, 10], 0); c.DrawRoundRect(textArea, 40, 40, p); }
             var button = new SKRect(cx - 305, H * (1 - 0.15f) - 65, cx + 305, H * (1 - 0.15f) + 65);
             new ButtonArt(text).Paint(c, button, ButtonStyle.Gold, "favorite", GameTexts.Great);
@@ -173,13 +231,20 @@ internal sealed class WheelArt(TextPainter text)
     public static void SmallWheel(SKCanvas c, SKRect box, SKColor color)
     {
         float cx = box.MidX, cy = box.MidY, r = box.Width / 2;
-        using (var p = Motifs.Stroke(color, r * 0.16f)) c.DrawCircle(cx, cy, r * 0.85f, p);
+        using (var p = Motifs.Stroke(color, r * 0.16f))
+        {
+            c.DrawCircle(cx, cy, r * 0.85f, p);
+        }
+
         using var s = Motifs.Stroke(color, r * 0.12f);
         for (int i = 0; i < 8; i++)
         {
             float a = MathF.PI * i / 4;
             c.DrawLine(cx, cy, cx + r * 0.8f * MathF.Cos(a), cy + r * 0.8f * MathF.Sin(a), s);
         }
-        using (var p = Motifs.Fill(color)) c.DrawCircle(cx, cy, r * 0.22f, p);
+        using (var p = Motifs.Fill(color))
+        {
+            c.DrawCircle(cx, cy, r * 0.22f, p);
+        }
     }
 }

@@ -59,6 +59,28 @@ public class RtlTextShaperTests
         Assert.Equal(Codes(expected), Codes(RtlTextShaper.ToVisual(logical)));
     }
 
+    [Theory]
+    // Lam followed by any alef is always written as one ligature, isolated or joined to the letter before.
+    [InlineData("\u0644\u0627", "\uFEFB")]
+    [InlineData("\u0628\u0644\u0627", "\uFEFC\uFE91")]
+    [InlineData("\u0644\u0622", "\uFEF5")]
+    [InlineData("\u0628\u0644\u0622", "\uFEF6\uFE91")]
+    [InlineData("\u0644\u0623", "\uFEF7")]
+    [InlineData("\u0628\u0644\u0623", "\uFEF8\uFE91")]
+    [InlineData("\u0644\u0625", "\uFEF9")]
+    [InlineData("\u0628\u0644\u0625", "\uFEFA\uFE91")]
+    // "الان", "طلایی", "لایه": the letter after the ligature starts afresh, as after an alef.
+    [InlineData("\u0627\u0644\u0627\u0646", "\uFEE5\uFEFB\uFE8D")]
+    [InlineData("\u0637\u0644\u0627\u06CC\u06CC", "\uFBFD\uFBFE\uFEFC\uFEC3")]
+    [InlineData("\u0644\u0627\u06CC\u0647", "\uFEEA\uFBFE\uFEFB")]
+    // A non-joiner between them keeps the two letters apart; a lam at the end stays a lam.
+    [InlineData("\u0644\u200C\u0627", "\uFE8D\uFEDD")]
+    [InlineData("\u0627\u0644", "\uFEDD\uFE8D")]
+    public void Lam_and_alef_form_their_ligature(string logical, string expected)
+    {
+        Assert.Equal(Codes(expected), Codes(RtlTextShaper.ToVisual(logical)));
+    }
+
     [Fact]
     public void Left_to_right_text_is_returned_as_it_is_unless_forced()
     {

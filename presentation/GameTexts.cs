@@ -1,7 +1,13 @@
-namespace Zarvel.ArtGen;
+// The game's own Persian texts, in one table that the screens, the gallery and the art generator all read, so a
+// word painted on a picture and the same word on a label can never drift apart. Mode titles and feature titles
+// have their home in the mode and feature catalogs and are taken from there. Zero-width non-joiners (U+200C)
+// are written as escapes so they stay visible.
+using Zarvel.Core;
+using Zarvel.Services;
 
-/// <summary>The game's own Persian texts that the artwork paints, exactly as the screens write them.</summary>
-internal static class GameTexts
+namespace Zarvel.Presentation;
+
+public static class GameTexts
 {
     public const string StartGame = "شروع بازی";
     public const string ContinueGame = "ادامه بازی";
@@ -22,28 +28,12 @@ internal static class GameTexts
     public const string RugComplete = "فرش کامل شد";
     public const string Continue = "ادامه";
     public const string Great = "عالیه";
-    public const string ZarvelRug = "فرش زرول";
     public const string DoneToday = "امروز انجام شد";
     public const string Undo = "بازگشت";
     public const string Unlocked = " باز شد";
     public const string LevelN = "مرحله {0}";
     public const string FourthHeartGot = "قلب چهارم را گرفتی";
     public const string FourHeartsFromNow = "از این به بعد همه مرحله\u200Cها را با چهار قلب شروع می\u200Cکنی";
-    public const string StoryTitle = "داستان فرش";
-    public const string DailyTitle = "گره امروز";
-    public const string MasterTitle = "استادکار";
-    public const string EndlessTitle = "مسیر بی\u200Cپایان";
-    public const string ZenTitle = "بافت آرام";
-    public const string BasicHintTitle = "راهنمای نخ";
-    public const string BasicHintDescription = "نخ آزاد را برایت مشخص می\u200Cکند";
-    public const string SmartHintTitle = "راهنمای مانع";
-    public const string SmartHintDescription = "نخ مسدودکننده را بعد از اشتباه نشان می\u200Cدهد";
-    public const string UndoTitle = "بازگشت حرکت";
-    public const string UndoDescription = "در هر مرحله یک نخ را برمی\u200Cگرداند";
-    public const string AdvancedHintTitle = "راهنمای پیشرفته";
-    public const string AdvancedHintDescription = "دو حرکت بعدی را به\u200Cترتیب نشان می\u200Cدهد";
-    public const string FourthHeartTitle = "قلب چهارم";
-    public const string FourthHeartDescription = "یک قلب دائمی به همه مراحل اضافه می\u200Cکند";
     public const string Wheel10 = "10 سکه";
     public const string Wheel1Hint = "یک راهنمای رایگان";
     public const string Wheel20 = "20 سکه";
@@ -63,4 +53,25 @@ internal static class GameTexts
     public const string Free = "رایگان";
     public const string Pause = "مکث";
     public const string TryAgain = "دوباره تلاش کن";
+    public const string GoldenThreadAppeared = "نخ طلایی ظاهر شد";
+
+    // From the mode catalog.
+    public static readonly string StoryTitle = GameModeCatalog.Get(GameModeId.Story).Title!;
+    public static readonly string DailyTitle = GameModeCatalog.Get(GameModeId.Daily).Title!;
+    public static readonly string MasterTitle = GameModeCatalog.Get(GameModeId.Master).Title!;
+    public static readonly string EndlessTitle = GameModeCatalog.Get(GameModeId.Endless).Title!;
+    public static readonly string ZenTitle = GameModeCatalog.Get(GameModeId.Zen).Title!;
+
+    // From the feature catalog: the rug and what its pieces unlock.
+    public static readonly string ZarvelRug = ProgressionCatalog.PrimaryRug.Title;
+    public static readonly string BasicHintTitle = ProgressionCatalog.Get(GameFeature.BasicHint).Title;
+    public static readonly string BasicHintDescription = ProgressionCatalog.Get(GameFeature.BasicHint).Description;
+    public static readonly string SmartHintTitle = ProgressionCatalog.Get(GameFeature.SmartHint).Title;
+    public static readonly string SmartHintDescription = ProgressionCatalog.Get(GameFeature.SmartHint).Description;
+    public static readonly string UndoTitle = ProgressionCatalog.Get(GameFeature.Undo).Title;
+    public static readonly string UndoDescription = ProgressionCatalog.Get(GameFeature.Undo).Description;
+    public static readonly string AdvancedHintTitle = ProgressionCatalog.Get(GameFeature.AdvancedHint).Title;
+    public static readonly string AdvancedHintDescription = ProgressionCatalog.Get(GameFeature.AdvancedHint).Description;
+    public static readonly string FourthHeartTitle = ProgressionCatalog.Get(GameFeature.FourthHeart).Title;
+    public static readonly string FourthHeartDescription = ProgressionCatalog.Get(GameFeature.FourthHeart).Description;
 }

@@ -1,0 +1,43 @@
+// What the program hands the application root once at start: where the player's record lives, where story
+// levels come from, the clock, and the settings that depend on the distribution. The desktop program builds
+// it from its command line; tests build it over a temporary folder.
+using Zarvel.Services;
+
+namespace Zarvel.App;
+
+public sealed record AppComposition
+{
+    public AppComposition(string saveFolder)
+    {
+        if (string.IsNullOrWhiteSpace(saveFolder))
+        {
+            // A root without a folder would quietly fall back to the player's real save.
+            throw new ArgumentException("The save folder must be given.", nameof(saveFolder));
+        }
+        SaveFolder = saveFolder;
+    }
+
+    // A save service already loaded over its folder (the desktop loads it while the window opens); the root
+    // takes it as its first service instead of making one.
+    public AppComposition(SaveService save)
+        : this(Path.GetDirectoryName((save ?? throw new ArgumentNullException(nameof(save))).SavePath) ?? string.Empty)
+    {
+        Save = save;
+    }
+
+    // The folder of the save file; the root never picks one of its own.
+    public string SaveFolder { get; }
+
+    public SaveService? Save { get; }
+
+    // Story levels; when none is given the root reads the authored catalog from the game's resources.
+    public StoryLevelSource? StoryLevels { get; init; }
+
+    // The clock and time zone of the player's record; the system's when none is given.
+    public Func<DateTime>? UtcNow { get; init; }
+    public TimeZoneInfo? LocalTimeZone { get; init; }
+
+    // The app store's update-check link, opened shortly after start. Empty where there is no store (the
+    // desktop): nothing is opened.
+    public string UpdateCheckLink { get; init; } = string.Empty;
+}

@@ -1,0 +1,88 @@
+// Everything the game's root needs from the desktop program, built once from the data folder: the save
+// service over it, the preferences file, the story levels (the authored catalog beside the program, else the
+// generator) and the device bridge, which on a desktop has no phone behind it. The save file and the catalog
+// are read on worker threads while the window opens; the root is handed them, loaded, on the main thread
+// before anything else touches them.
+using Zarvel.App;
+using Zarvel.Platform;
+using Zarvel.Services;
+
+namespace Zarvel.Desktop;
+
+internal sealed class DesktopComposition
+{
+    public const string PreferencesFileName = "preferences.json";
+
+    // The store's update-check link is a setting of a store build; the desktop is not sold through a store.
+    public const string UpdateCheckLink = "";
+
+    private Task<SaveService>? _save;
+    private Task<StoryLevelSource>? _storyLevels;
+
+    private DesktopComposition(string dataFolder, string resourceRoot)
+    {
+        DataFolder = dataFolder;
+        ResourceRoot = resourceRoot;
+        PreferencesPath = Path.Combine(dataFolder, PreferencesFileName);
+        Device = new DesktopDevice(dataFolder);
+    }
+
+    public string DataFolder { get; }
+    public string ResourceRoot { get; }
+    public string PreferencesPath { get; }
+    public DesktopDevice Device { get; }
+
+    // --demo-ads: the local demo ad network instead of none.
+    public bool DemoAds { get; set; }
+
+    // Waits for the loading begun earlier; a failure is the same one loading on this thread would raise.
+    public SaveService Save
+    {
+        get
+        {
+            BeginLoading();
+            return _save!.GetAwaiter().GetResult();
+        }
+    }
+
+    public StoryLevelSource StoryLevels
+    {
+        get
+        {
+            BeginLoading();
+            return _storyLevels!.GetAwaiter().GetResult();
+        }
+    }
+
+    // Starts reading the save file and the level catalog, once; only a run that plays the game asks for them.
+    public void BeginLoading()
+    {
+        string dataFolder = DataFolder, resourceRoot = ResourceRoot;
+        _save ??= Task.Run(() => new SaveService(dataFolder));
+        _storyLevels ??= Task.Run(() => StoryLevelSource.FromResourceFolder(resourceRoot));
+    }
+
+    public static DesktopComposition For(string dataFolder, string resourceRoot)
+    {
+        ArgumentException.ThrowIfNullOrWhiteSpace(dataFolder);
+        ArgumentNullException.ThrowIfNull(resourceRoot);
+        return new DesktopComposition(dataFolder, resourceRoot);
+    }
+
+    // Starts the game's root in the engine's scene.
+    public ZarvelApp StartGame(Engine engine)
+    {
+        ArgumentNullException.ThrowIfNull(engine);
+        engine.Device = Device;
+        var app = ZarvelApp.Bootstrap(engine, new AppComposition(Save)
+        {
+            StoryLevels = StoryLevels,
+            UpdateCheckLink = UpdateCheckLink,
+        });
+        if (DemoAds)
+        {
+            DemoAdNetwork.Attach(app.Ads);
+        }
+        return app;
+    }
+}

@@ -1,0 +1,226 @@
+using System.Numerics;
+using Zarvel.Core;
+using Zarvel.Platform;
+using static Zarvel.Presentation.Tests.ThreadBoard;
+
+namespace Zarvel.Presentation.Tests;
+
+public class ThreadGraphicTests
+{
+    private const float Inset = 1.2f * Thickness;
+
+    [Theory]
+    [InlineData(0, 0, -470 + 50.4f, -470 + 50.4f)]
+    [InlineData(5, 5, 470 - 50.4f, 470 - 50.4f)]
+    [InlineData(5, 0, 470 - 50.4f, -470 + 50.4f)]
+    [InlineData(2, 3, -470 + 50.4f + 839.2f * 2 / 5, -470 + 50.4f + 839.2f * 3 / 5)]
+    public void Cells_of_a_six_by_six_board_lie_inset_by_one_point_two_thicknesses(int x, int y, float expectedX, float expectedY)
+    {
+        var board = new ThreadBoard();
+        var view = board.Add(Thread(1, (x, y), (0, 0)));
+
+        Assert.Equal(new Rect(-470, -470, 940, 940), view.Node.Rect);
+        MeshProbe.AssertNear(new Vector2(expectedX, expectedY), view.Points[0]);
+        MeshProbe.AssertNear(view.Points[0], view.GetLocalPointAtCell(new Cell(x, y), 6, 6));
+    }
+
+    [Theory]
+    [InlineData(1, 4)]
+    [InlineData(6, 1)]
+    [InlineData(1, 1)]
+    [InlineData(0, 0)]
+    public void A_grid_one_cell_wide_or_high_puts_its_cells_on_the_inset_line_and_draws_no_NaN(int width, int height)
+    {
+        var board = new ThreadBoard();
+        var view = board.Add(Thread(1, (0, 0), (0, 1), (1, 1), (0, 3)), width, height);
+        board.Game.Step();
+
+        Assert.All(view.Points, p => Assert.True(float.IsFinite(p.X) && float.IsFinite(p.Y), $"point {p}"));
+        if (width <= 1)
+        {
+            Assert.All(view.Points, p => Assert.Equal(-470 + Inset, p.X, 3));
+        }
+
+        Assert.All(view.Mesh.Vertices.ToArray(), v => Assert.True(float.IsFinite(v.Position.X) && float.IsFinite(v.Position.Y)));
+        Assert.True(view.Mesh.VertexCount > 0);
+    }
+
+    [Theory]
+    [InlineData(20f, true, true)]
+    [InlineData(26f, true, true)]
+    [InlineData(30f, true, false)]
+    [InlineData(0f, false, false)]
+    [InlineData(20f, false, false)]
+    public void A_press_counts_within_reach_of_the_thread_and_only_while_input_is_on(float distance, bool inputEnabled, bool reported)
+    {
+        var board = new ThreadBoard();
+        var view = board.Add(Thread(7, Row(2)));
+        var clicks = new List<int>();
+        view.Clicked += clicks.Add;
+        view.SetInputEnabled(inputEnabled);
+
+        // Beside the middle of a segment, away from the rounded ends.
+        var onThread = view.GetLocalPointAtCell(new Cell(2, 2), 6, 6) + new Vector2(40f, 0f);
+        board.Game.Click(board.CanvasPoint(view, onThread + new Vector2(0f, distance)));
+
+        Assert.Equal(reported ? [7] : Array.Empty<int>(), clicks);
+    }
+
+    [Fact]
+    public void Of_two_crossing_threads_the_one_on_top_takes_the_press()
+    {
+        var board = new ThreadBoard();
+        var under = board.Add(Thread(1, Row(2)));
+        var over = board.Add(Thread(2, (2, 0), (2, 1), (2, 2), (2, 3)));
+        var clicks = new List<int>();
+        under.Clicked += clicks.Add;
+        over.Clicked += clicks.Add;
+
+        board.Game.Click(board.CanvasPoint(under, under.GetLocalPointAtCell(new Cell(2, 2), 6, 6)));
+        board.Game.Click(board.CanvasPoint(under, under.GetLocalPointAtCell(new Cell(4, 2), 6, 6)));
+
+        Assert.Equal([2, 1], clicks);
+    }
+
+    [Fact]
+    public void A_golden_thread_takes_the_saffron_weave_and_knot_and_a_golden_tint()
+    {
+        var board = new ThreadBoard();
+        var thread = Thread(3, Row(1));
+        thread.color = ThreadColor.Indigo;
+        thread.isGolden = true;
+        thread.hasKnot = true;
+        var view = board.Add(thread);
+        board.Game.Step();
+
+        Assert.EndsWith(Path.Combine("ThreadSprites", "Saffron.png"), ((Platform.Headless.HeadlessTexture)view.MainTexture!).Name);
+        var knot = view.KnotVisual!.Sprite!;
+        Assert.Equal("Knot_Saffron", knot.Name);
+        // Cut from the 1536 x 520 sheet: the third 256-pixel column, its middle band.
+        Assert.Equal(256f * 0.033f + 256f * 2, knot.Rect.X, 3);
+        Assert.Equal(256f * 0.934f, knot.Rect.Width, 3);
+        Assert.Equal((520f * 0.373f, 520f * 0.276f), (knot.Rect.Y, knot.Rect.Height));
+        Assert.Equal(new Color32(255, 218, 79, 255), view.Color.ToColor32());
+        // The body ribbon (after the shadow's two vertices per point) carries the tint.
+        Assert.Equal(new Color32(255, 218, 79, 255), view.Mesh.Vertices[2 * 6].Color);
+    }
+
+    [Fact]
+    public void The_mesh_is_a_shadow_ribbon_under_a_body_ribbon_with_rounded_ends()
+    {
+        var board = new ThreadBoard();
+        var view = board.Add(Thread(1, Row(2)));
+        board.Game.Step();
+        var mesh = view.Mesh;
+        float y = view.Points[0].Y;
+
+        Assert.Equal(2 * 2 * 6, mesh.VertexCount);
+        Assert.Equal(2 * 2 * 5, mesh.TriangleCount);
+        // Shadow: 7 below, 42 + 7 wide, alpha 75; its ends pushed out by 0.38 of its width.
+        MeshProbe.AssertNear(new Vector2(view.Points[0].X - 0.38f * 49f, y - 7f + 24.5f), mesh.Vertices[0].Position);
+        Assert.Equal(new Color32(45, 26, 22, 75), mesh.Vertices[0].Color);
+        // Body: 42 wide, white, texture across its middle 80 % and once along its length.
+        MeshProbe.AssertNear(new Vector2(view.Points[5].X + 0.38f * 42f, y - 21f), mesh.Vertices[12 + 11].Position);
+        MeshProbe.AssertNear(new Vector2(0.1f, 0.01f), mesh.Vertices[12].Uv, 1e-6f);
+        MeshProbe.AssertNear(new Vector2(0.9f, 0.99f), mesh.Vertices[23].Uv, 1e-6f);
+        Assert.Equal((12, 14, 13), MeshProbe.Triangle(mesh, 10));
+        Assert.Equal((14, 15, 13), MeshProbe.Triangle(mesh, 11));
+    }
+
+    [Fact]
+    public void A_view_with_fewer_than_two_points_draws_nothing()
+    {
+        var board = new ThreadBoard();
+        var view = board.Add(Thread(1, (3, 3)));
+        board.Game.Step();
+        Assert.Equal(0, view.Mesh.VertexCount);
+    }
+
+    [Theory]
+    [InlineData(true, false, true)]
+    [InlineData(true, true, false)]
+    [InlineData(false, false, false)]
+    public void The_knot_picture_shows_only_on_a_closed_knot_with_its_sheet(bool withArt, bool opened, bool shown)
+    {
+        var board = new ThreadBoard(withArt);
+        var thread = Thread(1, (0, 1), (1, 1), (2, 1), (2, 2), (2, 3));
+        thread.hasKnot = true;
+        var view = board.Add(thread);
+        view.SetKnotOpened(opened);
+        board.Game.Step();
+
+        var knot = view.Node.FindChild(ThreadGraphic.KnotVisualName);
+        Assert.NotNull(knot);
+        Assert.Equal(view.Node.ChildCount - 1, knot.SiblingIndex);
+        Assert.Equal(shown, knot.ActiveSelf);
+        if (shown)
+        {
+            // At the middle point, turned along its neighbours (from (1, 1) to (2, 2): 45 degrees).
+            MeshProbe.AssertNear(view.Points[2], knot.AnchoredPosition);
+            Assert.Equal(45f, knot.Rotation, 3);
+            Assert.Equal(ThreadGraphic.KnotVisualSize, knot.SizeDelta);
+        }
+    }
+
+    [Fact]
+    public void Hidden_threads_hide_their_knot()
+    {
+        var board = new ThreadBoard();
+        var thread = Thread(1, Row(3));
+        thread.hasKnot = true;
+        var view = board.Add(thread);
+        view.PrepareEntrance();
+        board.Game.Step();
+        Assert.False(view.Node.FindChild(ThreadGraphic.KnotVisualName)!.ActiveSelf);
+    }
+
+    [Fact]
+    public void Tutorial_points_are_the_middle_the_loose_end_and_a_pull_toward_the_nearest_side()
+    {
+        var board = new ThreadBoard();
+        var view = board.Add(Thread(1, (1, 5), (1, 4), (1, 3), (2, 3)));
+
+        var end = view.GetLocalPointAtCell(new Cell(1, 5), 6, 6);
+        Assert.Equal(end, view.TutorialLooseEndPoint);
+        MeshProbe.AssertNear((view.Points[0] + view.Points[1] + view.Points[2] + view.Points[3]) / 4f, view.TutorialFocusPoint);
+        MeshProbe.AssertNear(end + new Vector2(0f, 150f), view.TutorialPullPoint);
+    }
+
+    [Fact]
+    public void A_straight_path_has_no_corners_and_an_L_unfolds_into_one_line_along_its_leading_segment()
+    {
+        Vector2[] straight = [new(0, 0), new(100, 0), new(200, 0)];
+        var unfolded = new Vector2[3];
+        ThreadPath.Unfold(straight, 1f, true, unfolded);
+        Assert.Equal(0, ThreadPath.CountCorners(straight));
+        Assert.Equal(straight, unfolded);
+
+        Vector2[] ell = [new(0, 0), new(100, 0), new(100, 100), new(100, 200)];
+        var line = new Vector2[4];
+        ThreadPath.Unfold(ell, 1f, true, line);
+        MeshProbe.AssertNear(new Vector2(300, 0), line[3], 0.01f);
+        // Leading with the other end, the line runs along the last segment, the first point moving.
+        ThreadPath.Unfold(ell, 1f, false, line);
+        MeshProbe.AssertNear(new Vector2(100, -100), line[0], 0.01f);
+        MeshProbe.AssertNear(ell[3], line[3]);
+        // Halfway through a path of two corners only the first is straight; the second still turns.
+        Vector2[] zed = [new(0, 0), new(100, 0), new(100, 100), new(200, 100)];
+        var half = new Vector2[4];
+        ThreadPath.Unfold(zed, 0.5f, true, half);
+        MeshProbe.AssertNear(new Vector2(200, 0), half[2], 0.01f);
+        MeshProbe.AssertNear(new Vector2(200, -100), half[3], 0.01f);
+    }
+
+    [Theory]
+    [InlineData(0f, 0f, 0f, 0f)]
+    [InlineData(0.5f, 0.875f, 0.5f, 1.04375f)]
+    [InlineData(1f, 1f, 1f, 1f)]
+    [InlineData(-1f, 0f, 0f, 0f)]
+    [InlineData(0.25f, 0.578125f, 0.0625f, 0.76796875f)]
+    public void Easing_curves(float t, float outCubic, float inOut, float outBack)
+    {
+        Assert.Equal(outCubic, ThreadEasing.EaseOutCubic(t), 5);
+        Assert.Equal(inOut, ThreadEasing.EaseInOut(t), 5);
+        Assert.Equal(outBack, ThreadEasing.EaseOutBack(t), 5);
+    }
+}

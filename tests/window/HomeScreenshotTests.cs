@@ -1,0 +1,262 @@
+// Screenshots of the game's home screen in the real program, checked where the screen places its pictures: each
+// picture's own pixels are looked for at the place and size the layout gives it, and the rug shows the pieces
+// the save file holds, on the first start and again on a second one.
+using System.Numerics;
+using System.Text.Json;
+using StbImageSharp;
+using Zarvel.Desktop;
+using Zarvel.Platform;
+using Zarvel.Presentation;
+using Zarvel.Services;
+
+namespace Zarvel.Window.Tests;
+
+public sealed class HomeScreenshotTests : IClassFixture<XvfbDisplayFixture>
+{
+    private readonly XvfbDisplayFixture _fixture;
+
+    public HomeScreenshotTests(XvfbDisplayFixture fixture)
+    {
+        _fixture = fixture;
+    }
+
+    // (resource, sprite name or null for the largest, anchor, size, aspect kept)
+    private static readonly (string Resource, string? Frame, Vector2 Anchor, Vector2 Size, bool Aspect)[] Pictures =
+    [
+        (ResourcePaths.Logo, null, new(0.5f, 0.85f), new(720f, 278f), true),
+        (ResourcePaths.Button(ResourcePaths.SettingsButton), null, new(0.105f, 0.95f), new(150f, 150f), true),
+        (ResourcePaths.WheelSpinFree, null, new(0.5f, 0.405f), new(620f, 165f), true),
+        (ResourcePaths.Button(ResourcePaths.StartGameButton), "start game_0", new(0.5f, 0.325f), new(720f, 125f), false),
+        (ResourcePaths.Button(ResourcePaths.SelectLevelButton), null, new(0.5f, 0.135f), new(720f, 125f), false),
+    ];
+
+    [Theory]
+    [InlineData(540, 960)]
+    [InlineData(1080, 1920)]
+    public void The_home_screen_shows_its_pictures_in_their_places_and_the_player_s_rug(int width, int height)
+    {
+        Assert.True(_fixture.Display.Problem is null, _fixture.Display.Problem);
+        string dir = Path.Combine(Path.GetTempPath(), "zarvel-window-tests", $"{Environment.ProcessId}-home-{width}x{height}");
+        Directory.CreateDirectory(dir);
+        var save = new SaveService(dir);
+        save.Data.rugPieces = [1, 2, 3];
+        save.Data.coins = 12345;
+        save.Save();
+
+        var first = Shoot(dir, "first.png", width, height);
+        var page = new Page(Viewport.Fit(width, height));
+
+        foreach (var picture in Pictures)
+        {
+            AssertPictureAt(first, page, picture);
+        }
+        // Pieces 1 to 3 in their colours on the upper row, the lower row still hidden.
+        for (int piece = 0; piece < RugGraphic.PieceCount; piece++)
+        {
+            var found = first.At(page.ToPixel(RugTileCorner(piece)));
+            var colour = RugGraphic.PieceColor(piece);
+            if (piece < 3)
+            {
+                AssertNear(colour, found, $"rug piece {piece + 1}");
+            }
+            else
+            {
+                Assert.True(Distance(colour, found) > 60, $"rug piece {piece + 1} is shown but was never earned: {found}");
+            }
+        }
+
+        // A second start over the same folder shows the same record.
+        var second = Shoot(dir, "second.png", width, height);
+        var (x0, y0, x1, y1) = page.ToPixelBox(new(0.5f, 0.59f), new(620f, 520f));
+        var (cx0, cy0, cx1, cy1) = page.ToPixelBox(new(0.77f, 0.955f), new(400f, 141f));
+        Assert.True(first.SameAs(second, x0, y0, x1, y1), "the rug differs on the second start");
+        Assert.True(first.SameAs(second, cx0, cy0, cx1, cy1), "the coin display differs on the second start");
+        Assert.Equal(12345, new SaveService(dir).Data.coins);
+
+        Directory.Delete(dir, recursive: true);
+    }
+
+    private Shot Shoot(string dir, string name, int width, int height)
+    {
+        string path = Path.Combine(dir, name);
+        var run = ProgramRunner.Run(_fixture.Display.Display,
+            ["--screenshot", path, "--frames", "8", "--size", $"{width}x{height}", "--data-dir", dir]);
+        Assert.True(run.ExitCode == 0, "The program failed:\n" + run.Output);
+        var shot = Shot.Load(path);
+        Assert.Equal((width, height), (shot.Width, shot.Height));
+        return shot;
+    }
+
+    // A point near the corner of a rug tile, clear of its diamond: tiles 1-3 are the upper row, left to right.
+    private static Vector2 RugTileCorner(int piece)
+    {
+        const float border = 14f, frameWidth = 620f, frameHeight = 520f;
+        float tileWidth = (frameWidth - 2f * border) / 3f, tileHeight = (frameHeight - 2f * border) / 2f;
+        int column = piece % 3;
+        int row = piece < 3 ? 1 : 0;
+        float x = -frameWidth / 2f + border + tileWidth * (column + 0.15f);
+        float y = -frameHeight / 2f + border + tileHeight * (row + 0.85f);
+        return new Vector2(0.5f + x / 1080f, 0.59f + y / 1920f);
+    }
+
+    // Most opaque pixels of the picture's artwork are found where the layout puts them.
+    private static void AssertPictureAt(Shot shot, Page page,
+        (string Resource, string? Frame, Vector2 Anchor, Vector2 Size, bool Aspect) picture)
+    {
+        var art = Artwork.Load(picture.Resource, picture.Frame);
+        Vector2 size = picture.Size;
+        if (picture.Aspect)
+        {
+            float ratio = art.Width / (float)art.Height;
+            size = ratio > size.X / size.Y ? new Vector2(size.X, size.X / ratio) : new Vector2(size.Y * ratio, size.Y);
+        }
+        int compared = 0, matched = 0;
+        for (int i = 1; i < 12; i++)
+        {
+            for (int j = 1; j < 12; j++)
+            {
+                float u = i / 12f, v = j / 12f;
+                var expected = art.At(u, v);
+                if (expected.A < 255)
+                {
+                    continue;
+                }
+                var point = picture.Anchor + new Vector2((u - 0.5f) * size.X / 1080f, (v - 0.5f) * size.Y / 1920f);
+                compared++;
+                if (Distance(expected, shot.At(page.ToPixel(point))) <= 90)
+                {
+                    matched++;
+                }
+            }
+        }
+        Assert.True(compared >= 20, $"{picture.Resource}: only {compared} opaque points to compare");
+        Assert.True(matched * 10 >= compared * 8, $"{picture.Resource}: {matched} of {compared} points match its artwork");
+    }
+
+    private static void AssertNear(Color32 expected, Color32 actual, string what) =>
+        Assert.True(Distance(expected, actual) <= 24, $"{what}: expected about {expected}, found {actual}");
+
+    private static int Distance(Color32 a, Color32 b) => Math.Abs(a.R - b.R) + Math.Abs(a.G - b.G) + Math.Abs(a.B - b.B);
+
+    // Where a point of the 1080 x 1920 reference canvas lands in the window.
+    private sealed class Page
+    {
+        private readonly float _scale;
+
+        public Page(RectI area)
+        {
+            Area = area;
+            _scale = new CanvasScaler { ReferenceResolution = new(1080f, 1920f), MatchWidthOrHeight = 0.5f }
+                .ScaleFor(new Vector2(area.Width, area.Height));
+        }
+
+        public RectI Area { get; }
+
+        // Anchors of the home screen are fractions of the canvas (the desktop's safe area is the whole window).
+        public Vector2 ToPixel(Vector2 anchor) => new(Area.X + anchor.X * Area.Width, Area.Y + (1f - anchor.Y) * Area.Height);
+
+        public (int X0, int Y0, int X1, int Y1) ToPixelBox(Vector2 anchor, Vector2 size)
+        {
+            Vector2 centre = ToPixel(anchor);
+            Vector2 half = size * _scale / 2f;
+            return ((int)(centre.X - half.X), (int)(centre.Y - half.Y), (int)(centre.X + half.X), (int)(centre.Y + half.Y));
+        }
+    }
+
+    // A sprite of the game's artwork, read from resources/ beside the program.
+    private sealed class Artwork
+    {
+        private readonly ImageResult _image;
+        private readonly int _x, _y;
+
+        private Artwork(ImageResult image, int x, int y, int width, int height)
+        {
+            _image = image;
+            (_x, _y, Width, Height) = (x, y, width, height);
+        }
+
+        public int Width { get; }
+        public int Height { get; }
+
+        public static Artwork Load(string resource, string? frame)
+        {
+            string root = Path.Combine(ProgramRunner.DesktopOutputDir, "resources", resource);
+            using var stream = File.OpenRead(root + ".png");
+            var image = ImageResult.FromStream(stream, ColorComponents.RedGreenBlueAlpha);
+            if (!File.Exists(root + ".sprites.json"))
+            {
+                return new Artwork(image, 0, 0, image.Width, image.Height);
+            }
+            using var sheet = JsonDocument.Parse(File.ReadAllText(root + ".sprites.json"));
+            JsonElement? best = null;
+            foreach (var sprite in sheet.RootElement.GetProperty("sprites").EnumerateArray())
+            {
+                bool better = frame is null
+                    ? best is null || Area(sprite) > Area(best.Value)
+                    : sprite.GetProperty("name").GetString() == frame;
+                if (better)
+                {
+                    best = sprite;
+                }
+            }
+            var s = best!.Value;
+            return new Artwork(image, s.GetProperty("x").GetInt32(), s.GetProperty("y").GetInt32(),
+                s.GetProperty("w").GetInt32(), s.GetProperty("h").GetInt32());
+        }
+
+        // (u, v) from the sprite's bottom-left; sheets count rows from the bottom, the file from the top.
+        public Color32 At(float u, float v)
+        {
+            int x = Math.Clamp(_x + (int)(u * Width), 0, _image.Width - 1);
+            int y = Math.Clamp(_image.Height - 1 - (_y + (int)(v * Height)), 0, _image.Height - 1);
+            int i = (y * _image.Width + x) * 4;
+            var d = _image.Data;
+            return new Color32(d[i], d[i + 1], d[i + 2], d[i + 3]);
+        }
+
+        private static long Area(JsonElement s) => (long)s.GetProperty("w").GetInt32() * s.GetProperty("h").GetInt32();
+    }
+
+    private sealed class Shot
+    {
+        private readonly ImageResult _image;
+
+        private Shot(ImageResult image)
+        {
+            _image = image;
+        }
+
+        public int Width => _image.Width;
+        public int Height => _image.Height;
+
+        public static Shot Load(string path)
+        {
+            using var stream = File.OpenRead(path);
+            return new Shot(ImageResult.FromStream(stream, ColorComponents.RedGreenBlueAlpha));
+        }
+
+        public Color32 At(Vector2 p)
+        {
+            int x = Math.Clamp((int)p.X, 0, Width - 1);
+            int y = Math.Clamp((int)p.Y, 0, Height - 1);
+            int i = (y * Width + x) * 4;
+            var d = _image.Data;
+            return new Color32(d[i], d[i + 1], d[i + 2], d[i + 3]);
+        }
+
+        public bool SameAs(Shot other, int x0, int y0, int x1, int y1)
+        {
+            for (int y = Math.Max(0, y0); y <= Math.Min(Height - 1, y1); y++)
+            {
+                for (int x = Math.Max(0, x0); x <= Math.Min(Width - 1, x1); x++)
+                {
+                    if (At(new Vector2(x, y)) != other.At(new Vector2(x, y)))
+                    {
+                        return false;
+                    }
+                }
+            }
+            return true;
+        }
+    }
+}
