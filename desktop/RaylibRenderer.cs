@@ -60,6 +60,14 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
     public int TextureCount => _live.Count;
     public int LastBatchCount { get; private set; }
 
+    // Pictures decoded ahead of the first screen, taken instead of decoding them here.
+    public FirstScreenPictures? DecodedAhead { get; set; }
+
+    // Every picture file loaded so far, in the order first asked for.
+    public IReadOnlyList<string> LoadedFiles => _loadedFiles;
+
+    private readonly List<string> _loadedFiles = new();
+
     public ITexture? LoadTexture(string filePath)
     {
         string key = Path.GetFullPath(filePath);
@@ -71,11 +79,12 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
         {
             return null;
         }
-        Image image = Raylib.LoadImage(key);
+        Image image = DecodedAhead?.Take(key) ?? Raylib.LoadImage(key);
         if (!Raylib.IsImageValid(image))
         {
             return null;
         }
+        _loadedFiles.Add(key);
         try
         {
             Raylib.ImageFormat(ref image, PixelFormat.UncompressedR8G8B8A8);
