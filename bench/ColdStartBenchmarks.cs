@@ -1,7 +1,9 @@
-// Cold start: from starting the program to its first presented frame (and out again), the published native
-// game and the dotnet build against the smallest Raylib-cs window program run with dotnet (the floor). All
-// are fresh processes on one virtual screen (Xvfb when no DISPLAY is set) with Mesa's software OpenGL. The
-// font atlases come from the data folder's cache after the warm-up, as on every start but a player's first.
+// Cold start: from starting the program to the moment it says its first frame is presented, the published
+// native game and the dotnet build against the smallest Raylib-cs window program run with dotnet (the floor).
+// All are fresh processes on one virtual screen (Xvfb when no DISPLAY is set) with Mesa's software OpenGL; each
+// is let run to its end outside the measured time. The font atlases and the first screen's picture list come
+// from the data folder's cache after the warm-up, as on every start but a player's first.
+using System.Diagnostics;
 using BenchmarkDotNet.Attributes;
 
 namespace Zarvel.Bench;
@@ -11,6 +13,7 @@ namespace Zarvel.Bench;
 public class ColdStartBenchmarks
 {
     private string _dataDir = "";
+    private Process? _running;
 
     [GlobalSetup]
     public void Setup()
@@ -28,12 +31,22 @@ public class ColdStartBenchmarks
         }
     }
 
+    [IterationCleanup]
+    public void LetItFinish()
+    {
+        if (_running is not null)
+        {
+            GameBuilds.Finish(_running);
+            _running = null;
+        }
+    }
+
     [Benchmark(Baseline = true)]
-    public string BareRaylibWindow() => GameBuilds.RunToEnd(GameBuilds.FloorDll);
+    public void BareRaylibWindow() => _running = GameBuilds.StartUntilFirstFrame(GameBuilds.FloorDll);
 
     [Benchmark]
-    public string PublishedGame() => GameBuilds.RunToEnd(GameBuilds.PublishedExecutable, "--frames", "1", "--data-dir", _dataDir);
+    public void PublishedGame() => _running = GameBuilds.StartUntilFirstFrame(GameBuilds.PublishedExecutable, "--frames", "1", "--data-dir", _dataDir);
 
     [Benchmark]
-    public string DevelopmentBuild() => GameBuilds.RunToEnd(GameBuilds.DevelopmentDll, "--frames", "1", "--data-dir", _dataDir);
+    public void DevelopmentBuild() => _running = GameBuilds.StartUntilFirstFrame(GameBuilds.DevelopmentDll, "--frames", "1", "--data-dir", _dataDir);
 }

@@ -72,6 +72,45 @@ public static class GameBuilds
     // error to the end and waits for it to exit; returns what it wrote there.
     public static string RunToEnd(string program, params string[] args)
     {
+        using var process = Start(program, args);
+        var output = process.StandardOutput.BaseStream.CopyToAsync(Stream.Null);
+        string log = process.StandardError.ReadToEnd();
+        process.WaitForExit();
+        output.Wait();
+        if (process.ExitCode != 0)
+        {
+            throw new InvalidOperationException(program + " exited with " + process.ExitCode + ":\n" + log);
+        }
+        return log;
+    }
+
+    // Starts a build and returns as soon as it says its first frame is on screen; the caller lets it finish.
+    public static Process StartUntilFirstFrame(string program, params string[] args)
+    {
+        var process = Start(program, args);
+        _ = process.StandardOutput.BaseStream.CopyToAsync(Stream.Null);
+        string? line;
+        while ((line = process.StandardError.ReadLine()) is not null)
+        {
+            if (line.Contains("First frame presented", StringComparison.Ordinal))
+            {
+                return process;
+            }
+        }
+        process.WaitForExit();
+        throw new InvalidOperationException(program + " ended without presenting a frame (exit code " + process.ExitCode + ").");
+    }
+
+    // Lets a started build run to its end.
+    public static void Finish(Process process)
+    {
+        process.StandardError.ReadToEnd();
+        process.WaitForExit();
+        process.Dispose();
+    }
+
+    private static Process Start(string program, string[] args)
+    {
         bool managed = program.EndsWith(".dll", StringComparison.Ordinal);
         var start = new ProcessStartInfo(managed ? "dotnet" : program) { UseShellExecute = false, RedirectStandardError = true, RedirectStandardOutput = true };
         if (managed)
@@ -87,15 +126,6 @@ public static class GameBuilds
             start.Environment["DISPLAY"] = display;
         }
         start.Environment["LIBGL_ALWAYS_SOFTWARE"] = "1";
-        using var process = Process.Start(start)!;
-        var output = process.StandardOutput.BaseStream.CopyToAsync(Stream.Null);
-        string log = process.StandardError.ReadToEnd();
-        process.WaitForExit();
-        output.Wait();
-        if (process.ExitCode != 0)
-        {
-            throw new InvalidOperationException(program + " exited with " + process.ExitCode + ":\n" + log);
-        }
-        return log;
+        return Process.Start(start)!;
     }
 }
