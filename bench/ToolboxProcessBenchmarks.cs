@@ -5,7 +5,9 @@ using BenchmarkDotNet.Attributes;
 namespace Zarvel.Bench;
 
 [InProcess]
-[SimpleJob(launchCount: 1, warmupCount: 2, iterationCount: 15, invocationCount: 1)]
+[WarmupCount(2)]
+[IterationCount(15)]
+[InvocationCount(1)]
 public class ToolboxProcessBenchmarks
 {
     [GlobalSetup]

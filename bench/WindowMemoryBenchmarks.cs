@@ -9,7 +9,9 @@ using BenchmarkDotNet.Attributes;
 namespace Zarvel.Bench;
 
 [InProcess]
-[SimpleJob(launchCount: 1, warmupCount: 1, iterationCount: 3, invocationCount: 1)]
+[WarmupCount(1)]
+[IterationCount(3)]
+[InvocationCount(1)]
 [Config(typeof(ResidentMemoryColumn.Config))]
 public class WindowMemoryBenchmarks
 {
