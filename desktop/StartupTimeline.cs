@@ -1,6 +1,7 @@
 // Where the time to the first presented frame goes: each step of the start is marked as it ends, and the whole
 // is logged in one line once the first frame is on screen. The clock starts when the operating system started
-// the process, so the runtime's own start is counted too.
+// the process, so the runtime's own start is counted too; Linux keeps that moment in 10 ms ticks, so the first
+// step reads up to 10 ms long.
 using System.Diagnostics;
 using System.Globalization;
 using System.Text;
