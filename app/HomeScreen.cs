@@ -87,7 +87,7 @@ public sealed class HomeScreen : Behaviour
 
         EnsureDailyWheelButton(app, root);
 
-        var start = UiFactory.Button(ContinueName, root, HomeTexts.StartGame, Palette.Gold, Palette.Ink, app.ShowModeSelect,
+        var start = UiFactory.Button(ContinueName, root, GameTexts.StartGame, Palette.Gold, Palette.Ink, app.ShowModeSelect,
             "play_arrow", ResourcePaths.SkinPrimary);
         UiFactory.SetRect(start.Node, ContinueAnchor, MainButtonSize, Vector2.Zero);
         EnsureStartGameButton(root);
@@ -109,7 +109,7 @@ public sealed class HomeScreen : Behaviour
         EnsureDailyWheelButton(app, root);
         RefreshProgress(app, root);
         ZarvelApp.RebindButton(root, ContinueName, app.ShowModeSelect);
-        SetRtlText(root.Find(ContinueName + "/Label")?.GetComponent<Label>(), HomeTexts.StartGame);
+        SetRtlText(root.Find(ContinueName + "/Label")?.GetComponent<Label>(), GameTexts.StartGame);
         EnsureStartGameButton(root);
         ZarvelApp.RebindButton(root, LevelsName, app.ShowLevelSelect);
         ZarvelApp.RebindButton(root, SettingsName, app.ShowSettings);
@@ -368,21 +368,21 @@ public sealed class HomeScreen : Behaviour
         UiFactory.SetRect(card, new Vector2(0.5f, 0.5f), new Vector2(760f, 760f), Vector2.Zero);
 
         string title = result.FourthHeartUnlockedNow
-            ? HomeTexts.FourthHeartTitle
-            : string.Format(CultureInfo.InvariantCulture, HomeTexts.RugNumberTitle, result.RugNumber);
-        var titleBox = new Node("Title", card);
-        UiFactory.SetRect(titleBox, new Vector2(0.5f, 0.84f), new Vector2(670f, 90f), Vector2.Zero);
-        var titleLabel = UiFactory.Text("Label", titleBox, title, 52f, Palette.Ink, Alignment.Center);
+            ? GameTexts.FourthHeartGot
+            : string.Format(CultureInfo.InvariantCulture, GameTexts.RugNumberGot, result.RugNumber);
+        var titleLabel = UiFactory.Text("Title", card, title, 52f, Palette.Ink, Alignment.Center);
         titleLabel.Bold = true;
+        UiFactory.SetRect(titleLabel.Node, new Vector2(0.5f, 0.84f), new Vector2(670f, 90f), Vector2.Zero);
 
         CompletedRug(card, new Vector2(0.5f, 0.52f), new Vector2(430f, 310f));
 
-        string message = result.FourthHeartUnlockedNow ? HomeTexts.FourthHeartMessage : HomeTexts.RugCollectedMessage;
-        var messageBox = new Node("Message", card);
-        UiFactory.SetRect(messageBox, new Vector2(0.5f, 0.25f), new Vector2(660f, 78f), Vector2.Zero);
-        UiFactory.Text("Label", messageBox, message, 27f, RewardMessageColor, Alignment.Center);
+        string message = result.FourthHeartUnlockedNow ? GameTexts.FourHeartsFromNow : GameTexts.RugAddedToCollection;
+        var messageLabel = UiFactory.Text("Message", card, message, 27f, RewardMessageColor, Alignment.Center);
+        // The longer message is wider than its box on one line: it takes two, inside the card.
+        messageLabel.WordWrap = true;
+        UiFactory.SetRect(messageLabel.Node, new Vector2(0.5f, 0.25f), new Vector2(660f, 78f), Vector2.Zero);
 
-        var close = UiFactory.Button(CloseName, card, HomeTexts.Great, Palette.Gold, Palette.Ink, () => shade.SetActive(false),
+        var close = UiFactory.Button(CloseName, card, GameTexts.Great, Palette.Gold, Palette.Ink, () => shade.SetActive(false),
             null, ResourcePaths.SkinPrimary);
         UiFactory.SetRect(close.Node, new Vector2(0.5f, 0.1f), new Vector2(390f, 90f), Vector2.Zero);
     }
@@ -441,7 +441,7 @@ public sealed class HomeScreen : Behaviour
 
     private static Node CreateLevelsButton(ZarvelApp app, Node root)
     {
-        var levels = UiFactory.Button(LevelsName, root, HomeTexts.ChooseLevel, LevelsFill, Palette.Ivory, app.ShowLevelSelect,
+        var levels = UiFactory.Button(LevelsName, root, GameTexts.ChooseLevel, LevelsFill, Palette.Ivory, app.ShowLevelSelect,
             "view_module", ResourcePaths.SkinSecondary);
         UiFactory.SetRect(levels.Node, LevelsAnchor, MainButtonSize, Vector2.Zero);
         return levels.Node;

@@ -64,8 +64,8 @@ public sealed class ZarvelApp : Behaviour
 
     public SaveService Save { get; private set; } = null!;
     public FeatureUnlockService Features { get; private set; } = null!;
-    // TODO(audio): `Haptics` (HapticService) and `Audio` (AudioService) are created here, third and fourth,
-    // enabled from the saved settings, once those services are part of the build.
+    public HapticService Haptics { get; private set; } = null!;
+    public AudioService Audio { get; private set; } = null!;
     public AdService Ads { get; private set; } = null!;
     public Node? CurrentScreen => _currentScreen;
     public GameModeId CurrentMode { get; private set; } = GameModeId.Story;
@@ -149,8 +149,8 @@ public sealed class ZarvelApp : Behaviour
     {
         Save = composition.Save ?? new SaveService(composition.SaveFolder, composition.UtcNow, composition.LocalTimeZone);
         Features = new FeatureUnlockService(Save);
-        // TODO(audio): Haptics = new HapticService { Enabled = Save.Data.hapticsEnabled };
-        // TODO(audio): Audio = new AudioService(Node) { Enabled = Save.Data.soundEnabled };
+        Haptics = new HapticService(engine.Device) { Enabled = Save.Data.hapticsEnabled };
+        Audio = new AudioService(Node) { Enabled = Save.Data.soundEnabled };
         _storyLevels = composition.StoryLevels ?? StoryLevelSource.FromResources(engine.Resources);
         _updateCheckLink = composition.UpdateCheckLink ?? string.Empty;
         Ads = Node.GetOrAddComponent<AdService>();
@@ -247,8 +247,8 @@ public sealed class ZarvelApp : Behaviour
 
     // "Continue <mode>" once the player has started a mode, else "Start game".
     public string HomeContinueLabel => Save.HasAnyStartedMode
-        ? HomeTexts.ContinuePrefix + GameModeCatalog.Get(Save.LastPlayedMode).Title
-        : HomeTexts.StartGame;
+        ? GameTexts.Continue + " " + GameModeCatalog.Get(Save.LastPlayedMode).Title
+        : GameTexts.StartGame;
 
     // For an outside capture harness: plays the current level by itself.
     public bool StartCaptureAutoPlay()
@@ -531,7 +531,8 @@ public sealed class ZarvelApp : Behaviour
     protected override void Update()
     {
         var engine = Engine;
-        if (IsRunning && engine is not null && engine.Input.BackPressed)
+        // While a rewarded ad is on screen the back key is the ad's, as on a phone, where the ad is in front.
+        if (IsRunning && engine is not null && engine.Input.BackPressed && Ads?.IsRewardedShowing != true)
         {
             NavigateBack();
         }

@@ -1,6 +1,7 @@
 // The demo network's stand-in for a rewarded video: a full-screen card that counts five seconds down and
-// can be closed at any time. The reward is earned only when the countdown reaches its end; closing before
-// that is a skipped ad. The countdown runs on the game's real frame time.
+// can be closed at any time, with its control or the back key (Escape). The reward is earned only when the
+// countdown reaches its end; closing before that is a skipped ad. The countdown runs on the game's real
+// frame time.
 using System.Globalization;
 using System.Numerics;
 using Zarvel.Ads;
@@ -64,7 +65,17 @@ public sealed class DemoAdCard : Behaviour
 
     protected override void Update()
     {
-        if (_closed || RewardEarned)
+        if (_closed)
+        {
+            return;
+        }
+        // Escape is the phone's back key: on a phone it closes the ad, not the game under it.
+        if (Engine?.Input.BackPressed == true)
+        {
+            Close();
+            return;
+        }
+        if (RewardEarned)
         {
             return;
         }

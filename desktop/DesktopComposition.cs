@@ -5,6 +5,7 @@
 // before anything else touches them.
 using Zarvel.App;
 using Zarvel.Platform;
+using Zarvel.Presentation;
 using Zarvel.Services;
 
 namespace Zarvel.Desktop;
@@ -54,13 +55,28 @@ internal sealed class DesktopComposition
         }
     }
 
+    // The pictures of the first screen, decoded while the window opens.
+    public ImagePrefetch Pictures { get; } = new();
+
     // Starts reading the save file and the level catalog, once; only a run that plays the game asks for them.
     public void BeginLoading()
     {
         string dataFolder = DataFolder, resourceRoot = ResourceRoot;
         _save ??= Task.Run(() => new SaveService(dataFolder));
         _storyLevels ??= Task.Run(() => StoryLevelSource.FromResourceFolder(resourceRoot));
+        Pictures.Start(FirstScreenPictures.Select(path => Path.Combine(resourceRoot, path + ".png")));
     }
+
+    // What the home screen shows first: its own pictures, and the skins and icons of its buttons before the
+    // painted artwork replaces them.
+    private static readonly string[] FirstScreenPictures =
+    [
+        ResourcePaths.HomeBackground, ResourcePaths.CoinShow, ResourcePaths.Logo, ResourcePaths.Tagline,
+        ResourcePaths.Button(ResourcePaths.SettingsButton), ResourcePaths.WheelSpinFree, ResourcePaths.WheelSpinPaid,
+        ResourcePaths.Button(ResourcePaths.StartGameButton), ResourcePaths.Button(ResourcePaths.SelectLevelButton),
+        ResourcePaths.ButtonSkin(ResourcePaths.SkinPrimary), ResourcePaths.ButtonSkin(ResourcePaths.SkinSecondary),
+        ResourcePaths.Icon("play_arrow"), ResourcePaths.Icon("view_module"),
+    ];
 
     public static DesktopComposition For(string dataFolder, string resourceRoot)
     {

@@ -4,6 +4,7 @@ using System.Diagnostics;
 using System.Globalization;
 using System.Runtime.InteropServices;
 using Raylib_cs;
+using Zarvel.App;
 using Zarvel.Platform;
 using Zarvel.Platform.Headless;
 using Zarvel.Services;
@@ -71,7 +72,11 @@ public static class DesktopRun
             Gallery.Build(engine);
             return;
         }
-        composition.StartGame(engine);
+        var app = composition.StartGame(engine);
+        if (options.Screen is not null)
+        {
+            ScreenShortcut.TryOpen(app, options.Screen);
+        }
     }
 
     // Ctrl+C in the terminal, or the system asking the program to stop, ends the game the way closing its window
@@ -148,7 +153,6 @@ public static class DesktopRun
         RaylibLog.Attach();
         // The font atlases are made on worker threads while the window opens.
         var fonts = DesktopFontSource.PrepareAsync(composition.ResourceRoot, Path.Combine(composition.DataFolder, "cache"));
-        using var pictures = FirstScreenPictures.Start(Path.Combine(composition.DataFolder, "cache"), composition.ResourceRoot);
         using var window = RaylibWindow.Open("زرول", options.Width, options.Height, Path.Combine(composition.ResourceRoot, "Icons", "AppIcon.png"));
         if (window is null)
         {
@@ -158,7 +162,7 @@ public static class DesktopRun
         var signals = QuitOnStopSignals(window.RequestQuit);
         try
         {
-            return RunWindowFrames(window, fonts, pictures, options, composition);
+            return RunWindowFrames(window, fonts, options, composition);
         }
         finally
         {
@@ -166,11 +170,11 @@ public static class DesktopRun
         }
     }
 
-    private static int RunWindowFrames(RaylibWindow window, Task<(PreparedAtlas? Regular, PreparedAtlas? Bold)> fonts, FirstScreenPictures pictures,
-        DesktopOptions options, DesktopComposition composition)
+    private static int RunWindowFrames(RaylibWindow window, Task<(PreparedAtlas? Regular, PreparedAtlas? Bold)> fonts, DesktopOptions options, DesktopComposition composition)
     {
         var startup = StartupTimeline.ForThisProcess;
-        using var renderer = new RaylibRenderer(window) { DecodedAhead = pictures };
+        using var renderer = new RaylibRenderer(window) { Prefetched = composition.Pictures };
+        using var pictures = composition.Pictures;
         using var audio = RaylibAudioOutput.Open(tryDevice: true);
         startup.Mark("audio");
         var fontSource = DesktopFontSource.Create(fonts.Result, renderer);
@@ -220,9 +224,6 @@ public static class DesktopRun
             {
                 startup.Mark("first frame");
                 Log.Info(string.Create(CultureInfo.InvariantCulture, $"{FirstFrameMessage} {startup.TotalMilliseconds:0} ms after the program started: {startup.Describe()}."));
-                pictures.Remember(renderer.LoadedFiles);
-                renderer.DecodedAhead = null;
-                pictures.Dispose();
             }
         }
         // Closing the window is the game's quit: the same calls a phone makes when the app is closed.

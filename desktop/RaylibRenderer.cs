@@ -57,16 +57,11 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
         }
     }
 
+    // Pictures already decoded on worker threads, taken instead of decoding them again.
+    public ImagePrefetch? Prefetched { get; set; }
+
     public int TextureCount => _live.Count;
     public int LastBatchCount { get; private set; }
-
-    // Pictures decoded ahead of the first screen, taken instead of decoding them here.
-    public FirstScreenPictures? DecodedAhead { get; set; }
-
-    // Every picture file loaded so far, in the order first asked for.
-    public IReadOnlyList<string> LoadedFiles => _loadedFiles;
-
-    private readonly List<string> _loadedFiles = new();
 
     public ITexture? LoadTexture(string filePath)
     {
@@ -79,12 +74,11 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
         {
             return null;
         }
-        Image image = DecodedAhead?.Take(key) ?? Raylib.LoadImage(key);
+        Image image = Prefetched is not null && Prefetched.TryTake(key, out var decoded) ? decoded : Raylib.LoadImage(key);
         if (!Raylib.IsImageValid(image))
         {
             return null;
         }
-        _loadedFiles.Add(key);
         try
         {
             Raylib.ImageFormat(ref image, PixelFormat.UncompressedR8G8B8A8);

@@ -29,6 +29,8 @@ public static class GameTexts
     public const string Continue = "ادامه";
     public const string Great = "عالیه";
     public const string DoneToday = "امروز انجام شد";
+    public const string CheckDeviceDate = "تاریخ دستگاه بررسی شود";
+    public const string ChapterN = "فصل {0}";
     public const string Undo = "بازگشت";
     public const string Unlocked = " باز شد";
     public const string LevelN = "مرحله {0}";
@@ -54,6 +56,8 @@ public static class GameTexts
     public const string Pause = "مکث";
     public const string TryAgain = "دوباره تلاش کن";
     public const string GoldenThreadAppeared = "نخ طلایی ظاهر شد";
+    public const string RugNumberGot = "فرش شماره {0} را گرفتی";
+    public const string RugAddedToCollection = "این فرش به مجموعه دائمی تو اضافه شد و فرش بعدی از صفر شروع شد";
 
     // From the mode catalog.
     public static readonly string StoryTitle = GameModeCatalog.Get(GameModeId.Story).Title!;

@@ -144,6 +144,18 @@ public sealed class AdServiceTests : IDisposable
         Assert.Equal(expectedRequests, _network.RewardedRequests.Count);
     }
 
+    [Fact]
+    public void Offline_is_the_reason_even_while_a_load_is_still_running()
+    {
+        _phone.HasNoInternetConnection = true;
+        _game.Step();
+
+        Assert.False(_ads.ShowRewarded(Reward));
+
+        Assert.Equal([RewardedAdError.NoInternet], _errors);
+        Assert.Single(_network.RewardedRequests);
+    }
+
     [Theory]
     [InlineData(null, RewardedAdError.NoAdAvailable)]
     [InlineData("", RewardedAdError.NoAdAvailable)]
@@ -153,9 +165,28 @@ public sealed class AdServiceTests : IDisposable
     [InlineData("ad not available in region", RewardedAdError.NoAdAvailable)]
     [InlineData("no fill", RewardedAdError.NoAdAvailable)]
     [InlineData("internal error", RewardedAdError.TemporaryService)]
+    [InlineData("No fill: network timeout", RewardedAdError.NoInternet)]
     public void Request_failures_are_classified_by_their_keywords(string? message, RewardedAdError expected)
     {
         Assert.Equal(expected, AdErrorClassifier.ClassifyRequestFailure(message));
+    }
+
+    // Capitals are lowered the same way on every phone: a Turkish "I" must not hide a keyword.
+    [Fact]
+    public void Keywords_in_capitals_are_found_whatever_the_language_of_the_phone()
+    {
+        var saved = System.Globalization.CultureInfo.CurrentCulture;
+        System.Globalization.CultureInfo.CurrentCulture = System.Globalization.CultureInfo.GetCultureInfo("tr-TR");
+        try
+        {
+            Assert.Equal(RewardedAdError.NoInternet, AdErrorClassifier.ClassifyRequestFailure("NO INTERNET"));
+            Assert.Equal(RewardedAdError.NoAdAvailable, AdErrorClassifier.ClassifyRequestFailure("INVENTORY EMPTY"));
+            Assert.Equal(RewardedAdError.NoInternet, AdErrorClassifier.ClassifyShowFailure("CONNECTION LOST", hasNoInternetConnection: false));
+        }
+        finally
+        {
+            System.Globalization.CultureInfo.CurrentCulture = saved;
+        }
     }
 
     [Theory]

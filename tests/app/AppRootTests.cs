@@ -284,11 +284,11 @@ public sealed class AppRootTests
         using var harness = new AppHarness();
         harness.Seed(save => save.Data.unlockedLevel = 6);
         var app = harness.Start();
-        Assert.Equal(HomeTexts.StartGame, app.HomeContinueLabel);
+        Assert.Equal(GameTexts.StartGame, app.HomeContinueLabel);
 
         app.ShowModeGameplay(GameModeId.Zen, 2);
 
-        Assert.Equal(HomeTexts.ContinuePrefix + GameModeCatalog.Get(GameModeId.Zen).Title, app.HomeContinueLabel);
+        Assert.Equal(GameTexts.Continue + " " + GameModeCatalog.Get(GameModeId.Zen).Title, app.HomeContinueLabel);
     }
 
     [Theory]
@@ -369,6 +369,44 @@ public sealed class AppRootTests
         Assert.Same(loaded, app.Save);
         Assert.Equal(harness.Folder, new AppComposition(loaded).SaveFolder);
         Assert.Equal("123", harness.Find(AppHarness.HomePath + "/CoinDisplay/CoinCount")!.GetComponent<Label>()!.Text);
+    }
+
+    [Theory]
+    [InlineData(false, true)]
+    [InlineData(true, false)]
+    public void Sound_and_vibration_start_as_the_player_left_them(bool sound, bool vibration)
+    {
+        using var harness = new AppHarness();
+        harness.Seed(save => save.SetSettings(sound, vibration));
+        var app = harness.Start();
+
+        Assert.Equal((sound, vibration), (app.Audio.Enabled, app.Haptics.Enabled));
+    }
+
+    [Fact]
+    public void A_tree_already_under_the_root_node_is_taken_over_and_its_screens_bound()
+    {
+        using var harness = new AppHarness();
+        var node = new Node(ZarvelApp.RootNodeName, harness.Game.Scene);
+        var canvas = UiFactory.CreateCanvas(node);
+        canvas.Name = "SavedCanvas";
+        var host = new Node(ZarvelApp.ScreenHostName, new Node(ZarvelApp.SafeAreaName, canvas));
+        var home = new Node(ZarvelApp.HomeScreenName, host);
+        new Node(ZarvelApp.SettingsOverlayName, home).SetActive(false);
+        var gameplay = new Node(ZarvelApp.GameplayScreenName, host);
+        home.SetActive(false);
+        var app = node.AddComponent<ZarvelApp>();
+
+        app.StartUp(new AppComposition(harness.Folder) { StoryLevels = new StoryLevelSource(null, n => new LevelDefinition { number = n }) });
+
+        Assert.Equal(UiFactory.CanvasName, canvas.Name);
+        Assert.Single(node.Children, n => n.GetComponent<Canvas>() is not null);
+        Assert.Same(host, app.ScreenHost);
+        Assert.Same(home.FindChild(ZarvelApp.SettingsOverlayName), app.SettingsOverlay);
+        Assert.NotNull(gameplay.GetComponent<GameplayScreen>());
+        // The start-up still ends on home, refreshed from the record.
+        Assert.Same(home, app.CurrentScreen);
+        Assert.Equal("100", home.Find("CoinDisplay/CoinCount")!.GetComponent<Label>()!.Text);
     }
 
     [Fact]

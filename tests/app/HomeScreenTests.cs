@@ -90,7 +90,7 @@ public sealed class HomeScreenTests
         Assert.NotNull(screen.Find(HomeScreen.RugFrameName + "/" + HomeScreen.ProgressRugName)?.GetComponent<RugGraphic>());
         // The painted start and list buttons show their artwork alone.
         Assert.False(screen.Find(HomeScreen.ContinueName + "/Label")!.ActiveSelf);
-        Assert.Equal(HomeTexts.StartGame, screen.Find(HomeScreen.ContinueName + "/Label")!.GetComponent<Label>()!.Text);
+        Assert.Equal(GameTexts.StartGame, screen.Find(HomeScreen.ContinueName + "/Label")!.GetComponent<Label>()!.Text);
         Assert.False(screen.Find(HomeScreen.LevelsName + "/Icon")!.ActiveSelf);
     }
 
@@ -101,7 +101,7 @@ public sealed class HomeScreenTests
         harness.Start();
 
         Assert.True(harness.Find(Home + "/Continue/Label")!.ActiveInHierarchy);
-        Assert.Equal(HomeTexts.ChooseLevel, harness.Find(Home + "/Levels/Label")!.GetComponent<Label>()!.Text);
+        Assert.Equal(GameTexts.ChooseLevel, harness.Find(Home + "/Levels/Label")!.GetComponent<Label>()!.Text);
         Assert.True(harness.Find(Home + "/Levels/Label")!.ActiveInHierarchy);
     }
 
@@ -205,9 +205,9 @@ public sealed class HomeScreenTests
         Assert.Equal(0, Rug(harness).RevealedPieces);
         Assert.False(app.Save.HasPendingRugReward);
         var card = harness.Find(Shade + "/" + HomeScreen.RewardCardName)!;
-        Assert.Equal(string.Format(System.Globalization.CultureInfo.InvariantCulture, HomeTexts.RugNumberTitle, 2),
-            card.Find("Title/Label")!.GetComponent<Label>()!.Text);
-        Assert.Equal(HomeTexts.RugCollectedMessage, card.Find("Message/Label")!.GetComponent<Label>()!.Text);
+        Assert.Equal(string.Format(System.Globalization.CultureInfo.InvariantCulture, GameTexts.RugNumberGot, 2),
+            card.FindChild("Title")!.GetComponent<Label>()!.Text);
+        Assert.Equal(GameTexts.RugAddedToCollection, card.FindChild("Message")!.GetComponent<Label>()!.Text);
         Assert.Equal(6, card.FindChild(HomeScreen.CompletedRugName)!.GetComponent<RugGraphic>()!.RevealedPieces);
 
         Assert.True(harness.Click(Shade + "/" + HomeScreen.RewardCardName + "/" + HomeScreen.CloseName));
@@ -240,8 +240,8 @@ public sealed class HomeScreenTests
         }
         else
         {
-            Assert.Equal(HomeTexts.FourthHeartTitle, card.Find("Title/Label")!.GetComponent<Label>()!.Text);
-            Assert.Equal(HomeTexts.FourthHeartMessage, card.Find("Message/Label")!.GetComponent<Label>()!.Text);
+            Assert.Equal(GameTexts.FourthHeartGot, card.FindChild("Title")!.GetComponent<Label>()!.Text);
+            Assert.Equal(GameTexts.FourHeartsFromNow, card.FindChild("Message")!.GetComponent<Label>()!.Text);
         }
     }
 

@@ -98,6 +98,7 @@ public sealed class LocalNotificationServiceTests : IDisposable
         _game.RunFor(3.9f);
         Assert.Empty(_phone.PermissionRequests);
         _game.RunFor(0.2f);
+        Assert.Equal(requests, _phone.PermissionRequests.Count);
         _game.RunFor(10f);
         _service.ScheduleForInactivePlayer();
 
@@ -141,9 +142,11 @@ public sealed class LocalNotificationServiceTests : IDisposable
     {
         _phone.SdkInt = 33;
         _phone.Scheduled.Add(new ScheduledNotification("zarvel_reminders", "t", "x", Now, true, "return_day_1"));
+        _phone.Displayed.Add(new ScheduledNotification("zarvel_reminders", "t", "x", Now, true, "return_day_7"));
 
         _service.Initialize();
         Assert.Empty(_phone.Scheduled);
+        Assert.Empty(_phone.Displayed);
         _phone.Scheduled.Add(new ScheduledNotification("zarvel_reminders", "t", "x", Now, true, "return_day_1"));
         _service.Initialize();
         _game.RunFor(5f);

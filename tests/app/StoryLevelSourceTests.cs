@@ -53,11 +53,13 @@ public sealed class StoryLevelSourceTests
         try
         {
             Assert.Null(StoryLevelSource.FromResourceFolder(folder).Catalog);
-            Assert.Empty(sink.Lines);
+            // Other tests log at the same time: only lines about this folder count.
+            Assert.DoesNotContain(sink.Lines, line => line.Contains(folder, StringComparison.Ordinal));
 
             File.WriteAllText(Path.Combine(folder, "Content", "LevelCatalog.json"), "{\"levels\": [ {\"definition\": null} ]}");
             Assert.Null(StoryLevelSource.FromResourceFolder(folder).Catalog);
-            Assert.Contains(sink.Lines, line => line.Contains("LevelCatalog.json could not be read", StringComparison.Ordinal));
+            Assert.Contains(sink.Lines, line => line.Contains(folder, StringComparison.Ordinal)
+                && line.Contains("LevelCatalog.json could not be read", StringComparison.Ordinal));
 
             var level = CuratedLevelFactory.Build(1);
             var good = new LevelCatalogAsset { levels = [new LevelAsset { definition = level }] };
@@ -86,13 +88,24 @@ public sealed class StoryLevelSourceTests
 
     private sealed class WarningSink : ILogSink
     {
-        public List<string> Lines { get; } = new();
+        private readonly List<string> _lines = new();
+
+        public List<string> Lines
+        {
+            get
+            {
+                lock (_lines)
+                {
+                    return [.. _lines];
+                }
+            }
+        }
 
         public void Write(LogLevel level, string message)
         {
-            lock (Lines)
+            lock (_lines)
             {
-                Lines.Add(message);
+                _lines.Add(message);
             }
         }
     }

@@ -1,4 +1,5 @@
 using Zarvel.Ads;
+using Zarvel.App;
 using Zarvel.Platform;
 using Zarvel.Platform.Headless;
 
@@ -75,6 +76,87 @@ public sealed class DemoAdNetworkTests
         _game.Step();
 
         Assert.Null(_game.Find(DemoAdNetwork.CanvasName + "/" + DemoAdNetwork.BannerName));
+    }
+
+    // Escape is the phone's back key, and while an ad is up the back key is the ad's: it skips the card and
+    // leaves the game behind it on the screen it was on.
+    [Fact]
+    public void Escape_on_the_card_skips_the_ad_and_the_game_behind_stays_where_it_was()
+    {
+        using var run = new DemoAdsRun();
+        run.App.ShowModeSelect();
+        run.Game.Step();
+        string modeSelect = DemoAdsRun.HostPath + "/" + ZarvelApp.ModeSelectScreenName;
+        Assert.True(run.Game.Find(modeSelect)?.ActiveInHierarchy);
+
+        Assert.True(run.App.Ads.ShowRewarded(() => run.Rewards++));
+        run.Game.Step();
+        run.Game.PressBack();
+        run.Game.Step(2);
+
+        Assert.Null(run.Network.OpenCard);
+        Assert.Null(run.Game.Find(Card));
+        Assert.Equal([RewardedAdError.Incomplete], run.Errors);
+        Assert.Equal(0, run.Rewards);
+        Assert.True(run.Game.Find(modeSelect)?.ActiveInHierarchy);
+
+        // With the card gone the back key is the game's again.
+        run.Game.PressBack();
+        run.Game.Step();
+        Assert.False(run.Game.Find(modeSelect)?.ActiveInHierarchy ?? false);
+    }
+
+    [Fact]
+    public void A_tap_on_the_card_never_reaches_the_game_under_it()
+    {
+        using var run = new DemoAdsRun();
+        Assert.True(run.App.Ads.ShowRewarded(() => run.Rewards++));
+        run.Game.Step();
+
+        Assert.True(run.Game.ClickNode(DemoAdsRun.HostPath + "/" + ZarvelApp.HomeScreenName + "/" + HomeScreen.SettingsName));
+        run.Game.Step();
+
+        Assert.NotNull(run.Network.OpenCard);
+        Assert.False(run.Game.Find(DemoAdsRun.HostPath + "/" + ZarvelApp.HomeScreenName + "/" + ZarvelApp.SettingsOverlayName)?.ActiveInHierarchy ?? false);
+    }
+
+    // The whole game with the demo network plugged in, as --demo-ads starts it, over a folder of its own.
+    private sealed class DemoAdsRun : IDisposable
+    {
+        public const string HostPath = ZarvelApp.RootNodeName + "/MainCanvas/" + ZarvelApp.SafeAreaName + "/" + ZarvelApp.ScreenHostName;
+
+        private readonly string _folder = Path.Combine(Path.GetTempPath(), "zarvel-demo-ads-" + Guid.NewGuid().ToString("N"));
+
+        public DemoAdsRun()
+        {
+            Directory.CreateDirectory(_folder);
+            Game = new HeadlessGame(1080, 1920, ResourceRoot(), Path.Combine(_folder, "preferences.json"), recordDraws: false);
+            Game.Engine.Device = new DesktopDevice(_folder);
+            App = ZarvelApp.Bootstrap(Game.Engine, new AppComposition(_folder));
+            Network = DemoAdNetwork.Attach(App.Ads);
+            App.Ads.RewardedErrorRaised += Errors.Add;
+            Game.Step(3);
+        }
+
+        public HeadlessGame Game { get; }
+        public ZarvelApp App { get; }
+        public DemoAdNetwork Network { get; }
+        public List<RewardedAdError> Errors { get; } = new();
+        public int Rewards { get; set; }
+
+        public void Dispose() => Directory.Delete(_folder, recursive: true);
+
+        private static string ResourceRoot()
+        {
+            for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir is not null; dir = dir.Parent)
+            {
+                if (File.Exists(Path.Combine(dir.FullName, "Zarvel.slnx")))
+                {
+                    return Path.Combine(dir.FullName, "resources");
+                }
+            }
+            throw new DirectoryNotFoundException("The repository's resources folder was not found above " + AppContext.BaseDirectory);
+        }
     }
 
     [Fact]

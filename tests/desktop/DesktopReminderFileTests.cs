@@ -59,7 +59,9 @@ public sealed class DesktopReminderFileTests : IDisposable
         "{\"channels\": [], \"reminders\": [{\"title\": 1}]}",
         "{\"channels\": [], \"reminders\": [{\"channel\": \"c\", \"title\": \"t\", \"text\": \"x\", \"fireTime\": \"yesterday\", \"autoDismiss\": true, \"intent\": \"i\"}]}",
         "{\"channels\": [], \"reminders\": []" + new string(' ', DesktopReminderFile.MaxFileBytes) + "}",
-        "{\"channels\": [], \"reminders\": [" + string.Join(",", Enumerable.Repeat("{}", DesktopReminderFile.MaxEntries + 1)) + "]}",
+        "{\"channels\": [], \"reminders\": [" + string.Join(",", Enumerable.Repeat(
+            "{\"channel\": \"c\", \"title\": \"t\", \"text\": \"x\", \"fireTime\": \"2026-03-21T21:30:00\", \"autoDismiss\": true, \"intent\": \"i\"}",
+            DesktopReminderFile.MaxEntries + 1)) + "]}",
     };
 
     [Theory]

@@ -29,34 +29,58 @@ public sealed class XvfbDisplay : IDisposable
             Problem = "No DISPLAY is set and Xvfb is not installed (apt-get install xvfb xauth libgl1-mesa-dri; .ci/run does this).";
             return;
         }
-        // Xvfb picks a free display number itself, under its own lock files, and writes it to standard output:
-        // test classes starting their screens at the same moment can never pick the same one.
-        var start = new ProcessStartInfo(xvfb)
+        for (int number = 90 + Environment.ProcessId % 50; number < 400; number++)
         {
-            UseShellExecute = false,
-            RedirectStandardError = true,
-            RedirectStandardOutput = true,
-        };
-        foreach (string a in new[] { "-displayfd", "1", "-screen", "0", "1920x2048x24", "-nolisten", "tcp" })
-        {
-            start.ArgumentList.Add(a);
+            if (File.Exists($"/tmp/.X{number}-lock") || File.Exists($"/tmp/.X11-unix/X{number}"))
+            {
+                continue;
+            }
+            var start = new ProcessStartInfo(xvfb)
+            {
+                UseShellExecute = false,
+                RedirectStandardError = true,
+                RedirectStandardOutput = true,
+            };
+            foreach (string a in new[] { ":" + number.ToString(CultureInfo.InvariantCulture), "-screen", "0", "1920x2048x24", "-nolisten", "tcp" })
+            {
+                start.ArgumentList.Add(a);
+            }
+            var server = Process.Start(start)!;
+            server.BeginErrorReadLine();
+            server.BeginOutputReadLine();
+            var deadline = Stopwatch.StartNew();
+            while (deadline.ElapsedMilliseconds < 10000 && !server.HasExited && !File.Exists($"/tmp/.X11-unix/X{number}"))
+            {
+                Thread.Sleep(20);
+            }
+            // Test classes start their displays at the same time: the socket may be another server's that won
+            // the number a moment earlier. Xvfb's lock file names the server that holds the display.
+            if (!server.HasExited && File.Exists($"/tmp/.X11-unix/X{number}") && HoldsDisplay(server, number))
+            {
+                _server = server;
+                Display = ":" + number.ToString(CultureInfo.InvariantCulture);
+                return;
+            }
+            if (!server.HasExited)
+            {
+                server.Kill();
+            }
+            server.Dispose();
         }
-        var server = Process.Start(start)!;
-        server.BeginErrorReadLine();
-        var line = server.StandardOutput.ReadLineAsync();
-        if (line.Wait(TimeSpan.FromSeconds(10)) && int.TryParse(line.Result, NumberStyles.None, CultureInfo.InvariantCulture, out int number)
-            && !server.HasExited)
-        {
-            _server = server;
-            Display = ":" + number.ToString(CultureInfo.InvariantCulture);
-            return;
-        }
-        if (!server.HasExited)
-        {
-            server.Kill();
-        }
-        server.Dispose();
         Problem = "Xvfb did not start.";
+    }
+
+    private static bool HoldsDisplay(Process server, int number)
+    {
+        try
+        {
+            string owner = File.ReadAllText($"/tmp/.X{number}-lock").Trim();
+            return int.TryParse(owner, NumberStyles.None, CultureInfo.InvariantCulture, out int pid) && pid == server.Id;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return false;
+        }
     }
 
     // The value for DISPLAY, or null where windows need none (Windows, macOS).
