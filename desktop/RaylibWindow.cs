@@ -21,10 +21,10 @@ public sealed class RaylibWindow : IHost, IDisposable
     {
     }
 
-    // Opens the window; null when there is no display to open it on. A size given on the command line is
-    // for this run only; without one the window comes back as it was last left (remembered), else at its
-    // default size in the middle of the monitor.
-    public static RaylibWindow? Open(string title, int? width, int? height, WindowPlacement? remembered = null)
+    // Opens the window, with the picture at iconPath (a PNG) as its icon; null when there is no display to open
+    // it on. A size given on the command line is for this run only; without one the window comes back as it
+    // was last left (remembered), else at its default size in the middle of the monitor.
+    public static RaylibWindow? Open(string title, int? width, int? height, WindowPlacement? remembered = null, string? iconPath = null)
     {
         if (OperatingSystem.IsLinux()
             && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))
@@ -51,6 +51,10 @@ public sealed class RaylibWindow : IHost, IDisposable
             Raylib.SetWindowPosition(placement.X, placement.Y);
             window._windowed = placement with { FullScreen = false };
             fullScreen = placement.FullScreen;
+        }
+        if (iconPath is not null)
+        {
+            SetIcon(iconPath);
         }
         Raylib.SetWindowMinSize(Viewport.MinWidth, Viewport.MinHeight);
         // Escape is the game's back key, never a way out of the window.
@@ -86,6 +90,31 @@ public sealed class RaylibWindow : IHost, IDisposable
         var at = Raylib.GetMonitorPosition(monitor);
         var (w, h) = Viewport.DefaultWindowSize(monitorWidth, monitorHeight);
         return new WindowPlacement((int)at.X + Math.Max(0, (monitorWidth - w) / 2), (int)at.Y + Math.Max(0, (monitorHeight - h) / 2), w, h, false);
+    }
+
+    // The window system takes the icon as 8-bit RGBA; a missing picture leaves the system's default icon.
+    private static void SetIcon(string path)
+    {
+        if (!File.Exists(path))
+        {
+            Log.Warning($"No window icon at {path}.");
+            return;
+        }
+        Raylib_cs.Image icon = Raylib.LoadImage(path);
+        if (!Raylib.IsImageValid(icon))
+        {
+            Log.Warning($"The window icon {path} could not be read.");
+            return;
+        }
+        try
+        {
+            Raylib.ImageFormat(ref icon, PixelFormat.UncompressedR8G8B8A8);
+            Raylib.SetWindowIcon(icon);
+        }
+        finally
+        {
+            Raylib.UnloadImage(icon);
+        }
     }
 
     // The portrait area the game draws in, in window pixels.
