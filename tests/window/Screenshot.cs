@@ -51,8 +51,11 @@ internal sealed class Screenshot
     // Nearly every pixel of the box alike in both shots.
     public bool SameAs(Screenshot other, int x0, int y0, int x1, int y1) => DifferingShare(other, x0, y0, x1, y1) <= 0.01;
 
-    // The share of the box's pixels that differ between the two shots.
-    public double DifferingShare(Screenshot other, int x0, int y0, int x1, int y1)
+    // The share of the box's pixels that differ between the two shots. With a slack of n pixels a pixel only
+    // differs when nothing within n pixels of its place in the other shot is like it (within the tolerance, a
+    // sum over red, green and blue), so that edges drawn a fraction of a pixel apart in two windows of the
+    // same picture do not count.
+    public double DifferingShare(Screenshot other, int x0, int y0, int x1, int y1, int slack = 0, int tolerance = 12)
     {
         int differing = 0, total = 0;
         for (int y = Math.Max(0, y0); y <= Math.Min(Height - 1, y1); y++)
@@ -61,8 +64,16 @@ internal sealed class Screenshot
             {
                 total++;
                 var a = At(new Vector2(x, y));
-                var b = other.At(new Vector2(x, y));
-                if (Math.Abs(a.R - b.R) + Math.Abs(a.G - b.G) + Math.Abs(a.B - b.B) > 12)
+                bool alike = false;
+                for (int dy = -slack; dy <= slack && !alike; dy++)
+                {
+                    for (int dx = -slack; dx <= slack && !alike; dx++)
+                    {
+                        var b = other.At(new Vector2(x + dx, y + dy));
+                        alike = Math.Abs(a.R - b.R) + Math.Abs(a.G - b.G) + Math.Abs(a.B - b.B) <= tolerance;
+                    }
+                }
+                if (!alike)
                 {
                     differing++;
                 }
@@ -111,6 +122,64 @@ internal sealed class Screenshot
         }
         Assert.True(compared > 20, $"{resource}: too few opaque samples");
         Assert.True(matched * 10 >= compared * 8, $"{resource}: only {matched} of {compared} samples match at its place");
+    }
+
+    // Kept beside a failed test so that what the window showed can be looked at: an 8-bit RGB PNG.
+    public void SavePng(string path)
+    {
+        var rows = new MemoryStream();
+        for (int y = 0; y < Height; y++)
+        {
+            rows.WriteByte(0);
+            for (int x = 0; x < Width; x++)
+            {
+                int i = (y * Width + x) * 4;
+                rows.Write(_rgba, i, 3);
+            }
+        }
+        var packed = new MemoryStream();
+        using (var zlib = new System.IO.Compression.ZLibStream(packed, System.IO.Compression.CompressionLevel.Fastest, leaveOpen: true))
+        {
+            rows.Position = 0;
+            rows.CopyTo(zlib);
+        }
+        using var file = File.Create(path);
+        file.Write([0x89, (byte)'P', (byte)'N', (byte)'G', 13, 10, 26, 10]);
+        var header = new byte[13];
+        System.Buffers.Binary.BinaryPrimitives.WriteInt32BigEndian(header, Width);
+        System.Buffers.Binary.BinaryPrimitives.WriteInt32BigEndian(header.AsSpan(4), Height);
+        header[8] = 8;
+        header[9] = 2;
+        WriteChunk(file, "IHDR", header);
+        WriteChunk(file, "IDAT", packed.ToArray());
+        WriteChunk(file, "IEND", []);
+    }
+
+    private static void WriteChunk(Stream file, string type, byte[] data)
+    {
+        var head = new byte[8];
+        System.Buffers.Binary.BinaryPrimitives.WriteInt32BigEndian(head, data.Length);
+        System.Text.Encoding.ASCII.GetBytes(type, head.AsSpan(4));
+        file.Write(head);
+        file.Write(data);
+        uint crc = Crc32(head.AsSpan(4), 0xFFFFFFFFu);
+        crc = Crc32(data, crc) ^ 0xFFFFFFFFu;
+        var tail = new byte[4];
+        System.Buffers.Binary.BinaryPrimitives.WriteUInt32BigEndian(tail, crc);
+        file.Write(tail);
+    }
+
+    private static uint Crc32(ReadOnlySpan<byte> bytes, uint crc)
+    {
+        foreach (byte b in bytes)
+        {
+            crc ^= b;
+            for (int k = 0; k < 8; k++)
+            {
+                crc = (crc & 1) != 0 ? 0xEDB88320u ^ (crc >> 1) : crc >> 1;
+            }
+        }
+        return crc;
     }
 
     public static int Distance((byte R, byte G, byte B, byte A) a, (byte R, byte G, byte B) b) =>
