@@ -1,7 +1,6 @@
 // A player's session with the mouse, from outside the program: real pointer moves and presses through the X
 // server, from home through the mode selection and the level list into a level, its pause menu, home again,
 // the settings and the privacy page and back, with a picture of the window grabbed and checked at every step.
-using System.Diagnostics;
 using System.Numerics;
 using Zarvel.Core;
 using Zarvel.Presentation;
@@ -36,9 +35,7 @@ public sealed class MouseSessionTests : IClassFixture<XvfbDisplayFixture>
 
         using var program = new RunningProgram(_fixture.Display.Display, ["--size", $"{Width}x{Height}", "--data-dir", dir]);
         program.WaitForFirstFrame();
-        var xdo = new XdoTool(_fixture.Display.Display);
-        string window = xdo.WindowOf(program.ProcessId);
-        var session = new Session(_fixture.Display.Display, window, xdo, dir);
+        var session = new WindowSession(_fixture.Display.Display, program.ProcessId, Width, Height, dir);
 
         session.Expect("home", shot =>
         {
@@ -64,7 +61,7 @@ public sealed class MouseSessionTests : IClassFixture<XvfbDisplayFixture>
             Assert.True(Math.Abs(second.R - second.B) < 40, $"level 2 is {second}");
         });
 
-        session.Press(LevelButton(1).X / 1080f, LevelButton(1).Y / 1920f);
+        session.PressCanvas(LevelButton(1));
         // The level's board as the program draws it on its own once the entrance has ended: the same threads
         // in the same places, the badge with the level's number over its frame.
         session.Expect("level", shot =>
@@ -150,36 +147,4 @@ public sealed class MouseSessionTests : IClassFixture<XvfbDisplayFixture>
 
     private static void AssertNear((byte R, byte G, byte B, byte A) found, (byte R, byte G, byte B) expected, string what) =>
         Assert.True(Screenshot.Distance(found, expected) <= 30, $"{what}: expected about {expected}, found {found}");
-
-    // The session's steps: a press where a finger would go, then pictures grabbed until one passes the checks
-    // for the screen it should lead to, or the time is up; each picture passed is kept for the record.
-    private sealed class Session(string? display, string window, XdoTool xdo, string dir)
-    {
-        public void Press(float x, float y) =>
-            xdo.Press(window, (int)(x * Width), (int)((1f - y) * Height));
-
-        public void Expect(string step, Action<Screenshot> check)
-        {
-            var clock = Stopwatch.StartNew();
-            while (true)
-            {
-                Thread.Sleep(250);
-                var shot = XClientWindow.Grab(display, window, Width, Height);
-                try
-                {
-                    check(shot);
-                    return;
-                }
-                catch (Xunit.Sdk.XunitException) when (clock.ElapsedMilliseconds < 10000)
-                {
-                }
-                catch (Xunit.Sdk.XunitException failure)
-                {
-                    string path = Path.Combine(dir, step.Replace(' ', '-') + ".png");
-                    shot.SavePng(path);
-                    throw new Xunit.Sdk.XunitException($"{step}: {failure.Message} (the window's last picture: {path})");
-                }
-            }
-        }
-    }
 }
