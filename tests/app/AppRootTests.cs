@@ -181,6 +181,27 @@ public sealed class AppRootTests
         Assert.Same(app.ModeSelectScreenNode, app.CurrentScreen);
     }
 
+    [Theory]
+    [InlineData(GameModeId.Story, ZarvelApp.HomeScreenName)]
+    [InlineData(GameModeId.Zen, ZarvelApp.ModeSelectScreenName)]
+    public void A_list_opened_from_a_game_that_starts_another_game_no_longer_leads_back_into_the_one_left(
+        GameModeId mode, string expected)
+    {
+        using var harness = new AppHarness();
+        harness.Seed(save => save.Data.unlockedLevel = 30);
+        var app = harness.Start();
+        app.ShowModeGameplay(mode, 4);
+        app.ShowModeLevelSelect(mode, true, false, false);
+        app.ShowModeGameplay(mode, 5);
+
+        harness.Game.PressBack();
+        Assert.Same(app.LevelSelectScreenNode, app.CurrentScreen);
+        harness.Game.PressBack();
+
+        // Back walks out of the menus instead of circling between the list and the game just left.
+        Assert.Equal(expected, app.CurrentScreen!.Name);
+    }
+
     [Fact]
     public void Endless_has_no_level_list_and_shows_mode_select()
     {
