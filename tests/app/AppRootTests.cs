@@ -379,6 +379,29 @@ public sealed class AppRootTests
     }
 
     [Fact]
+    public void Leaving_the_app_schedules_the_reminders_and_coming_back_takes_them_away()
+    {
+        using var harness = new AppHarness();
+        var phone = new FakeAndroidPhone { SdkInt = 32 };
+        harness.Game.Engine.Device = phone;
+        harness.Start();
+        Assert.Empty(phone.Scheduled);
+
+        harness.Game.Engine.SendApplicationPause(true);
+        Assert.Equal(["return_day_1", "return_day_7", "return_day_14"], phone.Scheduled.Select(n => n.IntentData));
+        // A day later the first one is in the shade and the others still wait.
+        phone.FireDue(phone.Scheduled[0].FireTime);
+        Assert.Equal((1, 2), (phone.Displayed.Count, phone.Scheduled.Count));
+
+        harness.Game.Engine.SendApplicationPause(false);
+        Assert.Empty(phone.Scheduled);
+        Assert.Empty(phone.Displayed);
+
+        harness.Game.Engine.SendApplicationQuit();
+        Assert.Equal(3, phone.Scheduled.Count);
+    }
+
+    [Fact]
     public void A_save_service_loaded_beforehand_is_the_one_the_root_keeps()
     {
         using var harness = new AppHarness();
