@@ -300,6 +300,32 @@ public sealed class AppRootTests
     }
 
     [Fact]
+    public void The_banner_is_on_the_home_screen_only()
+    {
+        using var harness = new AppHarness();
+        harness.Seed(save => save.Data.unlockedLevel = 30);
+        harness.Game.Engine.Device = new FakeAndroidPhone { SdkInt = 32 };
+        var network = new FakeAdNetwork();
+        var node = new Node(ZarvelApp.RootNodeName, harness.Game.Scene);
+        node.AddComponent<Zarvel.Ads.AdService>().Network = network;
+        var app = node.AddComponent<ZarvelApp>();
+        app.StartUp(new AppComposition(harness.Folder) { UtcNow = () => harness.Now, LocalTimeZone = TimeZoneInfo.Utc });
+        harness.Game.Step();
+        network.BannerRequests[^1].Loaded("banner-1");
+        Assert.Equal(["banner-1"], network.BannerShows.Select(b => b.AdId));
+
+        app.ShowModeSelect();
+        Assert.Equal(["banner-1"], network.DestroyedBanners);
+        app.ShowHome();
+        network.BannerRequests[^1].Loaded("banner-2");
+        app.ShowLevelSelect();
+        app.ShowModeGameplay(GameModeId.Zen, 3);
+
+        Assert.Equal(["banner-1", "banner-2"], network.BannerShows.Select(b => b.AdId));
+        Assert.Equal(["banner-1", "banner-2"], network.DestroyedBanners);
+    }
+
+    [Fact]
     public void The_start_label_names_the_last_played_mode_once_one_was_started()
     {
         using var harness = new AppHarness();
