@@ -115,6 +115,38 @@ public sealed class AppRootTests
         Assert.Equal(GameModeId.Zen, app.CurrentMode);
     }
 
+    [Theory]
+    [InlineData(null, 30, false, ZarvelApp.ModeSelectScreenName, GameModeId.Story, 1)]
+    [InlineData(GameModeId.Story, 12, false, ZarvelApp.GameplayScreenName, GameModeId.Story, 12)]
+    [InlineData(GameModeId.Zen, 30, false, ZarvelApp.GameplayScreenName, GameModeId.Zen, 9)]
+    [InlineData(GameModeId.Endless, 30, false, ZarvelApp.GameplayScreenName, GameModeId.Endless, 1)]
+    [InlineData(GameModeId.Daily, 30, false, ZarvelApp.GameplayScreenName, GameModeId.Daily, 1)]
+    [InlineData(GameModeId.Daily, 30, true, ZarvelApp.ModeSelectScreenName, GameModeId.Story, 1)]
+    [InlineData(GameModeId.Zen, 3, false, ZarvelApp.ModeSelectScreenName, GameModeId.Story, 1)]
+    public void Continuing_opens_the_last_played_mode_unless_it_is_locked_or_done_for_today(
+        GameModeId? last, int unlockedLevel, bool dailyDoneToday, string expected, GameModeId mode, int stage)
+    {
+        using var harness = new AppHarness();
+        harness.Seed(save =>
+        {
+            save.Data.unlockedLevel = unlockedLevel;
+            if (last is { } played)
+            {
+                save.SetLastPlayedMode(played, 9);
+            }
+            if (dailyDoneToday)
+            {
+                save.Data.dailyCompletedDate = save.TodayKey();
+            }
+        });
+        var app = harness.Start();
+
+        app.ContinueLastMode();
+
+        Assert.Equal(expected, app.CurrentScreen!.Name);
+        Assert.Equal((mode, stage), (app.CurrentMode, app.CurrentModeStage));
+    }
+
     public enum ListOpener { Home, ModeSelect, Gameplay, Nothing }
 
     [Theory]
