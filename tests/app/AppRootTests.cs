@@ -151,6 +151,7 @@ public sealed class AppRootTests
 
     [Theory]
     [InlineData(ListOpener.Home, GameModeId.Story, ZarvelApp.HomeScreenName)]
+    [InlineData(ListOpener.Home, GameModeId.Master, ZarvelApp.HomeScreenName)]
     [InlineData(ListOpener.ModeSelect, GameModeId.Master, ZarvelApp.ModeSelectScreenName)]
     [InlineData(ListOpener.Gameplay, GameModeId.Zen, ZarvelApp.GameplayScreenName)]
     [InlineData(ListOpener.Nothing, GameModeId.Story, ZarvelApp.HomeScreenName)]
@@ -164,6 +165,7 @@ public sealed class AppRootTests
         {
             case ListOpener.Home:
                 app.ShowLevelSelect();
+                app.NavigateLevelSelectMode(mode);
                 break;
             case ListOpener.ModeSelect:
                 app.ShowModeSelect();
@@ -247,16 +249,26 @@ public sealed class AppRootTests
         Assert.Null(app.LevelSelectScreenNode);
     }
 
-    [Fact]
-    public void Back_walks_out_of_the_pages_then_quits_on_home()
+    [Theory]
+    [InlineData(ZarvelApp.PrivacyOverlayName)]
+    [InlineData(ZarvelApp.AboutOverlayName)]
+    public void Back_walks_out_of_the_pages_then_quits_on_home(string page)
     {
         using var harness = new AppHarness();
         var app = harness.Start();
-        app.ShowPrivacy();
-        Assert.True(app.PrivacyOverlay!.ActiveInHierarchy);
+        if (page == ZarvelApp.PrivacyOverlayName)
+        {
+            app.ShowPrivacy();
+        }
+        else
+        {
+            app.ShowAbout();
+        }
+        var opened = app.HomeScreenNode!.FindChild(page)!;
+        Assert.True(opened.ActiveInHierarchy);
 
         harness.Game.PressBack();
-        Assert.False(app.PrivacyOverlay.ActiveSelf);
+        Assert.False(opened.ActiveSelf);
         Assert.True(app.SettingsOverlay!.ActiveInHierarchy);
         Assert.False(harness.Game.Host.QuitRequested);
 
@@ -298,13 +310,18 @@ public sealed class AppRootTests
     public void Replaying_the_tutorial_resets_it_and_opens_the_first_level_afresh()
     {
         using var harness = new AppHarness();
-        harness.Seed(save => save.CompleteVisualTutorial());
+        harness.Seed(save =>
+        {
+            save.CompleteVisualTutorial();
+            save.SaveInProgress(new Zarvel.Services.InProgressLevelData { levelNumber = 1, movesUsed = 3, hearts = 2 });
+        });
         var app = harness.Start();
         app.ShowSettings();
 
         app.ReplayTutorial();
 
         Assert.True(app.Save.ShouldShowVisualTutorial);
+        Assert.Null(app.Save.GetInProgress(1));
         Assert.False(app.SettingsOverlay!.ActiveSelf);
         Assert.Equal((GameModeId.Story, 1), (app.CurrentMode, app.CurrentModeStage));
         Assert.Same(app.GameplayScreenNode, app.CurrentScreen);
