@@ -104,6 +104,8 @@ public sealed class AppRootTests
 
         app.ShowModeGameplay(GameModeId.Master, 0);
         Assert.Equal((GameModeId.Master, 1), (app.CurrentMode, app.CurrentModeStage));
+        // Opening a master stage counts an attempt at it.
+        Assert.Equal(1, app.Save.GetModeLevelRecord(GameModeId.Master, 1)?.attempts);
         app.ShowModeGameplay(GameModeId.Endless, 9);
         Assert.Equal((GameModeId.Endless, 1), (app.CurrentMode, app.CurrentModeStage));
         app.ShowModeGameplay(GameModeId.Zen, 500);
