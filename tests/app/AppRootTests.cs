@@ -440,6 +440,21 @@ public sealed class AppRootTests
     }
 
     [Fact]
+    public void An_update_link_that_cannot_be_opened_is_a_warning_and_the_game_goes_on()
+    {
+        using var log = new RecordingSink();
+        using var harness = new AppHarness { UpdateCheckLink = "ftp://store.example/check-update?id=zarvel" };
+        var app = harness.Start();
+
+        harness.Game.RunFor(1.5f);
+
+        Assert.Empty(harness.Game.Host.OpenedUrls);
+        var warning = Assert.Single(log.Starting("[VilmanUpdate] Update check could not be opened: "));
+        Assert.Equal(LogLevel.Warning, warning.Level);
+        Assert.Same(app.HomeScreenNode, app.CurrentScreen);
+    }
+
+    [Fact]
     public void A_second_start_over_the_same_folder_shows_what_the_first_kept()
     {
         using var harness = new AppHarness();
