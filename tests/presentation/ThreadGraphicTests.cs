@@ -128,12 +128,18 @@ public class ThreadGraphicTests
     }
 
     [Fact]
-    public void A_view_with_fewer_than_two_points_draws_nothing()
+    public void A_view_with_fewer_than_two_points_draws_nothing_and_takes_no_press()
     {
         var board = new ThreadBoard();
         var view = board.Add(Thread(1, (3, 3)));
+        var clicks = new List<int>();
+        view.Clicked += clicks.Add;
         board.Game.Step();
         Assert.Equal(0, view.Mesh.VertexCount);
+
+        // Nothing is drawn there, so a press right on its one cell finds no thread.
+        board.Game.Click(board.CanvasPoint(view, view.Points[0]));
+        Assert.Empty(clicks);
     }
 
     [Theory]
