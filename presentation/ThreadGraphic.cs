@@ -175,8 +175,14 @@ public sealed partial class ThreadGraphic : Graphic, IPointerDownHandler, IHitTe
     internal float ImpactStrength => _impactStrength;
     internal float Lift => _lift;
     internal float WaveAmplitude => _waveAmplitude;
+    internal float WavePhase => _wavePhase;
     internal float ThicknessScale => _thicknessScale;
     internal float RenderAlpha => _renderAlpha;
+    internal float UnfoldProgress => _unfoldProgress;
+    internal float RemovalProgress => _removalProgress;
+    internal float FiberBurst => _fiberBurst;
+    internal float CompletionGather => _completionGather;
+    internal float CompletionRotation => _completionRotation;
     internal bool ExitFromStart => _exitFromStart;
     internal Image? KnotVisual => _knotVisual;
 
