@@ -270,6 +270,83 @@ public class ThreadAnimationTests
         }
     }
 
+    // Every drawn point is its cell moved by the offset, the lift, the sideways wave, the push around the
+    // impact point, the slide out (the middle leading) and the gathering, in that order; the knot rides the
+    // middle point, grown with the lift and faded with the thread.
+    [Theory]
+    [InlineData("blocked", 7)]
+    [InlineData("release", 6)]
+    [InlineData("entrance", 17)]
+    [InlineData("remove", 30)]
+    [InlineData("remove", 38)]
+    [InlineData("gather", 50)]
+    [InlineData("gather", 66)]
+    public void The_drawn_path_moves_each_point_by_the_animation_terms(string routine, int frames)
+    {
+        var board = new ThreadBoard();
+        var thread = Thread(4, Row(3));
+        thread.hasKnot = true;
+        var view = board.Add(thread);
+        var point = new Vector2(-150f, 60f);
+        var target = new Vector2(30f, -40f);
+        IEnumerator play = routine switch
+        {
+            "blocked" => view.PlayBlocked(point),
+            "release" => view.PlayReleaseReaction(point),
+            "entrance" => Prepared(view, () => view.PlayEntrance(0.58f)),
+            "remove" => view.PlayRemove(null),
+            _ => Gathered(view, () => view.PlayCompletionGather(target, 0f, 1.18f)),
+        };
+        for (int i = 0; i < frames; i++)
+        {
+            Assert.True(play.MoveNext());
+        }
+        board.Game.Step();
+
+        var points = view.Points;
+        int n = points.Count;
+        var mean = view.TutorialFocusPoint;
+        var impactVector = routine == "release" ? new Vector2(0f, -1f) : Vector2.Normalize(point - mean);
+        float radius = Math.Max(80f, 3.2f * Thickness);
+        float angle = view.CompletionRotation * MathF.PI / 180f;
+        var expected = new Vector2[n];
+        for (int i = 0; i < n; i++)
+        {
+            float t = i / (float)(n - 1);
+            // A straight row: every normal points up.
+            var p = points[i] + view.GlobalOffset + new Vector2(0f, 3f * view.Lift)
+                + new Vector2(0f, 1f) * (MathF.Sin(2f * MathF.PI * t + view.WavePhase) * view.WaveAmplitude);
+            float dist = Vector2.Distance(points[i], point);
+            p += impactVector * (MathF.Exp(-dist * dist / (2f * radius * radius)) * view.ImpactStrength);
+            if (view.RemovalProgress > 0f)
+            {
+                float delay = MathF.Abs(t - 0.5f) * 0.14f;
+                float u = (view.RemovalProgress - delay) / Math.Max(0.01f, 1f - delay);
+                p += new Vector2(-1f, 0f) * (ThreadEasing.EaseInOut(u) * (1.35f * 940f + 260f));
+            }
+            if (view.CompletionGather > 0f)
+            {
+                var q = (p - mean) * 0.12f;
+                q = new Vector2(q.X * MathF.Cos(angle) - q.Y * MathF.Sin(angle), q.X * MathF.Sin(angle) + q.Y * MathF.Cos(angle));
+                p += (target + q - p) * view.CompletionGather;
+            }
+            expected[i] = p;
+        }
+
+        var drawn = view.AnimatedPath(view.Node.Rect).ToArray();
+        for (int i = 0; i < n; i++)
+        {
+            MeshProbe.AssertNear(expected[i], drawn[i], 0.01f);
+        }
+        var knot = view.KnotVisual!.Node;
+        Assert.True(knot.ActiveSelf);
+        MeshProbe.AssertNear(expected[n / 2], knot.AnchoredPosition, 0.01f);
+        var along = Vector2.Normalize(expected[n / 2 + 1] - expected[n / 2 - 1]);
+        Assert.Equal(MathF.Atan2(along.Y, along.X) * 180f / MathF.PI, knot.Rotation, 1e-2);
+        Assert.Equal(0.94f + 0.12f * Math.Clamp(view.Lift, 0f, 1f), knot.LocalScale.X, 1e-5);
+        Assert.Equal(Math.Clamp(view.RenderAlpha, 0f, 1f), view.KnotVisual.Color.A, 1e-5);
+    }
+
     // The routines' formulas, written out from the thread's own numbers; what a routine leaves alone stays at rest.
     private static Dictionary<string, double> ExpectedPose(string routine, ThreadGraphic view, int frames, Vector2 point)
     {
