@@ -214,6 +214,9 @@ public class ThreadGraphicTests
             Assert.Equal(2.2f, Vector2.Distance(v[first].Position, v[first + 1].Position), 1e-3);
             Assert.Equal(stroke, v[first].Color);
             Assert.Equal(new Vector2(0.5f, 0.5f), v[first + 3].Uv);
+            int triangle = 2 * 2 * 5 + 2 * i;
+            Assert.Equal((first, first + 1, first + 2), MeshProbe.Triangle(view.Mesh, triangle));
+            Assert.Equal((first, first + 2, first + 3), MeshProbe.Triangle(view.Mesh, triangle + 1));
         }
     }
 
@@ -290,6 +293,9 @@ public class ThreadGraphicTests
         ThreadPath.Unfold(straight, 1f, true, unfolded);
         Assert.Equal(0, ThreadPath.CountCorners(straight));
         Assert.Equal(straight, unfolded);
+        // A turn of more than one degree is a corner; less is still straight.
+        float Bend(float degrees) => ThreadPath.CountCorners([new(0, 0), new(100, 0), new(100 + 100 * MathF.Cos(degrees * MathF.PI / 180f), 100 * MathF.Sin(degrees * MathF.PI / 180f))]);
+        Assert.Equal((0f, 1f, 1f), (Bend(0.8f), Bend(1.3f), Bend(-3f)));
 
         Vector2[] ell = [new(0, 0), new(100, 0), new(100, 100), new(100, 200)];
         var line = new Vector2[4];
