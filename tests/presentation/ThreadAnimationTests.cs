@@ -225,11 +225,12 @@ public class ThreadAnimationTests
     [InlineData("gather", 50)]
     [InlineData("gather", 70)]
     [InlineData("remove", 5)]
+    [InlineData("remove", 10)]
     [InlineData("remove", 16)]
     [InlineData("remove", 30)]
     [InlineData("remove", 40)]
     [InlineData("remove bent", 20)]
-    [InlineData("remove bent", 29)]
+    [InlineData("remove bent", 28)]
     [InlineData("remove bent", 45)]
     public void Each_frame_of_a_routine_sets_the_parameters_its_formulas_give(string routine, int frames)
     {
