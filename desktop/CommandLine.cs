@@ -1,5 +1,6 @@
 // Reads the game's command line. Errors are plain English messages for the person who typed it.
 using System.Globalization;
+using Zarvel.App;
 
 namespace Zarvel.Desktop;
 
@@ -9,19 +10,23 @@ public static class CommandLine
         Usage: zarvel [options]
                zarvel levels ...    the level toolbox (run "zarvel levels --help")
                zarvel save ...      the save-file toolbox (run "zarvel save --help")
+               zarvel capture ...   play one level by itself and save screenshots (run "zarvel capture --help")
 
         Without options the game opens in a portrait window.
 
         Options:
           --help              show this text and exit
           --data-dir DIR      keep the save file and zarvel.log in DIR instead of the user's data folder
-          --size WxH          open the window at W x H pixels (for example 540x960)
+          --size WxH          open the window at W x H pixels (for example 540x960), for this run only
           --headless          run without a window; with --frames N, run N frames and exit
           --frames N          stop after N frames
           --screenshot FILE   render --frames N frames (default 3) in the window, save a PNG of it to FILE and exit
           --gallery           show the UI kit's elements instead of the game
+          --screen NAME       open one menu after start-up, as the taps to it would: home, modes, levels,
+                              levels-master, levels-zen, wheel, settings, about or privacy
           --demo-ads          show local demo ads (a rewarded card with a 5-second countdown, a banner strip);
                               nothing is fetched. Without it the desktop shows no ads
+        """ + "\n" + PlayRequest.Help + "\n" + """
 
         Files: the data folder is DIR of --data-dir, else $XDG_DATA_HOME/zarvel or ~/.local/share/zarvel
         (%APPDATA%\Zarvel on Windows, ~/Library/Application Support/Zarvel on macOS). Besides the save file and
@@ -29,6 +34,8 @@ public static class CommandLine
         14 days away, kept there until the game is opened again.
 
         Keys: Escape is the back key, F11 toggles full screen. The mouse is the finger; the wheel scrolls.
+        The window comes back where it was left (size, position, full screen; kept in preferences.json in the
+        data folder); --size leaves that alone.
         """;
 
     // Returns the options, or null with a message when the line cannot be understood.
@@ -58,6 +65,16 @@ public static class CommandLine
                     break;
                 case "--gallery":
                     options = options with { Gallery = true };
+                    break;
+                case "--play":
+                    string? playMode = Value();
+                    string? playStage = Value();
+                    var play = PlayRequest.Parse(playMode, playStage, out error);
+                    if (play is null)
+                    {
+                        return null;
+                    }
+                    options = options with { Play = play };
                     break;
                 case "--demo-ads":
                     options = options with { DemoAds = true };
@@ -89,6 +106,15 @@ public static class CommandLine
                     }
                     options = options with { Frames = n };
                     break;
+                case "--screen":
+                    string? screen = Value();
+                    if (!ScreenShortcut.IsKnown(screen))
+                    {
+                        error = ScreenShortcut.UnknownNameMessage(screen);
+                        return null;
+                    }
+                    options = options with { Screen = screen };
+                    break;
                 case "--size":
                     string? size = Value();
                     if (size is null || !TryParseSize(size, out int w, out int h))
@@ -106,6 +132,11 @@ public static class CommandLine
         if (options.Headless && options.ScreenshotPath is not null)
         {
             error = "--screenshot needs the window; leave out --headless.";
+            return null;
+        }
+        if (options.Gallery && options.Screen is not null)
+        {
+            error = "--screen opens a screen of the game; leave out --gallery.";
             return null;
         }
         return options;
