@@ -76,6 +76,8 @@ public sealed partial class GameplayScreen
     private void ConfigureThreadView(ThreadGraphic view, ThreadDefinition thread)
     {
         view.Node.SetActive(_state!.IsActive(thread.id));
+        // A reused view may still be rising or tugging for the last level.
+        view.StopAllRoutines();
         view.Configure(thread, _level!.width, _level.height, ThreadThickness);
         view.SetKnotOpened(_state.IsKnotOpened(thread.id));
         view.Clicked -= OnThreadClicked;

@@ -75,7 +75,7 @@ public sealed partial class GameplayScreen
 
     private void BuildHud()
     {
-        var pause = UiFactory.Button(PauseName, _root!, string.Empty, PauseFill, Palette.Ivory, ShowPause, "pause", ResourcePaths.SkinSquare);
+        var pause = UiFactory.Button(PauseName, _root!, string.Empty, PauseFill, Palette.Ivory, ShowPause, 32f, "pause", ResourcePaths.SkinSquare);
         UiFactory.SetRect(pause.Node, PauseAnchor, PauseSize, Vector2.Zero);
 
         RefreshCoinDisplay();
@@ -117,7 +117,7 @@ public sealed partial class GameplayScreen
         if (_restart is null)
         {
             existing?.Destroy();
-            _restart = UiFactory.Button(RestartName, _root, string.Empty, Color.White, Color.White, RestartLevel, null, ResourcePaths.SkinRestart);
+            _restart = UiFactory.Button(RestartName, _root, string.Empty, Color.White, Color.White, RestartLevel, 32f, null, ResourcePaths.SkinRestart);
         }
         else
         {
@@ -296,11 +296,13 @@ public sealed partial class GameplayScreen
             _hint = null;
             return;
         }
-        _hint = UiFactory.Button(HintName, _root!, GameplayTexts.HintLabel, HintFill, Color.White, OnHintButtonPressed, null, ResourcePaths.SkinUtility);
+        _hint = UiFactory.Button(HintName, _root!, GameplayTexts.HintLabel, HintFill, Color.White, OnHintButtonPressed, 38f, null, ResourcePaths.SkinUtility);
         UiFactory.SetRect(_hint.Node, HintAnchor, HintSize, Vector2.Zero);
         RemoveLegacyUndoButton();
         UpdateFeatureControls();
         ApplyHintButtonSkin(_hint);
+        // The skin is put on white; a hint still locked keeps its locked tint, as on a re-bound screen.
+        UpdateFeatureControls();
     }
 
     private void EnsureFeatureControls()
@@ -324,8 +326,8 @@ public sealed partial class GameplayScreen
         UiFactory.SetRect(node, HintAnchor, HintSize, Vector2.Zero);
         ZarvelApp.RebindButton(_root, HintName, OnHintButtonPressed);
         RemoveLegacyUndoButton();
-        UpdateFeatureControls();
         ApplyHintButtonSkin(_hint!);
+        UpdateFeatureControls();
     }
 
     // The hint art is the largest picture of its sheet; it carries its own lettering, so the label goes.

@@ -35,10 +35,10 @@ public sealed partial class GameplayScreen
             card = CreateModal(GameplayTexts.PauseTitle);
             shade = card.Parent!;
             bool sound = SoundEnabled;
-            UiFactory.Button(ResumeName, card, GameplayTexts.ResumeLabel, Palette.Gold, Palette.Ink, null, "play_arrow", ResourcePaths.SkinPrimary);
-            UiFactory.Button(SoundName, card, sound ? GameplayTexts.SoundOnLabel : GameplayTexts.SoundOffLabel, SoundFill, Color.White, null,
+            UiFactory.Button(ResumeName, card, GameplayTexts.ResumeLabel, Palette.Gold, Palette.Ink, null, 34f, "play_arrow", ResourcePaths.SkinPrimary);
+            UiFactory.Button(SoundName, card, sound ? GameplayTexts.SoundOnLabel : GameplayTexts.SoundOffLabel, SoundFill, Color.White, null, 34f,
                 sound ? "volume_up" : "volume_off", ResourcePaths.SkinUtility);
-            UiFactory.Button(HomeName, card, GameplayTexts.HomeLabel, HomeFill, Palette.Ivory, null, "home", ResourcePaths.SkinSecondary);
+            UiFactory.Button(HomeName, card, GameplayTexts.HomeLabel, HomeFill, Palette.Ivory, null, 34f, "home", ResourcePaths.SkinSecondary);
         }
         ApplyPauseFrameLayout(card);
         shade!.SetActive(true);

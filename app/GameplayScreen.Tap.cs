@@ -144,8 +144,8 @@ public sealed partial class GameplayScreen
         _threadViews.TryGetValue(id, out var view);
         if (view is not null)
         {
-            var contact = FindContactPoint(view, id, blockers, out _);
-            yield return view.PlayBlocked(contact);
+            var contact = FindContactPoint(view, id, blockers, out bool found);
+            yield return view.PlayBlocked(found ? AsContactPoint(contact) : Vector2.Zero);
         }
 
         if (!_blockerHintShown && blockers.Count > 0 && Features is { } features
@@ -189,6 +189,11 @@ public sealed partial class GameplayScreen
         }
         return Vector2.Zero;
     }
+
+    // The thread view reads (0, 0) as "no contact" and tugs straight up; a contact found at the centre cell is
+    // moved off the origin by a thousandth of a unit, far too little to see, so that it tugs toward the centre.
+    internal static Vector2 AsContactPoint(Vector2 point) =>
+        point.LengthSquared() < 1e-10f ? new Vector2(0f, 1e-3f) : point;
 
     // Shows the guide and waits, frame by frame, until she is gone.
     private IEnumerator ShowTamsaGuide(TamsaPose pose, int dialogueIndex, float holdSeconds)

@@ -119,6 +119,11 @@ public sealed partial class GameplayScreen : Behaviour
         ArgumentNullException.ThrowIfNull(level);
         _app = app;
         BindAdEvents(app);
+        // Whatever the last level was still showing (a removal, a tug, the guide, a toast) ends here: left
+        // running, it would hand the new board back to the player in the middle of its entrance.
+        StopAllRoutines();
+        _entranceRoutine = null;
+        _captureAutoPlayRoutine = null;
         _mode = mode;
         _modeStage = modeStage;
         _root = Node;

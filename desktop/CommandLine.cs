@@ -1,5 +1,6 @@
 // Reads the game's command line. Errors are plain English messages for the person who typed it.
 using System.Globalization;
+using Zarvel.App;
 
 namespace Zarvel.Desktop;
 
@@ -21,6 +22,8 @@ public static class CommandLine
           --frames N          stop after N frames
           --screenshot FILE   render --frames N frames (default 3) in the window, save a PNG of it to FILE and exit
           --gallery           show the UI kit's elements instead of the game
+          --screen NAME       open one menu after start-up, as the taps to it would: home, modes, levels,
+                              levels-master, levels-zen, wheel, settings, about or privacy
           --demo-ads          show local demo ads (a rewarded card with a 5-second countdown, a banner strip);
                               nothing is fetched. Without it the desktop shows no ads
         """ + "\n" + PlayRequest.Help + "\n" + """
@@ -101,6 +104,15 @@ public static class CommandLine
                     }
                     options = options with { Frames = n };
                     break;
+                case "--screen":
+                    string? screen = Value();
+                    if (!ScreenShortcut.IsKnown(screen))
+                    {
+                        error = ScreenShortcut.UnknownNameMessage(screen);
+                        return null;
+                    }
+                    options = options with { Screen = screen };
+                    break;
                 case "--size":
                     string? size = Value();
                     if (size is null || !TryParseSize(size, out int w, out int h))
@@ -118,6 +130,11 @@ public static class CommandLine
         if (options.Headless && options.ScreenshotPath is not null)
         {
             error = "--screenshot needs the window; leave out --headless.";
+            return null;
+        }
+        if (options.Gallery && options.Screen is not null)
+        {
+            error = "--screen opens a screen of the game; leave out --gallery.";
             return null;
         }
         return options;

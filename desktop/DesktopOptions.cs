@@ -11,6 +11,8 @@ public sealed record DesktopOptions
     public int? Width { get; init; }
     public int? Height { get; init; }
     public bool Gallery { get; init; }
+    // A menu to open after start-up, by its short name.
+    public string? Screen { get; init; }
     public bool DemoAds { get; init; }
     public PlayRequest? Play { get; init; }
 }

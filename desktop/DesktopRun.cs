@@ -4,6 +4,7 @@ using System.Diagnostics;
 using System.Globalization;
 using System.Runtime.InteropServices;
 using Raylib_cs;
+using Zarvel.App;
 using Zarvel.Platform;
 using Zarvel.Platform.Headless;
 using Zarvel.Services;
@@ -72,6 +73,10 @@ public static class DesktopRun
             return;
         }
         var app = composition.StartGame(engine);
+        if (options.Screen is not null)
+        {
+            ScreenShortcut.TryOpen(app, options.Screen);
+        }
         options.Play?.Open(app);
     }
 

@@ -29,6 +29,8 @@ public static class GameTexts
     public const string Continue = "ادامه";
     public const string Great = "عالیه";
     public const string DoneToday = "امروز انجام شد";
+    public const string CheckDeviceDate = "تاریخ دستگاه بررسی شود";
+    public const string ChapterN = "فصل {0}";
     public const string Undo = "بازگشت";
     public const string Unlocked = " باز شد";
     public const string LevelN = "مرحله {0}";

@@ -45,6 +45,25 @@ public sealed class GameplayHudTests
         Assert.Equal(1, bed.ScreenNode.Children.Count(c => c.Name.StartsWith(GameplayScreen.HeartNamePrefix, StringComparison.Ordinal) && c.ActiveSelf));
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void The_hint_button_looks_locked_until_its_piece_is_found_on_a_new_screen_and_a_re_bound_one(bool rebound)
+    {
+        using var bed = new PlayBed();
+        bed.Open(GameModeId.Story, 3);
+        if (rebound)
+        {
+            bed.Open(GameModeId.Story, 4);
+        }
+        var hint = bed.Find(GameplayScreen.HintName)!.GetComponent<Button>()!;
+        Assert.Equal(GameplayScreen.LockedTint, ((Image)hint.TargetGraphic!).Color);
+
+        PlayBed.GivePieces(bed.App.Save, 1);
+        bed.Open(GameModeId.Story, 5);
+        Assert.Equal(Color.White, ((Image)hint.TargetGraphic!).Color);
+    }
+
     [Fact]
     public void The_endless_run_has_no_progress_bar_and_an_endless_badge()
     {

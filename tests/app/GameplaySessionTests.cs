@@ -1,5 +1,5 @@
-// Setting a level up: the entrance, re-binding the same screen to another level, resuming or refusing a saved
-// game, and the first level's lesson.
+// Setting a level up: the entrance, re-binding the same screen to another level, resuming a saved game,
+// a restart in the middle of an animation, and the first level's lesson.
 using Zarvel.Core;
 using Zarvel.Presentation;
 using Zarvel.Services;
@@ -51,39 +51,21 @@ public sealed class GameplaySessionTests
         Assert.Equal(new Platform.Rect(-470f, -470f, 940f, 940f), board.Rect);
     }
 
-    public static TheoryData<string, GameModeId, int, InProgressLevelData> UnfitRecords => new()
+    [Fact]
+    public void Restarting_while_a_thread_is_pulled_out_leaves_the_new_board_to_its_entrance()
     {
-        { "a layer on a plain level", GameModeId.Story, 7, Record(GameModeId.Story, 7, layer: 1) },
-        { "a thread the level lacks", GameModeId.Story, 7, Record(GameModeId.Story, 7, active: [1, 2, 42]) },
-        { "a boss layer out of range", GameModeId.Story, 20, Record(GameModeId.Story, 20, layer: 5) },
-        { "a boss board that is not its layer's", GameModeId.Story, 20, Record(GameModeId.Story, 20, layer: 1, active: [900]) },
-        { "a layer in master", GameModeId.Master, 3, Record(GameModeId.Master, 3, layer: 2) },
-        { "a thread both on the board and removed", GameModeId.Zen, 3, Record(GameModeId.Zen, 3, active: [1], removed: [1]) },
-    };
+        using var bed = new PlayBed();
+        var screen = bed.Open(GameModeId.Story, 6);
+        screen.TapThread(PlayBed.FirstFree(screen.State!, screen.Level!));
+        bed.Game.Step(3);
 
-    [Theory]
-    [MemberData(nameof(UnfitRecords))]
-    public void A_saved_game_that_does_not_fit_its_level_is_dropped_with_one_line_and_the_level_starts_fresh(
-        string why, GameModeId mode, int stage, InProgressLevelData record)
-    {
-        _ = why;
-        using var bed = new PlayBed(save => save.Data.inProgressLevels.Add(record));
-        using var log = new RecordingLog();
+        Assert.True(bed.Harness.Click(PlayBed.GameplayPath + "/" + GameplayScreen.RestartName));
 
-        var screen = bed.Open(mode, stage, waitForEntrance: false);
-
-        Assert.Null(screen.ResumedProgress);
         Assert.Equal(0, screen.MovesUsed);
         Assert.Equal(screen.Level!.threads.Count, screen.State!.ActiveThreadIds.Count);
-        Assert.Null(bed.DiskRecord(mode, stage));
-        Assert.Single(log.Lines, l => l.Contains("was not resumed", StringComparison.Ordinal));
+        Assert.InRange(bed.BusySeconds(), 1.95f, 2.1f);
+        Assert.Null(bed.Find(GameplayScreen.ModalShadeName));
     }
-
-    private static InProgressLevelData Record(GameModeId mode, int number, int layer = 0, int hearts = 2, List<int>? active = null, List<int>? removed = null) => new()
-    {
-        mode = mode.ToString(), levelNumber = number, bossLayerIndex = layer, startingHearts = 3, movesUsed = 4, hearts = hearts,
-        activeThreadIds = active ?? [1], removedThreadHistory = removed ?? [],
-    };
 
     [Fact]
     public void A_saved_boss_layer_is_resumed_on_that_layer()

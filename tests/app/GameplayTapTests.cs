@@ -80,7 +80,11 @@ public sealed class GameplayTapTests
         Assert.True(found);
         Assert.Equal(view.GetLocalPointAtCell(new Cell(3, 3), 7, 7), point);
         Assert.True(point.Length() < 1e-3f);
-        Assert.NotEqual(view.GetLocalPointAtCell(new Cell(5, 3), 7, 7), point);
+        Assert.NotEqual(view.GetLocalPointAtCell(new Cell(1, 3), 7, 7), point);
+        // Handed to the view, the centre is still a contact point, not the view's "none".
+        var contact = GameplayScreen.AsContactPoint(point);
+        Assert.True(contact.LengthSquared() >= 1e-10f);
+        Assert.True(Vector2.Distance(contact, point) < 0.01f);
     }
 
     [Fact]

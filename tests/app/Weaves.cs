@@ -14,16 +14,24 @@ public static class Weaves
     public static CrossingDefinition Over(int top, int bottom, int x, int y) =>
         new() { cell = new Cell(x, y), topThreadId = top, bottomThreadId = bottom };
 
-    // 7 × 7: thread 1 runs along the middle row under thread 2 (the middle column, crossing at the centre cell
-    // (3, 3)) and thread 3 (column 5).
+    // 7 × 7: thread 1 runs in from the left along the middle row and turns down at the centre cell (3, 3), where
+    // thread 2 (down from the top, turning right) lies over it; thread 3 (column 1) lies over it too, further on.
     public static LevelDefinition CentreBlocked(int number = 7) => new()
     {
         number = number,
         width = 7,
         height = 7,
-        threads = [Row(1, 3, 7), Column(2, 3, 7), Column(3, 5, 7)],
-        crossings = [Over(2, 1, 3, 3), Over(3, 1, 5, 3)],
+        threads =
+        [
+            Path(1, (0, 3), (1, 3), (2, 3), (3, 3), (3, 2), (3, 1), (3, 0)),
+            Path(2, (3, 6), (3, 5), (3, 4), (3, 3), (4, 3), (5, 3), (6, 3)),
+            Column(3, 1, 7),
+        ],
+        crossings = [Over(2, 1, 3, 3), Over(3, 1, 1, 3)],
     };
+
+    public static ThreadDefinition Path(int id, params (int X, int Y)[] cells) =>
+        new() { id = id, color = (ThreadColor)(id % 6), path = cells.Select(c => new Cell(c.X, c.Y)).ToList() };
 
     // n free threads side by side, none crossing another.
     public static LevelDefinition Loose(int count, int number = 7, int firstId = 1, bool knots = false)

@@ -53,7 +53,9 @@ public sealed class XvfbDisplay : IDisposable
             {
                 Thread.Sleep(20);
             }
-            if (!server.HasExited && File.Exists($"/tmp/.X11-unix/X{number}"))
+            // Test classes start their displays at the same time: the socket may be another server's that won
+            // the number a moment earlier. Xvfb's lock file names the server that holds the display.
+            if (!server.HasExited && File.Exists($"/tmp/.X11-unix/X{number}") && HoldsDisplay(server, number))
             {
                 _server = server;
                 Display = ":" + number.ToString(CultureInfo.InvariantCulture);
@@ -66,6 +68,19 @@ public sealed class XvfbDisplay : IDisposable
             server.Dispose();
         }
         Problem = "Xvfb did not start.";
+    }
+
+    private static bool HoldsDisplay(Process server, int number)
+    {
+        try
+        {
+            string owner = File.ReadAllText($"/tmp/.X{number}-lock").Trim();
+            return int.TryParse(owner, NumberStyles.None, CultureInfo.InvariantCulture, out int pid) && pid == server.Id;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return false;
+        }
     }
 
     // The value for DISPLAY, or null where windows need none (Windows, macOS).

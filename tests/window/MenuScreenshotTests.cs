@@ -1,0 +1,412 @@
+// Screenshots of the menus in the real program at 540 x 960, each opened with --screen: the pictures of the main
+// controls are looked for where the screens lay them out, and a drag with the mouse scrolls the level list.
+using System.Diagnostics;
+using System.Numerics;
+using System.Text.Json;
+using StbImageSharp;
+using Zarvel.Presentation;
+
+namespace Zarvel.Window.Tests;
+
+public sealed class MenuScreenshotTests : IClassFixture<XvfbDisplayFixture>
+{
+    private const int Width = 540, Height = 960;
+    // 540 x 960 is exactly portrait: the 1080 x 1920 canvas at half size fills the window.
+    private const float Scale = Width / 1080f;
+
+    private readonly XvfbDisplayFixture _fixture;
+
+    public MenuScreenshotTests(XvfbDisplayFixture fixture)
+    {
+        _fixture = fixture;
+    }
+
+    // A picture drawn at a place: resource, frame (null: the whole texture or its only sprite), centre anchor,
+    // size in canvas units, aspect kept.
+    public sealed record Placed(string Resource, string? Frame, float X, float Y, float W, float H, bool Aspect);
+
+    // A flat colour at a canvas point (fractions of the screen).
+    public sealed record Flat(string What, float X, float Y, byte R, byte G, byte B);
+
+    public static TheoryData<string, Placed[], Flat[]> Screens => new()
+    {
+        {
+            "modes",
+            [
+                new(ResourcePaths.StoryCard, null, 0.5f, 0.545f, 700f, 860f, true),
+                new(ResourcePaths.Button(ResourcePaths.StartGameButton), "start game_0", 0.5f, 0.14f, 640f, 112f, false),
+                new(ResourcePaths.Button(ResourcePaths.SelectLevelButton), "select level_0", 0.5f, 0.055f, 640f, 100f, false),
+            ],
+            [
+                // The flat arrows, beside their icons.
+                new("previous arrow", 0.09f - 40f / 1080f, 0.54f, 105, 65, 39),
+                new("next arrow", 0.91f + 40f / 1080f, 0.54f, 105, 65, 39),
+            ]
+        },
+        {
+            "levels",
+            [],
+            [
+                new("previous arrow", 0.09f - 40f / 1080f, 0.5f, 105, 65, 39),
+                new("next arrow", 0.91f + 40f / 1080f, 0.5f, 105, 65, 39),
+            ]
+        },
+        {
+            "wheel",
+            [new(ResourcePaths.WheelFrame, null, 0.5f, 0.55f, 920f, 920f, true)],
+            []
+        },
+        {
+            "settings",
+            [new(ResourcePaths.SettingsPage, null, 0.5f, 0.5f, 1920f * 0.53090906f, 1920f, true)],
+            []
+        },
+        {
+            "about",
+            [new(ResourcePaths.AboutPage, null, 0.5f, 0.5f, 1080f, 1920f, true)],
+            []
+        },
+        {
+            // The page's top: 1080 units wide, 2880 high, hanging from the top edge.
+            "privacy",
+            [new(ResourcePaths.PrivacyPage, null, 0.5f, (1920f - 1440f) / 1920f, 1080f, 2880f, false)],
+            []
+        },
+        {
+            "home",
+            [new(ResourcePaths.Button(ResourcePaths.StartGameButton), "start game_0", 0.5f, 0.325f, 720f, 125f, false)],
+            []
+        },
+    };
+
+    [Theory]
+    [MemberData(nameof(Screens))]
+    public void EachMenuShowsItsControlsInTheirPlaces(string screen, Placed[] pictures, Flat[] flats)
+    {
+        Assert.True(_fixture.Display.Problem is null, _fixture.Display.Problem);
+        string dir = NewFolder(screen);
+        var shot = Shoot(dir, screen, frames: 8);
+        Assert.True(shot.DistinctColours() > 200, $"only {shot.DistinctColours()} colours");
+        foreach (var picture in pictures)
+        {
+            AssertPictureAt(shot, picture);
+        }
+        foreach (var flat in flats)
+        {
+            var found = shot.At(ToPixel(flat.X, flat.Y));
+            Assert.True(Distance(found, (flat.R, flat.G, flat.B)) <= 30, $"{screen}, {flat.What}: expected about ({flat.R}, {flat.G}, {flat.B}), found {found}");
+        }
+        Directory.Delete(dir, recursive: true);
+    }
+
+    [Fact]
+    public void TheLevelListShowsItsButtonsAndEachModeItsOwnTitle()
+    {
+        Assert.True(_fixture.Display.Problem is null, _fixture.Display.Problem);
+        string dir = NewFolder("lists");
+        var story = Shoot(dir, "levels", frames: 8);
+        var master = Shoot(dir, "levels-master", frames: 8);
+        var zen = Shoot(dir, "levels-zen", frames: 8);
+        // The first level of a new player is open, in the first chapter's colour over the square skin: warm and
+        // dark; the second is padlocked in the closed grey.
+        var first = story.At(ButtonCorner(1));
+        Assert.True(first.R > first.B + 40, $"level 1 is {first}");
+        var second = story.At(ButtonCorner(2));
+        Assert.True(Math.Abs(second.R - second.B) < 40, $"level 2 is {second}");
+        // Same grid, another mode title.
+        var (x0, y0, x1, y1) = Box(0.5f, 0.8f, 600f, 200f);
+        Assert.False(story.SameAs(master, x0, y0, x1, y1), "the Story and Master lists show the same mode title");
+        Assert.False(master.SameAs(zen, x0, y0, x1, y1), "the Master and Zen lists show the same mode title");
+        Assert.True(master.DistinctColours() > 200 && zen.DistinctColours() > 200);
+        var (gx0, gy0, gx1, gy1) = Box(0.5f, 0.9f, 700f, 166f);
+        Assert.True(story.SameAs(master, gx0, gy0, gx1, gy1), "the list's title differs between modes");
+        Directory.Delete(dir, recursive: true);
+    }
+
+    [Fact]
+    public async Task ADragWithTheMouseScrollsTheLevelList()
+    {
+        Assert.True(_fixture.Display.Problem is null, _fixture.Display.Problem);
+        string xdotool = FindOnPath("xdotool") ?? throw new InvalidOperationException("xdotool is not installed (apt-get install xdotool; .ci/run does this).");
+        string dir = NewFolder("drag");
+        var still = Shoot(dir, "levels", frames: 8);
+
+        string path = Path.Combine(dir, "dragged.png");
+        using var game = ProgramRunner.Start(_fixture.Display.Display,
+            ["--screen", "levels", "--screenshot", path, "--frames", "420", "--size", $"{Width}x{Height}", "--data-dir", dir]);
+        var output = game.StandardError.ReadToEndAsync();
+        try
+        {
+            // The list's middle, dragged up by 300 pixels in small steps, as a hand would.
+            var (x, y) = ((int)(Width * 0.5f), (int)(Height * 0.62f));
+            var steps = new List<string> { "search", "--sync", "--name", GameTexts.Zarvel, "sleep", "2.5", "mousemove", "--window", "%1", $"{x}", $"{y}", "mousedown", "1" };
+            for (int i = 1; i <= 10; i++)
+            {
+                steps.AddRange(["sleep", "0.05", "mousemove", "--window", "%1", $"{x}", $"{y - 30 * i}"]);
+            }
+            steps.AddRange(["sleep", "0.2", "mouseup", "1"]);
+            RunTool(xdotool, steps, _fixture.Display.Display);
+            Assert.True(game.WaitForExit(60000), "the game did not finish its frames");
+            Assert.True(game.ExitCode == 0, "The program failed:\n" + await output);
+        }
+        finally
+        {
+            if (!game.HasExited)
+            {
+                game.Kill(entireProcessTree: true);
+            }
+        }
+        var dragged = Shot.Load(path);
+
+        // The list moved; what lies outside it did not.
+        var (lx0, ly0, lx1, ly1) = ListBox();
+        Assert.False(still.SameAs(dragged, lx0, ly0, lx1, ly1), "the list looks the same after the drag");
+        var (tx0, ty0, tx1, ty1) = Box(0.5f, 0.9f, 700f, 166f);
+        Assert.True(still.SameAs(dragged, tx0, ty0, tx1, ty1), "the title changed with the drag");
+        // The first row has gone up out of view: level 1's warm colour is no longer where it was.
+        var before = still.At(ButtonCorner(1));
+        Assert.False(Distance(dragged.At(ButtonCorner(1)), (before.R, before.G, before.B)) < 12, "level 1 is still in its place");
+        Directory.Delete(dir, recursive: true);
+    }
+
+    private Shot Shoot(string dir, string screen, int frames)
+    {
+        string path = Path.Combine(dir, screen + ".png");
+        var run = ProgramRunner.Run(_fixture.Display.Display,
+            ["--screen", screen, "--screenshot", path, "--frames", frames.ToString(System.Globalization.CultureInfo.InvariantCulture),
+             "--size", $"{Width}x{Height}", "--data-dir", dir]);
+        Assert.True(run.ExitCode == 0, "The program failed:\n" + run.Output);
+        var shot = Shot.Load(path);
+        Assert.Equal((Width, Height), (shot.Width, shot.Height));
+        return shot;
+    }
+
+    private static string NewFolder(string name)
+    {
+        string dir = Path.Combine(Path.GetTempPath(), "zarvel-window-tests", $"{Environment.ProcessId}-menu-{name}");
+        if (Directory.Exists(dir))
+        {
+            Directory.Delete(dir, recursive: true);
+        }
+        Directory.CreateDirectory(dir);
+        return dir;
+    }
+
+    // Most opaque pixels of the artwork are found where the layout puts the picture.
+    private static void AssertPictureAt(Shot shot, Placed picture)
+    {
+        var art = Artwork.Load(picture.Resource, picture.Frame);
+        Vector2 size = new(picture.W, picture.H);
+        if (picture.Aspect)
+        {
+            float ratio = art.Width / (float)art.Height;
+            size = ratio > size.X / size.Y ? new Vector2(size.X, size.X / ratio) : new Vector2(size.Y * ratio, size.Y);
+        }
+        int compared = 0, matched = 0;
+        for (int i = 1; i < 16; i++)
+        {
+            for (int j = 1; j < 16; j++)
+            {
+                float u = i / 16f, v = j / 16f;
+                var expected = art.At(u, v);
+                if (expected.A < 255)
+                {
+                    continue;
+                }
+                float cx = picture.X * 1080f + (u - 0.5f) * size.X;
+                float cy = picture.Y * 1920f + (v - 0.5f) * size.Y;
+                if (cy < 0f || cy > 1920f || cx < 0f || cx > 1080f)
+                {
+                    // Off the screen (the part of a tall page below its bottom edge).
+                    continue;
+                }
+                compared++;
+                var found = shot.At(new Vector2(cx * Scale, (1920f - cy) * Scale));
+                if (Distance(found, (expected.R, expected.G, expected.B)) <= 60)
+                {
+                    matched++;
+                }
+            }
+        }
+        Assert.True(compared > 20, $"{picture.Resource}: too few opaque samples");
+        Assert.True(matched * 10 >= compared * 8, $"{picture.Resource}: only {matched} of {compared} samples match at its place");
+    }
+
+    private static Vector2 ToPixel(float x, float y) => new(x * Width, (1f - y) * Height);
+
+    private static (int, int, int, int) Box(float x, float y, float w, float h)
+    {
+        var centre = ToPixel(x, y);
+        return ((int)(centre.X - w * Scale / 2f), (int)(centre.Y - h * Scale / 2f), (int)(centre.X + w * Scale / 2f), (int)(centre.Y + h * Scale / 2f));
+    }
+
+    // The inside of the list's viewport: the scroll area less its 24-unit inset.
+    private static (int, int, int, int) ListBox()
+    {
+        float left = 0.08f * 1080f + 24f, right = 0.92f * 1080f - 24f, bottom = 0.12f * 1920f + 24f, top = 0.74f * 1920f - 24f;
+        return ((int)(left * Scale), (int)((1920f - top) * Scale), (int)(right * Scale), (int)((1920f - bottom) * Scale));
+    }
+
+    // A point inside level n's button (first row), near its left edge, clear of its number and marks.
+    private static Vector2 ButtonCorner(int level)
+    {
+        float viewportLeft = 0.08f * 1080f + 24f, viewportTop = 0.74f * 1920f - 24f;
+        float viewportWidth = 0.84f * 1080f - 48f;
+        float block = 4 * 150f + 3 * 42f;
+        float left = viewportLeft + 42f + (viewportWidth - 84f - block) / 2f + (level - 1) * 192f;
+        float x = left + 30f, y = viewportTop - 32f - 75f;
+        return new Vector2(x * Scale, (1920f - y) * Scale);
+    }
+
+    private static int Distance((byte R, byte G, byte B, byte A) a, (byte R, byte G, byte B) b) =>
+        Math.Abs(a.R - b.R) + Math.Abs(a.G - b.G) + Math.Abs(a.B - b.B);
+
+    private static void RunTool(string tool, IEnumerable<string> args, string? display)
+    {
+        var start = new ProcessStartInfo(tool) { UseShellExecute = false, RedirectStandardError = true };
+        foreach (var a in args)
+        {
+            start.ArgumentList.Add(a);
+        }
+        if (display is not null)
+        {
+            start.Environment["DISPLAY"] = display;
+        }
+        using var process = Process.Start(start)!;
+        string errors = process.StandardError.ReadToEnd();
+        Assert.True(process.WaitForExit(30000), "xdotool did not finish");
+        Assert.True(process.ExitCode == 0, "xdotool failed: " + errors);
+    }
+
+    private static string? FindOnPath(string name)
+    {
+        foreach (string dir in (Environment.GetEnvironmentVariable("PATH") ?? "").Split(Path.PathSeparator))
+        {
+            string candidate = Path.Combine(dir, name);
+            if (dir.Length > 0 && File.Exists(candidate))
+            {
+                return candidate;
+            }
+        }
+        return null;
+    }
+
+    // A picture the game ships, read from the resources beside the program.
+    private sealed class Artwork
+    {
+        private readonly ImageResult _image;
+        private readonly (int X, int Y, int W, int H) _rect;
+
+        private Artwork(ImageResult image, (int, int, int, int) rect)
+        {
+            _image = image;
+            _rect = rect;
+        }
+
+        public int Width => _rect.W;
+        public int Height => _rect.H;
+
+        public static Artwork Load(string resource, string? frame)
+        {
+            string png = Path.Combine(ProgramRunner.DesktopOutputDir, "resources", resource + ".png");
+            using var stream = File.OpenRead(png);
+            var image = ImageResult.FromStream(stream, ColorComponents.RedGreenBlueAlpha);
+            var rect = (0, 0, image.Width, image.Height);
+            string sheet = Path.ChangeExtension(png, null) + ".sprites.json";
+            if (File.Exists(sheet))
+            {
+                using var doc = JsonDocument.Parse(File.ReadAllText(sheet));
+                // The named frame, else the largest sprite (the rule the pages and pictures follow).
+                long best = -1;
+                foreach (var sprite in doc.RootElement.GetProperty("sprites").EnumerateArray())
+                {
+                    var r = ((int)sprite.GetProperty("x").GetDouble(), (int)sprite.GetProperty("y").GetDouble(),
+                        (int)sprite.GetProperty("w").GetDouble(), (int)sprite.GetProperty("h").GetDouble());
+                    bool named = frame is not null && sprite.GetProperty("name").GetString() == frame;
+                    long area = (long)r.Item3 * r.Item4;
+                    if (named || frame is null && area > best)
+                    {
+                        rect = r;
+                        best = area;
+                        if (named)
+                        {
+                            break;
+                        }
+                    }
+                }
+            }
+            return new Artwork(image, rect);
+        }
+
+        // u, v from the sprite's bottom-left corner.
+        public (byte R, byte G, byte B, byte A) At(float u, float v)
+        {
+            int x = _rect.X + Math.Clamp((int)(u * _rect.W), 0, _rect.W - 1);
+            int yFromBottom = _rect.Y + Math.Clamp((int)(v * _rect.H), 0, _rect.H - 1);
+            int y = _image.Height - 1 - yFromBottom;
+            int i = (y * _image.Width + x) * 4;
+            var d = _image.Data;
+            return (d[i], d[i + 1], d[i + 2], d[i + 3]);
+        }
+    }
+
+    // A screenshot, read back.
+    private sealed class Shot
+    {
+        private readonly byte[] _rgba;
+
+        private Shot(int width, int height, byte[] rgba)
+        {
+            Width = width;
+            Height = height;
+            _rgba = rgba;
+        }
+
+        public int Width { get; }
+        public int Height { get; }
+
+        public static Shot Load(string path)
+        {
+            using var stream = File.OpenRead(path);
+            var result = ImageResult.FromStream(stream, ColorComponents.RedGreenBlueAlpha);
+            return new Shot(result.Width, result.Height, result.Data);
+        }
+
+        public (byte R, byte G, byte B, byte A) At(Vector2 p)
+        {
+            int x = Math.Clamp((int)p.X, 0, Width - 1), y = Math.Clamp((int)p.Y, 0, Height - 1);
+            int i = (y * Width + x) * 4;
+            return (_rgba[i], _rgba[i + 1], _rgba[i + 2], _rgba[i + 3]);
+        }
+
+        public int DistinctColours()
+        {
+            var seen = new HashSet<int>();
+            for (int i = 0; i < _rgba.Length; i += 4)
+            {
+                seen.Add(_rgba[i] << 16 | _rgba[i + 1] << 8 | _rgba[i + 2]);
+            }
+            return seen.Count;
+        }
+
+        // Nearly every pixel of the box alike in both shots.
+        public bool SameAs(Shot other, int x0, int y0, int x1, int y1)
+        {
+            int differing = 0, total = 0;
+            for (int y = Math.Max(0, y0); y <= Math.Min(Height - 1, y1); y++)
+            {
+                for (int x = Math.Max(0, x0); x <= Math.Min(Width - 1, x1); x++)
+                {
+                    total++;
+                    var a = At(new Vector2(x, y));
+                    var b = other.At(new Vector2(x, y));
+                    if (Math.Abs(a.R - b.R) + Math.Abs(a.G - b.G) + Math.Abs(a.B - b.B) > 12)
+                    {
+                        differing++;
+                    }
+                }
+            }
+            return differing * 100 <= total;
+        }
+    }
+}
