@@ -105,11 +105,12 @@ public sealed class ResultsTests
     {
         using var bed = new PlayBed();
         var ready = 0;
-        void OnReady(GameModeId mode, int stage) => ready++;
+        // The signal is process-wide and other tests play at the same time: only this level's counts.
+        void OnReady(GameModeId mode, int stage) => ready += mode == GameModeId.Story && stage == 173 ? 1 : 0;
         Capture.GameplayCaptureSignals.SubscribeVictoryUiReady(OnReady);
         try
         {
-            bed.Bind(Weaves.Loose(1));
+            bed.Bind(Weaves.Loose(1, number: 173));
             bed.Screen.TapThread(1);
             EndOfLevel.RunUntil(bed, () => bed.Find(EndOfLevel.Next) is not null, 30f, "No victory card.");
             var card = bed.Find(EndOfLevel.Card)!;
