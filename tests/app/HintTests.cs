@@ -189,6 +189,22 @@ public sealed class HintTests
         Assert.False(screen.State!.IsActive(1));
     }
 
+    [Fact]
+    public void A_menu_left_open_by_going_back_is_gone_when_the_next_level_opens()
+    {
+        using var bed = new PlayBed(save => PlayBed.GivePieces(save, 1));
+        bed.Bind(Weaves.Loose(2));
+        OpenMenu(bed);
+
+        bed.Game.PressBack();
+        bed.Game.Step();
+        bed.App.ShowGameplay(3);
+        bed.WaitUntilIdle();
+
+        Assert.Null(bed.Find(GameplayScreen.HintMenuShadeName));
+        Assert.True(bed.Screen.ThreadViews.Count > 0);
+    }
+
     // Opens the menu, waiting out the guide when this press brings her.
     private static void OpenMenu(PlayBed bed)
     {
