@@ -136,6 +136,48 @@ public sealed class ResultsTests
     }
 
     [Theory]
+    [InlineData("", "", ResultsTests.Review, null)]
+    [InlineData("https://store.example/app/", "ir.zarvel game", ResultsTests.Review, "https://store.example/app/ir.zarvel%20game")]
+    [InlineData("https://store.example/app/", "ir.zarvel", ResultsTests.Never, null)]
+    [InlineData("https://store.example/app/", "ir.zarvel", ResultsTests.Later, null)]
+    public void The_review_prompt_comes_between_the_card_and_the_next_level_and_keeps_its_books(
+        string storePage, string applicationId, string choice, string? opened)
+    {
+        using var bed = new PlayBed(save => save.Data.reviewEligibleWins = Services.SaveService.ReviewFirstPromptWin - 1,
+            arrange: harness =>
+            {
+                harness.StorePageBaseAddress = storePage;
+                harness.ApplicationId = applicationId;
+            });
+        bed.Bind(Weaves.Loose(1));
+        EndOfLevel.PlayToVictory(bed);
+
+        EndOfLevel.PressNext(bed);
+        Assert.Equal(ResultTexts.ReviewTitle, EndOfLevel.Text(bed.Find(EndOfLevel.Card)!, GameplayScreen.ModalHeadingName));
+        Assert.Equal(7, bed.Screen.Level!.number);
+        Assert.True(bed.Game.ClickNode(PlayBed.GameplayPath + "/" + EndOfLevel.Card + "/" + choice));
+
+        Assert.Equal(8, bed.Screen.Level!.number);
+        Assert.Equal(opened is null ? [] : [opened], bed.Game.Host.OpenedUrls);
+        var data = bed.ReadDisk();
+        Assert.Equal((choice == Review, choice == Never, 1), (data.reviewCompleted, data.reviewOptedOut, data.reviewPromptCount));
+    }
+
+    private const string Review = GameplayScreen.ReviewName, Later = GameplayScreen.LaterName, Never = GameplayScreen.NeverName;
+
+    [Theory]
+    [InlineData(GameModeId.Story, true, true, 3, TamsaPose.PresentingRug, 11, 2.8f)]
+    [InlineData(GameModeId.Story, false, true, 3, TamsaPose.HoldingRug, 9, 2.5f)]
+    [InlineData(GameModeId.Story, false, false, 3, TamsaPose.Clapping, 12, 2.45f)]
+    [InlineData(GameModeId.Story, false, false, 2, TamsaPose.Clapping, 8, 2.3f)]
+    [InlineData(GameModeId.Master, false, false, 3, TamsaPose.Clapping, 12, 2.3f)]
+    [InlineData(GameModeId.Zen, false, false, 1, TamsaPose.Clapping, 8, 2.3f)]
+    public void The_guide_cheers_by_what_the_win_gave(GameModeId mode, bool rugCompleted, bool newPiece, int stars, TamsaPose pose, int dialogue, float seconds)
+    {
+        Assert.Equal((pose, dialogue, seconds), GameplayScreen.CheerFor(mode, rugCompleted, newPiece, stars));
+    }
+
+    [Theory]
     [InlineData(0, 70, 0, 70, "-70")]
     [InlineData(120, 45, 120, 45, "+75")]
     [InlineData(1234, 0, 1234, 0, "+1,234")]
