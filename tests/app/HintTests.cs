@@ -9,7 +9,7 @@ namespace Zarvel.App.Tests;
 
 public sealed class HintTests
 {
-    private const string Menu = GameplayScreen.HintMenuShadeName + "/" + GameplayScreen.HintMenuBackgroundName;
+    private const string Menu = GameplayScreen.HintMenuShadeName;
 
     [Fact]
     public void A_free_credit_pays_the_basic_hint_and_then_twenty_coins_are_not_enough()
@@ -21,11 +21,13 @@ public sealed class HintTests
             save.Data.freeHintCredits = 1;
         });
         var screen = bed.Bind(Weaves.Loose(3));
+        using var log = new RecordingLog();
 
         OpenMenu(bed);
         Choose(bed, GameplayScreen.BasicHintName);
 
         Assert.Equal(HintTexts.FreeHintActivated, Toast(bed));
+        Assert.Contains("[Hints] Used a free hint credit. Remaining: 0.", log.Lines);
         Assert.True(screen.LastHintWasFree);
         Assert.True(screen.HintUsedForStars);
         Assert.Equal((20, 0), (bed.App.Save.Data.coins, bed.App.Save.FreeHintCredits));
@@ -53,10 +55,12 @@ public sealed class HintTests
             save.Data.freeHintCredits = 3;
         });
         var screen = bed.Bind(Weaves.CentreBlocked());
+        using var log = new RecordingLog();
 
         OpenMenu(bed);
         Choose(bed, option);
 
+        Assert.Contains(string.Format(CultureInfo.InvariantCulture, "[Hints] Spent {0} coins. Remaining: {1}.", cost, 500 - cost), log.Lines);
         Assert.Equal(string.Format(CultureInfo.InvariantCulture, toast, cost), Toast(bed));
         Assert.Equal((500 - cost, 3), (bed.App.Save.Data.coins, bed.App.Save.FreeHintCredits));
         Assert.False(screen.LastHintWasFree);
@@ -80,6 +84,20 @@ public sealed class HintTests
             Assert.False(bed.Screen.IsBusy);
         }
         Assert.Equal([true, false, false, true], guided);
+    }
+
+    [Fact]
+    public void The_close_control_and_the_options_sit_where_the_centred_menu_picture_draws_them_on_the_screen()
+    {
+        using var bed = new PlayBed(save => PlayBed.GivePieces(save, 1));
+        bed.Bind(Weaves.Loose(2));
+        OpenMenu(bed);
+
+        var close = PlayBed.Centre(bed.Find(Menu + "/" + GameplayScreen.HintMenuCloseName)!);
+        Assert.Equal(0.84f * 1080f, close.X, 1);
+        Assert.Equal(0.728f * 1920f, close.Y, 1);
+        var basic = PlayBed.Centre(bed.Find(Menu + "/" + GameplayScreen.BasicHintName)!);
+        Assert.Equal(0.641f * 1920f, basic.Y, 1);
     }
 
     [Fact]
@@ -187,6 +205,22 @@ public sealed class HintTests
         var undo = ProgressionCatalog.Get(GameFeature.Undo);
         Assert.Equal(string.Format(CultureInfo.InvariantCulture, HintTexts.FeatureLockedFormat, undo.Title, undo.RewardLevel), Toast(bed));
         Assert.False(screen.State!.IsActive(1));
+    }
+
+    [Fact]
+    public void A_menu_left_open_by_going_back_is_gone_when_the_next_level_opens()
+    {
+        using var bed = new PlayBed(save => PlayBed.GivePieces(save, 1));
+        bed.Bind(Weaves.Loose(2));
+        OpenMenu(bed);
+
+        bed.Game.PressBack();
+        bed.Game.Step();
+        bed.App.ShowGameplay(3);
+        bed.WaitUntilIdle();
+
+        Assert.Null(bed.Find(GameplayScreen.HintMenuShadeName));
+        Assert.True(bed.Screen.ThreadViews.Count > 0);
     }
 
     // Opens the menu, waiting out the guide when this press brings her.
