@@ -71,8 +71,8 @@ public sealed class MouseSessionTests : IClassFixture<XvfbDisplayFixture>
             double differing = shot.DifferingShare(settled, x0, y0, x1, y1, slack: 1, tolerance: 40);
             Assert.True(differing < 0.03, $"{differing:P1} of the board differs from level 1's own picture");
         });
-        var active = new SaveService(dir, logWarning: _ => { });
-        Assert.True(active.TryGetActiveGameplay(out var mode, out int stage) && mode == GameModeId.Story && stage == 1,
+        var playing = SaveFileOnDisk.Read(dir);
+        Assert.True(playing is { activeGameplay: true, activeGameplayMode: nameof(GameModeId.Story), activeGameplayStage: 1 },
             "the record does not say that story level 1 is being played");
 
         session.Press(0.9f, 0.92f);
@@ -86,8 +86,8 @@ public sealed class MouseSessionTests : IClassFixture<XvfbDisplayFixture>
         session.Press(0.5f, (960f - 0.26f * 800f) / 1920f);
         session.Expect("home again", shot =>
             shot.AssertPictureAt(ResourcePaths.Button(ResourcePaths.SettingsButton), null, 0.105f, 0.95f, 150f, 150f, true));
-        Assert.False(new SaveService(dir, logWarning: _ => { }).Data.activeGameplay, "leaving by the pause menu kept the level marked as played");
-        Assert.NotNull(new SaveService(dir, logWarning: _ => { }).GetInProgress(1));
+        Assert.False(SaveFileOnDisk.Read(dir).activeGameplay, "leaving by the pause menu kept the level marked as played");
+        Assert.NotNull(SaveFileOnDisk.InProgress(dir, 1));
 
         session.Press(0.105f, 0.95f);
         session.Expect("settings", shot =>

@@ -2,7 +2,6 @@
 // killed outright, comes back on the next start: the same board, hearts and moves, from the record written at
 // each tap, and the same picture in the window.
 using System.Globalization;
-using Zarvel.App;
 using Zarvel.Core;
 using Zarvel.Services;
 
@@ -26,7 +25,7 @@ public sealed class ResumeAfterQuitTests : IClassFixture<XvfbDisplayFixture>
     {
         Assert.True(_fixture.Display.Problem is null, _fixture.Display.Problem);
         Assert.True(XdoTool.Problem is null, XdoTool.Problem);
-        var (number, level, free, covered) = FirstLevelWithACoveredThread();
+        var (number, level, free, covered) = LevelWithACoveredThread.Find();
         string dir = Path.Combine(Path.GetTempPath(), "zarvel-window-tests", $"{Environment.ProcessId}-resume-{how}-{Guid.NewGuid():N}");
         Directory.CreateDirectory(dir);
         var seed = new SaveService(dir);
@@ -42,10 +41,10 @@ public sealed class ResumeAfterQuitTests : IClassFixture<XvfbDisplayFixture>
             var session = new WindowSession(_fixture.Display.Display, program.ProcessId, Width, Height, dir);
             session.Still("entered");
             session.PressCanvas(LoomBoardPoints.OnThread(level, free));
-            Assert.True(WaitForRecord(dir, number, r => r.movesUsed == 1), "the removal was not saved:\n" + program.Output);
+            Assert.True(SaveFileOnDisk.WaitFor(dir, _ => SaveFileOnDisk.InProgress(dir, number) is { movesUsed: 1 }), "the removal was not saved:\n" + program.Output);
             session.Still("removed");
             session.PressCanvas(LoomBoardPoints.OnThread(level, covered));
-            Assert.True(WaitForRecord(dir, number, r => r.movesUsed == 2), "the blocked tap was not saved:\n" + program.Output);
+            Assert.True(SaveFileOnDisk.WaitFor(dir, _ => SaveFileOnDisk.InProgress(dir, number) is { movesUsed: 2 }), "the blocked tap was not saved:\n" + program.Output);
             before = session.Still("blocked");
             before.SavePng(Path.Combine(dir, "before.png"));
 
@@ -61,13 +60,14 @@ public sealed class ResumeAfterQuitTests : IClassFixture<XvfbDisplayFixture>
             }
         }
 
-        var left = Record(dir, number);
+        var left = SaveFileOnDisk.InProgress(dir, number);
         Assert.NotNull(left);
         Assert.Equal((2, 2, 3), (left.movesUsed, left.hearts, left.startingHearts));
         var expectedThreads = level.threads.Select(t => t.id).Where(id => id != free).Order().ToArray();
         Assert.Equal(expectedThreads, left.activeThreadIds.Order().ToArray());
         Assert.Equal([free], left.removedThreadHistory);
-        Assert.True(new SaveService(dir, logWarning: _ => { }).TryGetActiveGameplay(out var mode, out int stage) && (mode, stage) == (GameModeId.Story, number),
+        var marker = SaveFileOnDisk.Read(dir);
+        Assert.True(marker is { activeGameplay: true, activeGameplayMode: nameof(GameModeId.Story) } && marker.activeGameplayStage == number,
             "the record does not say which level was being played");
 
         // A plain start: the game goes back into the level by itself.
@@ -82,53 +82,9 @@ public sealed class ResumeAfterQuitTests : IClassFixture<XvfbDisplayFixture>
             }, timeoutMs: 20000);
             Assert.Equal(0, again.Stop());
         }
-        var resumed = Record(dir, number);
+        var resumed = SaveFileOnDisk.InProgress(dir, number);
         Assert.Equal((2, 2), (resumed!.movesUsed, resumed.hearts));
         Assert.Equal(expectedThreads, resumed.activeThreadIds.Order().ToArray());
         Directory.Delete(dir, recursive: true);
-    }
-
-    // The first story level after the lesson with a thread that can come out at once and another that stays
-    // covered after it, found as the game's rules find them.
-    private static (int Number, LevelDefinition Level, int Free, int Covered) FirstLevelWithACoveredThread()
-    {
-        var source = StoryLevelSource.FromResourceFolder(Path.Combine(ProgramRunner.DesktopOutputDir, "resources"));
-        for (int number = 2; number < 20; number++)
-        {
-            var level = source.Get(number);
-            var rules = new PuzzleState(level, 3, 0, false);
-            foreach (var free in level.threads.Where(t => rules.CanRemove(t.id) && !t.hasKnot))
-            {
-                var covered = level.threads.FirstOrDefault(t => !rules.CanRemove(t.id) && rules.GetBlockers(t.id).Any(b => b != free.id));
-                if (covered is not null)
-                {
-                    return (number, level, free.id, covered.id);
-                }
-            }
-        }
-        throw new InvalidOperationException("No early story level has a thread that stays covered.");
-    }
-
-    private static InProgressLevelData? Record(string dir, int level) => new SaveService(dir, logWarning: _ => { }).GetInProgress(level);
-
-    private static bool WaitForRecord(string dir, int level, Func<InProgressLevelData, bool> done)
-    {
-        var clock = System.Diagnostics.Stopwatch.StartNew();
-        while (clock.ElapsedMilliseconds < 10000)
-        {
-            try
-            {
-                if (Record(dir, level) is { } record && done(record))
-                {
-                    return true;
-                }
-            }
-            catch (IOException)
-            {
-                // Read while the game was replacing it.
-            }
-            Thread.Sleep(100);
-        }
-        return false;
     }
 }
