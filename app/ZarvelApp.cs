@@ -162,6 +162,7 @@ public sealed class ZarvelApp : Behaviour
     {
         engine.ClearColor = Palette.Ivory;
         _canvas = UiFactory.CreateCanvas(Node);
+        _canvas.AddComponent<FocusRing>();
 
         var ivory = UiFactory.Panel(IvoryBackgroundName, _canvas, Palette.Ivory, 0f);
         UiFactory.Stretch(ivory, 0f);
@@ -192,6 +193,7 @@ public sealed class ZarvelApp : Behaviour
             }
             canvas.Node.Name = UiFactory.CanvasName;
             _canvas = canvas.Node;
+            _canvas.GetOrAddComponent<FocusRing>();
             _safeArea = safeArea;
             _screenHost = host;
             _currentScreen = host.ChildCount > 0 ? host.GetChild(0) : null;
