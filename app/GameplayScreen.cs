@@ -1,32 +1,231 @@
-// The one gameplay screen: plays a level of any mode, re-bound to each new level.
+// The one gameplay screen: plays a level of any mode, re-bound to each new level. It is split by concern:
+// this file holds its fields and the two ways it is set up; the board, the tap, saving, the HUD, the pause
+// menu, toasts, the guide, the tutorial, capture and the results each live in their own part.
+using System.Collections;
+using Zarvel.Capture;
 using Zarvel.Core;
 using Zarvel.Platform;
+using Zarvel.Presentation;
+using Zarvel.Services;
 
 namespace Zarvel.App;
 
-public sealed class GameplayScreen : Behaviour
+public sealed partial class GameplayScreen : Behaviour
 {
+    public const int HintGuideInterval = 3;
+    public const int BasicHintCost = 30;
+    public const int BlockerHintCost = 40;
+    public const int UndoHintCost = 45;
+    public const int AdvancedHintCost = 70;
+
+    public const string BackgroundResourcePath = ResourcePaths.GameplayBackground;
+    public const string LevelBadgeResourcePath = ResourcePaths.LevelBadge;
+    public const string PauseFrameResourcePath = ResourcePaths.PauseFrame;
+    public const string VictoryFrameResourcePath = ResourcePaths.VictoryFrame;
+    public const string DefeatFrameResourcePath = ResourcePaths.DefeatRetryFrame;
+    public const string ClaimRugButtonResourcePath = "UI/Buttons/" + ResourcePaths.ClaimRugButton;
+
+    private ZarvelApp? _app;
+    private LevelDefinition? _level;
+    private BossLevelDefinition? _boss;
+    private BossPuzzleSession? _bossSession;
+    private PuzzleState? _state;
+    private readonly Dictionary<int, ThreadGraphic> _threadViews = new();
+    private Image[] _hearts = [];
+    private Label? _infiniteHeartLabel;
+    private Button? _restart;
+    private Button? _hint;
+    // The screen has no undo button of its own: undo is offered in the hint menu.
+    private Button? _undo;
+    // Kept for the defeat card's continue and for hints, which read and write them.
+#pragma warning disable CS0169, CS0414
+    private Button? _rewardedContinueButton;
+    private bool _lastHintWasFree;
+    private int _hintButtonClickCount;
+#pragma warning restore CS0169, CS0414
+    private bool _undoUsed;
+    private bool _continueUsed;
+    private bool _newRugPiece;
+    private bool _rugCompletedNow;
+    private bool _busy;
+    private Node? _root;
+    private Routine? _entranceRoutine;
+    private Routine? _captureAutoPlayRoutine;
+    private bool _captureFirstClickSent;
+    private VisualTutorialController? _visualTutorial;
+    private Node? _stageProgressFill;
+    private int _movesUsed;
+    private int _moveBudget;
+    private int _startingHearts;
+    private bool _hintUsedForStars;
+    private bool _tamsaWarningShown;
+    private bool _blockerHintShown;
+    private int _nextEndlessThreadId;
+    private int _endlessThreadsRemoved;
+    private int _coinsEarned;
+    private int _coinsSpent;
+    private LevelStarResult _starResult;
+    private ModeCompletionResult? _modeCompletion;
+    private InProgressLevelData? _resumedProgress;
+    private EndlessRunData? _resumedEndless;
+    private int _endlessCombo;
+    private GameModeId _mode = GameModeId.Story;
+    private int _modeStage = 1;
+    // The local day a daily board was made for; after midnight that board is no longer today's.
+    private string _dailyDateKey = string.Empty;
+
+    // The rules of the mode being played, looked up afresh each time.
+    private GameModeDefinition ModeRules => GameModeCatalog.Get(_mode);
+
+    private SaveService? Save => _app?.Save;
+    private FeatureUnlockService? Features => _app?.Features;
+    private AudioService? Audio => _app?.Audio;
+    private HapticService? Haptics => _app?.Haptics;
+
+    // ---- Set-up ----
+
     public void Build(ZarvelApp app, Node root, LevelDefinition level) => Build(app, root, level, GameModeId.Story, level.number);
 
     public void Build(ZarvelApp app, Node root, LevelDefinition level, GameModeId mode, int modeStage)
     {
+        ArgumentNullException.ThrowIfNull(app);
+        ArgumentNullException.ThrowIfNull(root);
+        ArgumentNullException.ThrowIfNull(level);
+        _app = app;
+        BindAdEvents(app);
+        _root = root;
+        _mode = mode;
+        _modeStage = modeStage;
+
+        InitializePuzzle(level);
+        ResetStarRun();
+
+        EnsureBackground();
+        BuildHud();
+        BuildBoard();
+        BuildHint();
+        UpdateHearts();
+        UpdateStageProgress();
+
+        BeginLevelEntrance();
+        GameplayCaptureSignals.NotifyGameplayEntered(mode, modeStage);
     }
 
     public void Bind(ZarvelApp app, LevelDefinition level) => Bind(app, level, GameModeId.Story, level.number);
 
     public void Bind(ZarvelApp app, LevelDefinition level, GameModeId mode, int modeStage)
     {
+        ArgumentNullException.ThrowIfNull(app);
+        ArgumentNullException.ThrowIfNull(level);
+        _app = app;
+        BindAdEvents(app);
+        // Whatever the last level was still showing (a removal, a tug, the guide, a toast) ends here: left
+        // running, it would hand the new board back to the player in the middle of its entrance.
+        StopAllRoutines();
+        _entranceRoutine = null;
+        _captureAutoPlayRoutine = null;
+        _mode = mode;
+        _modeStage = modeStage;
+        _root = Node;
+
+        if (_visualTutorial is not null)
+        {
+            if (!_visualTutorial.IsDestroyed)
+            {
+                _visualTutorial.Node.Destroy();
+            }
+            _visualTutorial = null;
+        }
+
+        ClearCompletionVisuals();
+        EnsureBackground();
+        EnsureLevelBadgeSkin();
+        EnsureLevelBadgeNavigation();
+        ClearModals();
+        // A toast left from the last level has lost its fading routine while the screen was hidden.
+        _root.FindChild(ToastName)?.Destroy();
+
+        InitializePuzzle(level);
+        ResetStarRun();
+
+        _busy = false;
+        _rugCompletedNow = false;
+        _newRugPiece = false;
+        _tamsaWarningShown = false;
+        _blockerHintShown = false;
+        _root.FindChild(TamsaGuideController.NodeName)?.Destroy();
+
+        ZarvelApp.RebindButton(_root, PauseName, ShowPause);
+        ZarvelApp.RebindButton(_root, RestartName, RestartLevel);
+        ZarvelApp.RebindButton(_root, HintName, OnHintButtonPressed);
+        _hint = _root.FindChild(HintName)?.GetComponent<Button>();
+        EnsureRestartButton();
+        EnsureFeatureControls();
+        EnsureStageProgressBar();
+        RemoveModeControl(BossLayerLabelName);
+        RemoveModeControl(StoryContextName);
+
+        EnsureHeartIcons();
+        EnsureInfiniteHeartLabel();
+        LayoutHud();
+
+        RebindBoard();
+
+        UpdateHearts();
+        UpdateFeatureControls();
+        UpdateStageProgress();
+        UpdateLevelNumber(_mode == GameModeId.Story ? _level!.number : _modeStage);
+
+        BeginLevelEntrance();
+        GameplayCaptureSignals.NotifyGameplayEntered(mode, modeStage);
     }
 
-    // Called when the app is paused or quits.
-    public void PersistForLifecycle()
+    // ---- Hooks the other parts of play fill in ----
+
+    // Rewarded-ad events for the defeat card's continue.
+    partial void BindAdEvents(ZarvelApp app);
+
+    // Leftovers of a completion cinematic: the shade, the emblem, the lifted board.
+    partial void ClearCompletionVisuals();
+
+    // The hint button's press, once hints are part of the screen.
+    partial void OnHintButtonClicked();
+
+    private void OnHintButtonPressed()
     {
+        if (_busy)
+        {
+            return;
+        }
+        OnHintButtonClicked();
     }
 
-    // Called when navigation leaves the screen.
-    public void PrepareToLeave()
+    // ---- For the game's own tests and benchmarks ----
+
+    internal bool IsBusy => _busy;
+    internal PuzzleState? State => _state;
+    internal LevelDefinition? Level => _level;
+    internal BossPuzzleSession? BossSession => _bossSession;
+    internal int MovesUsed => _movesUsed;
+    internal int MoveBudget => _moveBudget;
+    internal int StartingHearts => _startingHearts;
+    internal bool UndoUsed => _undoUsed;
+    internal int EndlessCombo { get => _endlessCombo; set => _endlessCombo = value; }
+    internal bool IsEntering => _entranceRoutine is { IsRunning: true };
+    internal bool IsCaptureAutoPlayRunning => _captureAutoPlayRoutine is { IsRunning: true };
+    internal IReadOnlyDictionary<int, ThreadGraphic> ThreadViews => _threadViews;
+    internal IReadOnlyList<Image> Hearts => _hearts;
+    internal GameModeId Mode => _mode;
+    internal int ModeStage => _modeStage;
+    internal InProgressLevelData? ResumedProgress => _resumedProgress;
+    internal EndlessRunData? ResumedEndless => _resumedEndless;
+    internal void TapThread(int id) => OnThreadClicked(id);
+
+    private static IEnumerator WaitWhile(Func<bool> condition)
     {
+        while (condition())
+        {
+            yield return null;
+        }
     }
-
-    public bool StartCaptureAutoPlay() => false;
 }

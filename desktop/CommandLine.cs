@@ -10,6 +10,7 @@ public static class CommandLine
         Usage: zarvel [options]
                zarvel levels ...    the level toolbox (run "zarvel levels --help")
                zarvel save ...      the save-file toolbox (run "zarvel save --help")
+               zarvel capture ...   play one level by itself and save screenshots (run "zarvel capture --help")
 
         Without options the game opens in a portrait window.
 
@@ -25,6 +26,7 @@ public static class CommandLine
                               levels-master, levels-zen, wheel, settings, about or privacy
           --demo-ads          show local demo ads (a rewarded card with a 5-second countdown, a banner strip);
                               nothing is fetched. Without it the desktop shows no ads
+        """ + "\n" + PlayRequest.Help + "\n" + """
 
         Files: the data folder is DIR of --data-dir, else $XDG_DATA_HOME/zarvel or ~/.local/share/zarvel
         (%APPDATA%\Zarvel on Windows, ~/Library/Application Support/Zarvel on macOS). Besides the save file and
@@ -61,6 +63,16 @@ public static class CommandLine
                     break;
                 case "--gallery":
                     options = options with { Gallery = true };
+                    break;
+                case "--play":
+                    string? playMode = Value();
+                    string? playStage = Value();
+                    var play = PlayRequest.Parse(playMode, playStage, out error);
+                    if (play is null)
+                    {
+                        return null;
+                    }
+                    options = options with { Play = play };
                     break;
                 case "--demo-ads":
                     options = options with { DemoAds = true };

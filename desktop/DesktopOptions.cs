@@ -14,4 +14,5 @@ public sealed record DesktopOptions
     // A menu to open after start-up, by its short name.
     public string? Screen { get; init; }
     public bool DemoAds { get; init; }
+    public PlayRequest? Play { get; init; }
 }

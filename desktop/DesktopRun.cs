@@ -77,6 +77,7 @@ public static class DesktopRun
         {
             ScreenShortcut.TryOpen(app, options.Screen);
         }
+        options.Play?.Open(app);
     }
 
     // Ctrl+C in the terminal, or the system asking the program to stop, ends the game the way closing its window

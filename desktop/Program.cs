@@ -15,6 +15,11 @@ public static class Program
             return LevelToolbox.Run(args[1..]);
         }
 
+        if (args.Length > 0 && args[0] == "capture")
+        {
+            return CaptureCommand.Run(args[1..]);
+        }
+
         return DesktopRun.Run(args);
     }
 }

@@ -1,0 +1,236 @@
+// The board: "LoomBoard" with its grid and one thread view per thread, stacked so that the thread the
+// solution removes first is drawn last, on top; and the entrance in which the threads rise into place from
+// the bottom of the stack to the top.
+using System.Collections;
+using System.Globalization;
+using System.Numerics;
+using Zarvel.Core;
+using Zarvel.Platform;
+using Zarvel.Presentation;
+
+namespace Zarvel.App;
+
+public sealed partial class GameplayScreen
+{
+    public const string BoardName = "LoomBoard";
+    public const string CrossingOverlaysName = "CrossingOverlays";
+    public const float ThreadThickness = 42f;
+    public static readonly Vector2 BoardAnchor = new(0.5f, 0.504f);
+    public static readonly Vector2 BoardSize = new(940f, 940f);
+    public static readonly Color BoardShadowColor = new(0.18f, 0.08f, 0.03f, 0.28f);
+    public static readonly Vector2 BoardShadowOffset = new(0f, -14f);
+
+    public const float EntranceSeconds = 2.0f, ZenEntranceSeconds = 2.8f;
+    public const float SingleThreadMoveSeconds = 0.9f, ZenSingleThreadMoveSeconds = 1.2f;
+    public const float ThreadMoveSeconds = 0.72f, ZenThreadMoveSeconds = 0.96f;
+
+    private void BuildBoard()
+    {
+        var board = new Node(BoardName, _root!);
+        LayoutBoard(board);
+        EnsureBoardGrid(board);
+        _threadViews.Clear();
+        foreach (int id in PuzzleSolver.VisualStackOrder(_level!))
+        {
+            var thread = _level!.FindThread(id);
+            if (thread is not null)
+            {
+                CreateThreadView(board, thread);
+            }
+        }
+    }
+
+    // The board's place is fixed: centred a little above the middle of the screen, 940 units square, so its
+    // own origin is the centre of the loom.
+    private static void LayoutBoard(Node board)
+    {
+        board.AnchorMin = BoardAnchor;
+        board.AnchorMax = BoardAnchor;
+        board.Pivot = new Vector2(0.5f, 0.5f);
+        board.SizeDelta = BoardSize;
+        board.AnchoredPosition = Vector2.Zero;
+    }
+
+    private void EnsureBoardGrid(Node board)
+    {
+        var grid = board.GetOrAddComponent<LoomGridGraphic>();
+        grid.Enabled = true;
+        grid.RaycastTarget = false;
+        grid.GridWidth = _level!.width;
+        grid.GridHeight = _level.height;
+        grid.SetVerticesDirty();
+        var shadow = board.GetOrAddComponent<Shadow>();
+        shadow.EffectColor = BoardShadowColor;
+        shadow.EffectDistance = BoardShadowOffset;
+    }
+
+    private ThreadGraphic CreateThreadView(Node board, ThreadDefinition thread)
+    {
+        var node = new Node(ThreadViewName(thread.id), board);
+        UiFactory.Stretch(node, 0f);
+        var view = node.AddComponent<ThreadGraphic>();
+        ConfigureThreadView(view, thread);
+        return view;
+    }
+
+    private void ConfigureThreadView(ThreadGraphic view, ThreadDefinition thread)
+    {
+        view.Node.SetActive(_state!.IsActive(thread.id));
+        // A reused view may still be rising or tugging for the last level.
+        view.StopAllRoutines();
+        view.Configure(thread, _level!.width, _level.height, ThreadThickness);
+        view.SetKnotOpened(_state.IsKnotOpened(thread.id));
+        view.Clicked -= OnThreadClicked;
+        view.Clicked += OnThreadClicked;
+        _threadViews[thread.id] = view;
+    }
+
+    public static string ThreadViewName(int id) => string.Format(CultureInfo.InvariantCulture, "Thread_{0:00}", id);
+
+    // A re-bound screen keeps its board and its views: those whose ids the new level has are configured for
+    // it, the others are hidden, missing ones are made, and the stack is put in the new level's order.
+    private void RebindBoard()
+    {
+        _threadViews.Clear();
+        var board = _root!.FindChild(BoardName);
+        bool fresh = board is null;
+        if (board is null)
+        {
+            BuildBoard();
+            board = _root.FindChild(BoardName)!;
+        }
+        board.SetActive(true);
+        board.LocalScale = Vector2.One;
+        LayoutBoard(board);
+        EnsureBoardGrid(board);
+
+        var existing = new List<ThreadGraphic>();
+        if (!fresh)
+        {
+            board.GetComponentsInChildren(existing, includeInactive: true);
+        }
+        foreach (var view in existing)
+        {
+            if (view.Node.Parent != board || !TryParseThreadId(view.Node.Name, out int id))
+            {
+                continue;
+            }
+            var thread = _level!.FindThread(id);
+            if (thread is null || _threadViews.ContainsKey(id))
+            {
+                view.SetInputEnabled(false);
+                view.Node.SetActive(false);
+                continue;
+            }
+            ConfigureThreadView(view, thread);
+        }
+
+        foreach (int id in PuzzleSolver.VisualStackOrder(_level!))
+        {
+            if (!_threadViews.TryGetValue(id, out var view))
+            {
+                var thread = _level!.FindThread(id);
+                if (thread is null)
+                {
+                    continue;
+                }
+                view = CreateThreadView(board, thread);
+            }
+            view.Node.SetAsLastSibling();
+        }
+        board.FindChild(CrossingOverlaysName)?.Destroy();
+    }
+
+    // "Thread_07" → 7: the digits after the last underscore.
+    private static bool TryParseThreadId(string name, out int id)
+    {
+        id = 0;
+        int underscore = name.LastIndexOf('_');
+        return underscore >= 0 && underscore < name.Length - 1
+            && int.TryParse(name.AsSpan(underscore + 1), NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out id);
+    }
+
+    // ---- Entrance ----
+
+    private void BeginLevelEntrance()
+    {
+        StopRoutine(_entranceRoutine);
+        _entranceRoutine = null;
+        var order = new List<int>();
+        foreach (int id in PuzzleSolver.VisualStackOrder(_level!))
+        {
+            if (_state!.IsActive(id) && _threadViews.TryGetValue(id, out var view))
+            {
+                order.Add(id);
+                view.PrepareEntrance();
+            }
+        }
+        _busy = true;
+        SetThreadInput(false);
+        _entranceRoutine = StartRoutine(LevelEntranceRoutine(order));
+    }
+
+    // The whole entrance lasts T: each thread moves for M, and their starts are spread over T − M.
+    public static (float Total, float Move, float Stagger) EntranceTiming(int count, bool zen)
+    {
+        float total = zen ? ZenEntranceSeconds : EntranceSeconds;
+        float move = count == 1
+            ? (zen ? ZenSingleThreadMoveSeconds : SingleThreadMoveSeconds)
+            : (zen ? ZenThreadMoveSeconds : ThreadMoveSeconds);
+        float stagger = count > 1 ? (total - move) / (count - 1) : 0f;
+        return (total, move, stagger);
+    }
+
+    private IEnumerator LevelEntranceRoutine(List<int> order)
+    {
+        if (order.Count > 0)
+        {
+            var (_, move, stagger) = EntranceTiming(order.Count, _mode == GameModeId.Zen);
+            // Each start is timed from the first, so the frames' rounding does not add up along the stack.
+            var clock = Node.Engine!.Clock;
+            double start = clock.Time;
+            for (int i = 0; i < order.Count; i++)
+            {
+                PlayThreadEntrance(order[i], move);
+                if (i < order.Count - 1 && stagger > 0f)
+                {
+                    yield return new WaitForSeconds((float)(start + stagger * (i + 1) - clock.Time));
+                }
+            }
+            yield return new WaitForSeconds(move);
+        }
+        _entranceRoutine = null;
+        if (TryBeginVisualTutorial())
+        {
+            yield break;
+        }
+        TryShowLevelStartFeatureNotice();
+        _busy = false;
+        SetThreadInput(true);
+    }
+
+    // Started on the view itself and not awaited: the threads rise one after another, overlapping.
+    private void PlayThreadEntrance(int id, float duration)
+    {
+        if (_threadViews.TryGetValue(id, out var view) && view.Node.ActiveInHierarchy)
+        {
+            view.StartRoutine(view.PlayEntrance(duration));
+        }
+    }
+
+    private void SetThreadInput(bool enabled)
+    {
+        foreach (var view in _threadViews.Values)
+        {
+            view.SetInputEnabled(enabled);
+        }
+        if (_hint is not null && !_hint.IsDestroyed)
+        {
+            _hint.Interactable = enabled;
+        }
+        if (_undo is not null && !_undo.IsDestroyed)
+        {
+            _undo.Interactable = enabled;
+        }
+    }
+}

@@ -1,0 +1,279 @@
+// zarvel capture: opens one level in the window, lets it play itself along the solver's order and saves a
+// screenshot at each of the game's capture signals, with frames.json listing the signals and their times.
+// It succeeds when the level is won and its end card is up, within a time bound it prints first.
+using System.Diagnostics;
+using System.Globalization;
+using Raylib_cs;
+using Zarvel.App;
+using Zarvel.Core;
+using Zarvel.Platform;
+using Zarvel.Services;
+
+namespace Zarvel.Desktop;
+
+public static class CaptureCommand
+{
+    public const string Usage = """
+        Usage: zarvel capture --mode MODE --stage N --out DIR [--size WxH] [--data-dir DIR]
+
+        Opens the level in the game's window, plays it by itself once it has entered, and saves a screenshot at
+        each signal of play into DIR: entered.png, first-tap.png, completed.png and victory.png, with
+        frames.json listing the signals in order with their times. MODE and N are as for --play (Story 1-200,
+        Master or Zen 1-100, Daily or Endless 1).
+
+        Without --data-dir the game runs over a fresh temporary data folder in which the level is unlocked (and
+        the first-level lesson already seen); the folder is removed afterwards. With --data-dir the record there
+        is used as it is, and a level locked in it is refused.
+
+        Exit codes: 0 the level was won and its end card became ready; 1 it was not (lost, locked, stuck, out of
+        time, or a screenshot could not be written), with a one-line reason; 2 the command line was wrong.
+        """;
+
+    // How long a level may take: the entrance, then each thread's tap, animation and pause, with room to spare.
+    public static TimeSpan TimeBound(LevelDefinition level)
+    {
+        int taps = 0;
+        foreach (var thread in level.threads)
+        {
+            taps += thread.hasKnot ? 2 : 1;
+        }
+        return TimeSpan.FromSeconds(30 + 2.5 * taps);
+    }
+
+    // After the completion, how long to wait for a victory card that says it is ready before settling for the
+    // completion alone.
+    public static readonly TimeSpan VictoryGrace = TimeSpan.FromSeconds(3);
+
+    public static int Run(string[] args)
+    {
+        if (args.Contains("--help") || args.Contains("-h"))
+        {
+            Console.Out.WriteLine(Usage);
+            return 0;
+        }
+        if (!TryParse(args, out var request, out string? outDir, out int? width, out int? height, out string? dataDir, out string? error))
+        {
+            Console.Error.WriteLine(error);
+            return 2;
+        }
+        try
+        {
+            Directory.CreateDirectory(outDir!);
+        }
+        catch (Exception failure) when (failure is IOException or UnauthorizedAccessException)
+        {
+            Console.Error.WriteLine($"capture: cannot write to {outDir}: {failure.Message}");
+            return 1;
+        }
+        bool temporary = dataDir is null;
+        string folder = dataDir ?? Path.Combine(Path.GetTempPath(), "zarvel-capture-" + Guid.NewGuid().ToString("N"));
+        try
+        {
+            Directory.CreateDirectory(folder);
+            if (temporary)
+            {
+                UnlockFor(folder, request!);
+            }
+            using var logFile = LogFile.TryOpen(folder, out string? problem);
+            if (logFile is null)
+            {
+                Console.Error.WriteLine($"capture: cannot keep files in {folder}: {problem}");
+                return 1;
+            }
+            Log.AddSink(logFile);
+            try
+            {
+                var (code, reason) = RunWindow(request!, outDir!, width, height, folder);
+                (code == 0 ? Console.Out : Console.Error).WriteLine("capture: " + reason);
+                return code;
+            }
+            finally
+            {
+                Log.RemoveSink(logFile);
+            }
+        }
+        finally
+        {
+            if (temporary)
+            {
+                TryDelete(folder);
+            }
+        }
+    }
+
+    internal static bool TryParse(IReadOnlyList<string> args, out PlayRequest? request, out string? outDir, out int? width,
+        out int? height, out string? dataDir, out string? error)
+    {
+        request = null;
+        outDir = null;
+        width = null;
+        height = null;
+        dataDir = null;
+        error = null;
+        string? mode = null, stage = null;
+        for (int i = 0; i < args.Count; i++)
+        {
+            string arg = args[i];
+            string? value = i + 1 < args.Count && !args[i + 1].StartsWith("--", StringComparison.Ordinal) ? args[++i] : null;
+            switch (arg)
+            {
+                case "--mode":
+                    mode = value;
+                    break;
+                case "--stage":
+                    stage = value;
+                    break;
+                case "--out":
+                    outDir = value;
+                    break;
+                case "--data-dir":
+                    dataDir = value;
+                    break;
+                case "--size":
+                    if (value is null || !CommandLine.TryParseSize(value, out int w, out int h))
+                    {
+                        error = "capture: --size needs WxH, for example 540x960.";
+                        return false;
+                    }
+                    width = w;
+                    height = h;
+                    break;
+                default:
+                    error = $"capture: unknown option \"{arg}\". Run zarvel capture --help.";
+                    return false;
+            }
+            if (value is null && arg is "--mode" or "--stage" or "--out" or "--data-dir")
+            {
+                error = $"capture: {arg} needs a value.";
+                return false;
+            }
+        }
+        if (mode is null || stage is null || string.IsNullOrWhiteSpace(outDir))
+        {
+            error = "capture: --mode, --stage and --out are needed. Run zarvel capture --help.";
+            return false;
+        }
+        request = PlayRequest.Parse(mode, stage, out error);
+        if (request is null)
+        {
+            error = "capture: " + error;
+            return false;
+        }
+        return true;
+    }
+
+    // A fresh record in which the level can be played: the story far enough, the mode's stage open and the
+    // first-level lesson seen, so that play starts at once.
+    private static void UnlockFor(string folder, PlayRequest request)
+    {
+        var save = new SaveService(folder);
+        int story = request.Mode == GameModeId.Story ? request.Stage : GameModeCatalog.Get(request.Mode).UnlockStoryLevel;
+        save.Data.unlockedLevel = Math.Max(save.Data.unlockedLevel, story);
+        if (request.Mode == GameModeId.Master)
+        {
+            save.Data.modeProgress.Add(new ModeProgressRecord { mode = request.Mode.ToString(), unlockedLevel = request.Stage });
+        }
+        save.CompleteVisualTutorial();
+        save.Save();
+    }
+
+    private static (int Code, string Reason) RunWindow(PlayRequest request, string outDir, int? width, int? height, string folder)
+    {
+        RaylibLog.Attach();
+        var composition = DesktopComposition.For(folder, DesktopRun.ResourceRoot);
+        composition.BeginLoading();
+        var fonts = DesktopFontSource.PrepareAsync(composition.ResourceRoot, Path.Combine(folder, "cache"));
+        using var window = RaylibWindow.Open("زرول", width, height);
+        if (window is null)
+        {
+            return (1, "the window could not be opened.");
+        }
+        using var renderer = new RaylibRenderer(window);
+        using var audio = RaylibAudioOutput.Open(tryDevice: false);
+        var engine = new Engine(window, renderer, new RaylibInput(window), audio, DesktopFontSource.Create(fonts.Result, renderer),
+            composition.ResourceRoot, composition.PreferencesPath);
+        var app = composition.StartGame(engine);
+
+        var recorder = new CaptureRecorder(request, outDir);
+        recorder.Subscribe();
+        try
+        {
+            return Play(request, app, engine, window, renderer, recorder);
+        }
+        finally
+        {
+            recorder.Unsubscribe();
+            engine.SendApplicationQuit();
+        }
+    }
+
+    private static (int Code, string Reason) Play(PlayRequest request, ZarvelApp app, Engine engine, RaylibWindow window,
+        RaylibRenderer renderer, CaptureRecorder recorder)
+    {
+        request.Open(app);
+        if (recorder.Count(CaptureRecorder.Entered) == 0)
+        {
+            return (1, $"{request.Mode} {request.Stage} did not open: it is locked in this record.");
+        }
+        var level = request.Mode == GameModeId.Story
+            ? app.GetLevel(request.Stage)
+            : GameModeCatalog.BuildLevel(request.Mode, request.Stage, app.GetLevel, app.Save.LocalToday());
+        var bound = TimeBound(app.GetBossLevel(request.Stage) is { } boss && request.Mode == GameModeId.Story
+            ? new LevelDefinition { threads = boss.Layers.SelectMany(l => l.threads).ToList() }
+            : level);
+        Console.Out.WriteLine(string.Create(CultureInfo.InvariantCulture,
+            $"capture: {request.Mode} {request.Stage}, {level.threads.Count} threads, within {bound.TotalSeconds:0} s"));
+
+        Raylib.SetTargetFPS(60);
+        var clock = Stopwatch.StartNew();
+        bool autoPlayStarted = false;
+        TimeSpan? completedAt = null;
+        while (clock.Elapsed < bound)
+        {
+            window.PollWindowKeys();
+            if (window.QuitRequested)
+            {
+                return (1, "the window was closed.");
+            }
+            recorder.BeforeFrame(renderer, clock.Elapsed);
+            engine.RunFrame();
+            if (recorder.AfterFrame(renderer) is { } failed)
+            {
+                return (1, failed);
+            }
+            if (!autoPlayStarted && recorder.Count(CaptureRecorder.Entered) > 0)
+            {
+                autoPlayStarted = app.StartCaptureAutoPlay();
+            }
+            if (recorder.Count(CaptureRecorder.Completed) > 0)
+            {
+                completedAt ??= clock.Elapsed;
+            }
+            bool victoryReady = recorder.Count(CaptureRecorder.Victory) > 0;
+            bool settledForCompletion = completedAt is { } at && clock.Elapsed - at > VictoryGrace;
+            if ((victoryReady || settledForCompletion) && recorder.Idle)
+            {
+                recorder.WriteFrames();
+                return (0, victoryReady
+                    ? $"won; the victory card was ready after {clock.Elapsed.TotalSeconds:0.0} s."
+                    : $"won after {completedAt!.Value.TotalSeconds:0.0} s; no victory card announced itself, so completed.png is the last picture.");
+            }
+        }
+        recorder.WriteFrames();
+        return (1, completedAt is null
+            ? $"the level was not won within {bound.TotalSeconds:0} s."
+            : "the victory card was not ready in time.");
+    }
+
+    private static void TryDelete(string folder)
+    {
+        try
+        {
+            Directory.Delete(folder, recursive: true);
+        }
+        catch (Exception failure) when (failure is IOException or UnauthorizedAccessException)
+        {
+            Console.Error.WriteLine($"capture: the temporary folder {folder} was left behind: {failure.Message}");
+        }
+    }
+}
