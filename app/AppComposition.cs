@@ -40,4 +40,9 @@ public sealed record AppComposition
     // The app store's update-check link, opened shortly after start. Empty where there is no store (the
     // desktop): nothing is opened.
     public string UpdateCheckLink { get; init; } = string.Empty;
+
+    // The game's page in the store, opened from the review prompt: the base address followed by the
+    // application id. Empty where there is no store (the desktop): the prompt opens nothing.
+    public string StorePageBaseAddress { get; init; } = string.Empty;
+    public string ApplicationId { get; init; } = string.Empty;
 }

@@ -16,7 +16,7 @@ public sealed partial class GameplayScreen
         {
             return false;
         }
-        _captureAutoPlayRoutine = StartRoutine(CaptureAutoPlayRoutine());
+        _captureAutoPlayRoutine = StartRoutine(ModeRules.IsEndless ? EndlessCaptureAutoPlayRoutine() : CaptureAutoPlayRoutine());
         return _captureAutoPlayRoutine is not null;
     }
 

@@ -107,6 +107,7 @@ public sealed partial class GameplayScreen
         }
         else
         {
+            ForgetEndlessRunOnRestart();
             _app.Save.ClearInProgress(_mode, _modeStage);
             _app.ShowModeGameplay(_mode, _modeStage);
         }

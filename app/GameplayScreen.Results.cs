@@ -1,8 +1,8 @@
-// The end of a level: the win is recorded (stars, the completion in the player's record, the coins) and a
-// plain card takes the player home; a loss ends on a plain card with retry and home. The full victory and
-// defeat cards, with the completion cinematic, the guide's cheer, continues and the review prompt, replace
-// the cards of this file.
+// The end of a won level: the win routine rates and records it, pays its coins, plays the completion
+// cinematic and the guide's cheer; then the victory card shows the stars, the summary and the rug, and its one
+// button leads on (possibly through the review prompt).
 using System.Collections;
+using System.Globalization;
 using System.Numerics;
 using Zarvel.Capture;
 using Zarvel.Core;
@@ -14,13 +14,47 @@ namespace Zarvel.App;
 public sealed partial class GameplayScreen
 {
     public const string NextName = "Next";
-    public const string RetryName = "Retry";
+    public const string VictoryFrameName = "VictoryFrame";
+    public const string RugPieceFoundTitleName = "RugPieceFoundTitle";
+    public const string ResultStarNameFormat = "ResultStar_{0}";
+    public const string ResultSummaryName = "ResultSummary";
+    public const string CoinReportName = "CoinReport";
+    public const string StarDetailsName = "StarDetails";
+    public const string RewardRugName = "RewardRug";
+    public const float CardEntranceSeconds = 0.42f;
+    public const float CardStartScale = 0.84f;
+    public const float StarPopSeconds = 0.2f;
+    public const float UnearnedStarScale = 0.82f;
 
+    public static readonly Vector2 VictoryCardSize = new(760f, 800f);
+    public static readonly Color EarnedStarColor = Color.FromBytes(247, 183, 39, 255);
+    public static readonly Color UnearnedStarColor = Color.FromBytes(115, 91, 70, 105);
+    public static readonly Color SummaryColor = new(0.4117647f, 0.28235295f, 0.19215687f, 1f);
+    public static readonly Color CoinReportColor = new(0.5921569f, 0.35686275f, 0.13333334f, 1f);
+    public static readonly Color StarDetailsColor = new(0.4862745f, 0.34509805f, 0.23921569f, 1f);
+
+    private static Sprite? _victoryFrameSprite;
+    private static Sprite? _rugPieceFoundTitleSprite;
+    private static Sprite? _claimRugButtonSprite;
+
+    private Routine? _winSequence;
+    private Routine? _victoryAnimation;
+
+    // The win runs as a routine of its own, so that binding the screen to another level can stop it wherever
+    // it is (the cinematic, the guide, the card's animation) and nothing of it reaches the new level.
     private IEnumerator WinRoutine()
     {
         _busy = true;
+        StopRoutine(_winSequence);
+        _winSequence = StartRoutine(WinSequence());
+        yield return _winSequence;
+    }
+
+    private IEnumerator WinSequence()
+    {
         if (ModeRules.IsEndless)
         {
+            // Endless boards are refilled; this only guards the case.
             _busy = false;
             SetThreadInput(true);
             yield break;
@@ -31,11 +65,29 @@ public sealed partial class GameplayScreen
             yield break;
         }
         RecordWin();
-        yield return null;
+        Audio?.PlayCompletionMusic();
+        yield return PlayCompletionCinematic();
+        var (pose, dialogue, seconds) = CheerFor(_mode, _rugCompletedNow, _newRugPiece, _starResult.Stars);
+        yield return ShowTamsaGuide(pose, dialogue, seconds);
+        Save?.RecordReviewEligibleWin();
         ShowVictory();
     }
 
-    // Stars, the completion and the coins, kept for the card.
+    // The guide's cheer: the rug when one was made whole or a piece was found, else clapping.
+    public static (TamsaPose Pose, int Dialogue, float Seconds) CheerFor(GameModeId mode, bool rugCompletedNow, bool newRugPiece, int stars)
+    {
+        if (mode == GameModeId.Story)
+        {
+            return rugCompletedNow ? (TamsaPose.PresentingRug, 11, 2.8f)
+                : newRugPiece ? (TamsaPose.HoldingRug, 9, 2.5f)
+                : stars >= 3 ? (TamsaPose.Clapping, 12, 2.45f)
+                : (TamsaPose.Clapping, 8, 2.3f);
+        }
+        return stars >= 3 ? (TamsaPose.Clapping, 12, 2.3f) : (TamsaPose.Clapping, 8, 2.3f);
+    }
+
+    // Stars, the completion in the player's record and the coins, kept for the card. Completing the level also
+    // removes its in-progress record and the mark of a running game.
     private void RecordWin()
     {
         var save = _app!.Save;
@@ -47,8 +99,7 @@ public sealed partial class GameplayScreen
         int coins;
         if (_mode == GameModeId.Story)
         {
-            int rewardPiece = _boss?.RewardPiece ?? _level!.rewardPiece;
-            var result = save.CompleteLevelDetailed(_level!.number, rewardPiece, stars);
+            var result = save.CompleteLevelDetailed(_level!.number, RewardPiece, stars);
             coins = CoinRewardCalculator.LevelReward(GameModeId.Story, _level.number, stars, result.LevelWasNew);
             _rugCompletedNow = result.RugCompletedNow;
             _newRugPiece = result.NewRugPiece;
@@ -57,7 +108,7 @@ public sealed partial class GameplayScreen
         {
             bool doneBefore = _mode == GameModeId.Daily ? save.HasCompletedDailyToday() : save.IsModeLevelCompleted(_mode, _modeStage);
             _modeCompletion = save.CompleteModeLevel(_mode, _modeStage, stars, _movesUsed);
-            coins = CoinRewardCalculator.LevelReward(_mode, _modeStage, stars, !doneBefore) + _modeCompletion.BonusCoins;
+            coins = SaturatingAdd(CoinRewardCalculator.LevelReward(_mode, _modeStage, stars, !doneBefore), _modeCompletion.BonusCoins);
             _rugCompletedNow = false;
             _newRugPiece = false;
         }
@@ -66,67 +117,291 @@ public sealed partial class GameplayScreen
         RefreshCoinDisplay();
     }
 
+    // The card at once with what the level has so far, for the benchmarks of its animation.
+    internal void ShowVictoryCardNow()
+    {
+        _busy = true;
+        ShowVictory();
+    }
+
+    // The cinematic on the board as it is, for its benchmark.
+    internal void PlayCompletionCinematicNow()
+    {
+        _busy = true;
+        StartRoutine(PlayCompletionCinematic());
+    }
+
+    private int RewardPiece => _boss?.RewardPiece ?? _level?.rewardPiece ?? 0;
+
+    private int StoryNumber => _boss?.LevelNumber ?? _level?.number ?? _modeStage;
+
+    // ---- The victory card ----
+
     private void ShowVictory()
     {
         GameplayCaptureSignals.NotifyGameplayCompleted(_mode, _modeStage);
-        string title = _mode != GameModeId.Story
-            ? ModeRules.Title + GameplayTexts.ModeCompleteSuffix
-            : _rugCompletedNow ? GameplayTexts.RugCompleteTitle
-            : _newRugPiece ? GameplayTexts.RugPieceFoundTitle
-            : GameplayTexts.WellDoneTitle;
-        var card = CreateModal(title);
-        card.SizeDelta = new Vector2(760f, 640f);
-        PlaceOn(card, ModalHeadingName, new Vector2(0.5f, 0.74f), new Vector2(650f, 100f));
-        if (!ModeRules.DisableScoring)
+        var card = CreateModal(VictoryTitle());
+        card.SizeDelta = VictoryCardSize;
+        ApplyVictoryFrame(card);
+        PlaceOn(card, ModalHeadingName, new Vector2(0.5f, 0.82f), new Vector2(650f, 100f));
+        if (card.GetComponent<Graphic>() is { } cardGraphic)
+        {
+            ConfigureClickArea(cardGraphic, null);
+        }
+        if (_mode == GameModeId.Story && _newRugPiece && !_rugCompletedNow)
+        {
+            ApplyRugPieceFoundTitle(card, card.FindChild(ModalHeadingName));
+        }
+
+        bool scoring = !ModeRules.DisableScoring;
+        if (scoring)
         {
             for (int i = 0; i < 3; i++)
             {
-                var star = UiFactory.Star("ResultStar_" + (i + 1).ToString(System.Globalization.CultureInfo.InvariantCulture), card,
-                    i < _starResult.Stars ? Color.FromBytes(247, 183, 39, 255) : Color.FromBytes(115, 91, 70, 105));
-                UiFactory.SetRect(star, new Vector2(0.4f + 0.1f * i, 0.52f), new Vector2(72f, 72f), Vector2.Zero);
+                var star = UiFactory.Star(ResultStarName(i), card, i < _starResult.Stars ? EarnedStarColor : UnearnedStarColor);
+                UiFactory.SetRect(star, new Vector2(0.4f + 0.1f * i, 0.71f), new Vector2(62f, 62f), Vector2.Zero);
             }
         }
-        if (card.GetComponent<Graphic>() is { } cardGraphic)
+        var summary = UiFactory.Text(ResultSummaryName, card, VictorySummary(), 27f, SummaryColor, Alignment.Center);
+        UiFactory.SetRect(summary.Node, new Vector2(0.5f, 0.645f), new Vector2(650f, 40f), Vector2.Zero);
+        var report = UiFactory.Text(CoinReportName, card, BuildCoinReportText(), 23f, CoinReportColor, Alignment.Center);
+        report.Bold = true;
+        UiFactory.SetRect(report.Node, new Vector2(0.5f, 0.595f), new Vector2(690f, 40f), Vector2.Zero);
+        if (scoring)
         {
-            ConfigureClickArea(cardGraphic, null);
+            string details = string.Format(CultureInfo.InvariantCulture, ResultTexts.StarDetailsFormat,
+                _movesUsed, _moveBudget, _hintUsedForStars ? ResultTexts.WithHint : ResultTexts.WithoutHint,
+                _state?.Hearts ?? 0, _startingHearts);
+            var starDetails = UiFactory.Text(StarDetailsName, card, details, 24f, StarDetailsColor, Alignment.Center);
+            UiFactory.SetRect(starDetails.Node, new Vector2(0.5f, 0.55f), new Vector2(680f, 44f), Vector2.Zero);
         }
-        var home = UiFactory.Button(HomeName, card, GameplayTexts.HomeLabel, Palette.Gold, Palette.Ink, () => _app?.ShowHome(), "home", ResourcePaths.SkinPrimary);
-        UiFactory.SetRect(home.Node, new Vector2(0.5f, 0.22f), new Vector2(430f, 105f), Vector2.Zero);
-    }
+        if (_mode == GameModeId.Story && RewardPiece >= 1)
+        {
+            var rugNode = new Node(RewardRugName, card);
+            var rug = rugNode.AddComponent<RugGraphic>();
+            rug.RaycastTarget = false;
+            rug.RevealedPieces = Save?.Data.rugPieces.Count ?? 0;
+            // A little smaller and lower than the lines above it need, so the rug never covers the star details.
+            if (_rugCompletedNow)
+            {
+                UiFactory.SetRect(rugNode, new Vector2(0.5f, 0.4f), new Vector2(261f, 180f), Vector2.Zero);
+            }
+            else
+            {
+                UiFactory.SetRect(rugNode, new Vector2(0.5f, 0.405f), new Vector2(266f, 180f), Vector2.Zero);
+            }
+        }
 
-    private void ShowDefeat()
-    {
-        // Lost: the board is held until the player retries or goes home.
-        _busy = true;
-        SetThreadInput(false);
-        _app?.Save.ClearActiveGameplay();
-        var card = CreateModal(GameplayTexts.DefeatTitle);
-        card.SizeDelta = new Vector2(760f, 640f);
-        PlaceOn(card, ModalHeadingName, new Vector2(0.5f, 0.76f), new Vector2(650f, 100f));
-        if (card.GetComponent<Graphic>() is { } cardGraphic)
+        var (label, icon, art, destination) = NextStep();
+        var next = UiFactory.Button(NextName, card, label, Palette.Gold, Palette.Ink,
+            () => ContinueAfterPossibleReviewPrompt(destination), 34f, icon, ResourcePaths.SkinPrimary);
+        switch (art)
         {
-            ConfigureClickArea(cardGraphic, null);
+            case NextButtonArt.ClaimRug:
+                ApplyClaimRugButtonArt(next);
+                break;
+            case NextButtonArt.Home:
+                ApplyHomeButtonArt(next);
+                break;
+            case NextButtonArt.NextLevel:
+                ApplyButtonArt(next, ResourcePaths.Button(ResourcePaths.NextLevelButton));
+                break;
         }
-        var retry = UiFactory.Button(RetryName, card, GameplayTexts.RetryLabel, Palette.Gold, Palette.Ink, RetryAfterDefeat, "replay", ResourcePaths.SkinPrimary);
-        UiFactory.SetRect(retry.Node, new Vector2(0.5f, 0.45f), new Vector2(560f, 112f), Vector2.Zero);
-        var home = UiFactory.Button(HomeName, card, GameplayTexts.HomeLabel, HomeFill, Palette.Ivory, () => _app?.ShowHome(), "home", ResourcePaths.SkinSecondary);
-        UiFactory.SetRect(home.Node, new Vector2(0.5f, 0.22f), new Vector2(560f, 112f), Vector2.Zero);
-    }
-
-    // The record went at the losing tap, so the level starts afresh.
-    private void RetryAfterDefeat()
-    {
-        if (_app is null || _level is null)
+        if (_mode == GameModeId.Story && _rugCompletedNow)
         {
-            return;
-        }
-        if (_mode == GameModeId.Story)
-        {
-            _app.ShowGameplay(_boss?.LevelNumber ?? _level.number);
+            UiFactory.SetRect(next.Node, new Vector2(0.5f, 0.14f), new Vector2(430f, 143f), Vector2.Zero);
         }
         else
         {
-            _app.ShowModeGameplay(_mode, _modeStage);
+            UiFactory.SetRect(next.Node, new Vector2(0.5f, 0.19f), new Vector2(500f, 105f), Vector2.Zero);
         }
+        _victoryAnimation = StartRoutine(AnimateVictoryCard(card));
+    }
+
+    public static string ResultStarName(int index) =>
+        string.Format(CultureInfo.InvariantCulture, ResultStarNameFormat, index + 1);
+
+    private string VictoryTitle() =>
+        _mode != GameModeId.Story ? ModeRules.Title + GameplayTexts.ModeCompleteSuffix
+        : _rugCompletedNow ? GameplayTexts.RugCompleteTitle
+        : _newRugPiece ? GameplayTexts.RugPieceFoundTitle
+        : GameplayTexts.WellDoneTitle;
+
+    private string VictorySummary()
+    {
+        if (ModeRules.DisableScoring)
+        {
+            return ResultTexts.ZenSummary;
+        }
+        if (_mode == GameModeId.Daily)
+        {
+            int streak = _modeCompletion?.DailyStreak ?? Save?.DailyStreak ?? 0;
+            return string.Format(CultureInfo.InvariantCulture, ResultTexts.DailySummaryFormat, streak);
+        }
+        return string.Format(CultureInfo.InvariantCulture, ResultTexts.LevelSummaryFormat,
+            _mode == GameModeId.Story ? StoryNumber : _modeStage);
+    }
+
+    private enum NextButtonArt
+    {
+        None,
+        ClaimRug,
+        Home,
+        NextLevel,
+    }
+
+    // Where "Next" leads, by mode and by what the win gave.
+    private (string Label, string Icon, NextButtonArt Art, Action Destination) NextStep()
+    {
+        var app = _app!;
+        var mode = _mode;
+        int stage = _modeStage;
+        switch (mode)
+        {
+            case GameModeId.Daily:
+                return (GameplayTexts.HomeLabel, "home", NextButtonArt.Home, app.ShowHome);
+            case GameModeId.Master or GameModeId.Zen when stage >= ModeRules.LevelCount:
+                return (ResultTexts.BackToModesLabel, "home", NextButtonArt.None, app.ShowModeSelect);
+            case GameModeId.Master or GameModeId.Zen:
+                return (ResultTexts.NextLevelLabel, "arrow_forward", NextButtonArt.NextLevel, () => app.ShowModeGameplay(mode, stage + 1));
+        }
+        int number = StoryNumber;
+        if (_rugCompletedNow)
+        {
+            return (ResultTexts.ClaimRugLabel, "home", NextButtonArt.ClaimRug, app.ShowHome);
+        }
+        // The last level of the story has no next one: the player goes to see the rug.
+        if (number >= ZarvelApp.LastStoryLevel)
+        {
+            return (ResultTexts.SeeRugLabel, "home", NextButtonArt.None, app.ShowHome);
+        }
+        return (ResultTexts.NextLevelLabel, "arrow_forward", NextButtonArt.NextLevel, () => app.ShowGameplay(number + 1));
+    }
+
+    private void ApplyVictoryFrame(Node modal) =>
+        ApplyModalFrame(modal, VictoryFrameResourcePath, ref _victoryFrameSprite, VictoryFrameName);
+
+    // The drawn title replaces the generated heading when its picture is there.
+    private void ApplyRugPieceFoundTitle(Node modal, Node? generatedHeading)
+    {
+        if (_rugPieceFoundTitleSprite is null)
+        {
+            var texture = ScreenEngine?.Resources.LoadTexture(ResourcePaths.RugPieceFoundTitle);
+            if (texture is null)
+            {
+                return;
+            }
+            _rugPieceFoundTitleSprite = Sprite.WholeTexture(texture, "RugPieceFoundTitleSprite");
+        }
+        generatedHeading?.SetActive(false);
+        var node = new Node(RugPieceFoundTitleName, modal);
+        var image = node.AddComponent<Image>();
+        image.Sprite = _rugPieceFoundTitleSprite;
+        image.Color = Color.White;
+        image.Type = ImageType.Simple;
+        image.PreserveAspect = true;
+        image.RaycastTarget = false;
+        UiFactory.SetRect(node, new Vector2(0.5f, 0.84f), new Vector2(650f, 130f), Vector2.Zero);
+    }
+
+    private void ApplyClaimRugButtonArt(Button button)
+    {
+        if (_claimRugButtonSprite is null)
+        {
+            var texture = ScreenEngine?.Resources.LoadTexture(ClaimRugButtonResourcePath);
+            if (texture is null)
+            {
+                return;
+            }
+            _claimRugButtonSprite = Sprite.WholeTexture(texture, "ClaimRugButtonSprite");
+        }
+        if (button.Node.GetComponent<Image>() is not { } image)
+        {
+            return;
+        }
+        image.Sprite = _claimRugButtonSprite;
+        image.Color = Color.White;
+        image.Type = ImageType.Simple;
+        image.PreserveAspect = true;
+        button.Node.FindChild("Label")?.SetActive(false);
+        button.Node.FindChild("Icon")?.SetActive(false);
+    }
+
+    private void ApplyHomeButtonArt(Button button) => ApplyButtonArt(button, ResourcePaths.Button(ResourcePaths.HomeButton));
+
+    // Fades and grows the card in, then pops the stars one by one; the buttons take presses only at the end.
+    private IEnumerator AnimateVictoryCard(Node card)
+    {
+        var clock = ScreenEngine!.Clock;
+        var group = card.GetOrAddComponent<CanvasGroup>();
+        group.Alpha = 0f;
+        group.Interactable = false;
+        group.BlocksRaycasts = false;
+        card.LocalScale = new Vector2(CardStartScale);
+        var stars = new List<Node>(3);
+        for (int i = 0; i < 3; i++)
+        {
+            var star = card.FindChild(ResultStarName(i));
+            if (star is not null)
+            {
+                star.LocalScale = Vector2.Zero;
+                stars.Add(star);
+            }
+        }
+
+        double start = clock.Time;
+        float t;
+        do
+        {
+            yield return null;
+            t = Math.Clamp((float)(clock.Time - start) / CardEntranceSeconds, 0f, 1f);
+            group.Alpha = Math.Clamp(t / 0.45f, 0f, 1f);
+            float e = Math.Clamp(1f - (1f - t) * (1f - t) * (1f - t), 0f, 1f);
+            card.LocalScale = new Vector2(CardStartScale + (1f + 0.045f * MathF.Sin(MathF.PI * t) - CardStartScale) * e);
+        }
+        while (t < 1f);
+        group.Alpha = 1f;
+        card.LocalScale = Vector2.One;
+
+        for (int i = 0; i < stars.Count; i++)
+        {
+            bool earned = i < _starResult.Stars;
+            if (earned)
+            {
+                Audio?.Pull(0.96f + 0.12f * i, false, false);
+                Haptics?.Soft();
+            }
+            start = clock.Time;
+            float c;
+            do
+            {
+                yield return null;
+                c = Math.Clamp((float)(clock.Time - start) / StarPopSeconds, 0f, 1f);
+                float target = earned ? 1f + 0.18f * MathF.Sin(MathF.PI * c) : UnearnedStarScale;
+                stars[i].LocalScale = new Vector2(target * Math.Clamp(1f - (1f - c) * (1f - c) * (1f - c), 0f, 1f));
+            }
+            while (c < 1f);
+        }
+
+        group.Interactable = true;
+        group.BlocksRaycasts = true;
+        yield return new WaitForEndOfFrame();
+        GameplayCaptureSignals.NotifyVictoryUiReady(_mode, _modeStage);
+    }
+
+    // Received, spent and the net of this level or run; the defeat card shows the same line.
+    internal string BuildCoinReportText() => CoinReport(_coinsEarned, _coinsSpent);
+
+    public static string CoinReport(int coinsEarned, int coinsSpent)
+    {
+        int earned = Math.Max(0, coinsEarned);
+        int spent = Math.Max(0, coinsSpent);
+        int net = earned - spent;
+        string netText = net > 0
+            ? string.Format(CultureInfo.InvariantCulture, "+{0:N0}", net)
+            : net.ToString("N0", CultureInfo.InvariantCulture);
+        return spent == 0
+            ? string.Format(CultureInfo.InvariantCulture, ResultTexts.CoinReportNoSpendingFormat, earned, netText)
+            : string.Format(CultureInfo.InvariantCulture, ResultTexts.CoinReportFormat, earned, spent, netText);
     }
 }

@@ -67,6 +67,8 @@ public sealed class ZarvelApp : Behaviour
     public HapticService Haptics { get; private set; } = null!;
     public AudioService Audio { get; private set; } = null!;
     public AdService Ads { get; private set; } = null!;
+    // The game's store page for the review prompt; empty when the build has no store.
+    public string StorePageLink { get; private set; } = string.Empty;
     public Node? CurrentScreen => _currentScreen;
     public GameModeId CurrentMode { get; private set; } = GameModeId.Story;
     public int CurrentModeStage { get; private set; } = 1;
@@ -153,6 +155,8 @@ public sealed class ZarvelApp : Behaviour
         Audio = new AudioService(Node) { Enabled = Save.Data.soundEnabled };
         _storyLevels = composition.StoryLevels ?? StoryLevelSource.FromResources(engine.Resources);
         _updateCheckLink = composition.UpdateCheckLink ?? string.Empty;
+        StorePageLink = string.IsNullOrWhiteSpace(composition.StorePageBaseAddress) ? string.Empty
+            : composition.StorePageBaseAddress + Uri.EscapeDataString(composition.ApplicationId ?? string.Empty);
         Ads = Node.GetOrAddComponent<AdService>();
         _notifications = Node.GetOrAddComponent<LocalNotificationService>();
         _notifications.Initialize();

@@ -14,19 +14,23 @@ namespace Zarvel.Desktop;
 public static class CaptureCommand
 {
     public const string Usage = """
-        Usage: zarvel capture --mode MODE --stage N --out DIR [--size WxH] [--data-dir DIR]
+        Usage: zarvel capture --mode MODE --stage N --out DIR [--removals N] [--size WxH] [--data-dir DIR]
 
         Opens the level in the game's window, plays it by itself once it has entered, and saves a screenshot at
         each signal of play into DIR: entered.png, first-tap.png, completed.png and victory.png, with
         frames.json listing the signals in order with their times. MODE and N are as for --play (Story 1-200,
-        Master or Zen 1-100, Daily or Endless 1).
+        Master or Zen 1-100, Daily or Endless 1). A boss level is played through every layer.
+
+        An endless run never ends by winning: with --mode Endless, --removals N (needed) stops the run after N
+        threads have been pulled and replaced, and saves removals.png instead of the completion pictures.
 
         Without --data-dir the game runs over a fresh temporary data folder in which the level is unlocked (and
         the first-level lesson already seen); the folder is removed afterwards. With --data-dir the record there
         is used as it is, and a level locked in it is refused.
 
-        Exit codes: 0 the level was won and its end card became ready; 1 it was not (lost, locked, stuck, out of
-        time, or a screenshot could not be written), with a one-line reason; 2 the command line was wrong.
+        Exit codes: 0 the level was won and its end card became ready (Endless: the N removals were made); 1 it
+        was not (lost, locked, stuck, out of time, or a screenshot could not be written), with a one-line reason;
+        2 the command line was wrong.
         """;
 
     // How long a level may take: the entrance, then each thread's tap, animation and pause, with room to spare.
@@ -40,6 +44,9 @@ public static class CaptureCommand
         return TimeSpan.FromSeconds(30 + 2.5 * taps);
     }
 
+    // An endless removal: the tap, the pull, the new thread's entrance and the pause, knots tapped twice.
+    public static TimeSpan EndlessTimeBound(int removals) => TimeSpan.FromSeconds(30 + 4.0 * removals);
+
     // After the completion, how long to wait for a victory card that says it is ready before settling for the
     // completion alone.
     public static readonly TimeSpan VictoryGrace = TimeSpan.FromSeconds(3);
@@ -51,7 +58,8 @@ public static class CaptureCommand
             Console.Out.WriteLine(Usage);
             return 0;
         }
-        if (!TryParse(args, out var request, out string? outDir, out int? width, out int? height, out string? dataDir, out string? error))
+        if (!TryParse(args, out var request, out string? outDir, out int? width, out int? height, out string? dataDir,
+                out int? removals, out string? error))
         {
             Console.Error.WriteLine(error);
             return 2;
@@ -83,7 +91,7 @@ public static class CaptureCommand
             Log.AddSink(logFile);
             try
             {
-                var (code, reason) = RunWindow(request!, outDir!, width, height, folder);
+                var (code, reason) = RunWindow(request!, outDir!, width, height, folder, removals);
                 (code == 0 ? Console.Out : Console.Error).WriteLine("capture: " + reason);
                 return code;
             }
@@ -102,9 +110,10 @@ public static class CaptureCommand
     }
 
     internal static bool TryParse(IReadOnlyList<string> args, out PlayRequest? request, out string? outDir, out int? width,
-        out int? height, out string? dataDir, out string? error)
+        out int? height, out string? dataDir, out int? removals, out string? error)
     {
         request = null;
+        removals = null;
         outDir = null;
         width = null;
         height = null;
@@ -128,6 +137,14 @@ public static class CaptureCommand
                     break;
                 case "--data-dir":
                     dataDir = value;
+                    break;
+                case "--removals":
+                    if (value is null || !int.TryParse(value, NumberStyles.None, CultureInfo.InvariantCulture, out int count) || count < 1)
+                    {
+                        error = "capture: --removals needs a whole number of at least 1.";
+                        return false;
+                    }
+                    removals = count;
                     break;
                 case "--size":
                     if (value is null || !CommandLine.TryParseSize(value, out int w, out int h))
@@ -159,6 +176,13 @@ public static class CaptureCommand
             error = "capture: " + error;
             return false;
         }
+        if ((request.Mode == GameModeId.Endless) != (removals is not null))
+        {
+            error = request.Mode == GameModeId.Endless
+                ? "capture: an endless run never ends by winning; give --removals N."
+                : "capture: --removals is for --mode Endless only.";
+            return false;
+        }
         return true;
     }
 
@@ -177,7 +201,8 @@ public static class CaptureCommand
         save.Save();
     }
 
-    private static (int Code, string Reason) RunWindow(PlayRequest request, string outDir, int? width, int? height, string folder)
+    private static (int Code, string Reason) RunWindow(PlayRequest request, string outDir, int? width, int? height, string folder,
+        int? removals)
     {
         RaylibLog.Attach();
         var composition = DesktopComposition.For(folder, DesktopRun.ResourceRoot);
@@ -198,7 +223,9 @@ public static class CaptureCommand
         recorder.Subscribe();
         try
         {
-            return Play(request, app, engine, window, renderer, recorder);
+            return removals is { } count
+                ? PlayEndless(request, count, app, engine, window, renderer, recorder)
+                : Play(request, app, engine, window, renderer, recorder);
         }
         finally
         {
@@ -263,6 +290,68 @@ public static class CaptureCommand
         return (1, completedAt is null
             ? $"the level was not won within {bound.TotalSeconds:0} s."
             : "the victory card was not ready in time.");
+    }
+
+    // The run plays itself until N threads have been pulled and their replacements have settled (the run's
+    // counter moves by two per removal and is saved after each replacement), then removals.png is taken.
+    private static (int Code, string Reason) PlayEndless(PlayRequest request, int removals, ZarvelApp app, Engine engine,
+        RaylibWindow window, RaylibRenderer renderer, CaptureRecorder recorder)
+    {
+        request.Open(app);
+        if (recorder.Count(CaptureRecorder.Entered) == 0)
+        {
+            return (1, $"{request.Mode} {request.Stage} did not open: it is locked in this record.");
+        }
+        var bound = EndlessTimeBound(removals);
+        Console.Out.WriteLine(string.Create(CultureInfo.InvariantCulture,
+            $"capture: {request.Mode} {request.Stage}, {removals} removals, within {bound.TotalSeconds:0} s"));
+
+        Raylib.SetTargetFPS(60);
+        var clock = Stopwatch.StartNew();
+        bool autoPlayStarted = false;
+        bool photographed = false;
+        bool sawRun = false;
+        long target = 2L * removals;
+        while (clock.Elapsed < bound)
+        {
+            window.PollWindowKeys();
+            if (window.QuitRequested)
+            {
+                return (1, "the window was closed.");
+            }
+            recorder.BeforeFrame(renderer, clock.Elapsed);
+            engine.RunFrame();
+            if (recorder.AfterFrame(renderer) is { } failed)
+            {
+                return (1, failed);
+            }
+            if (!autoPlayStarted && recorder.Count(CaptureRecorder.Entered) > 0)
+            {
+                autoPlayStarted = app.StartCaptureAutoPlay();
+            }
+            // The losing tap removes the stored run.
+            bool running = app.Save.Data.endlessRun is not null;
+            if (sawRun && !running)
+            {
+                recorder.WriteFrames();
+                return (1, "the run was lost before its removals were made.");
+            }
+            sawRun |= running;
+            if (!photographed && app.Save.EndlessCurrentThreads >= target)
+            {
+                photographed = true;
+                recorder.Snapshot(CaptureRecorder.Removals);
+            }
+            if (photographed && recorder.Idle)
+            {
+                recorder.WriteFrames();
+                return (0, string.Create(CultureInfo.InvariantCulture,
+                    $"{removals} removals made after {clock.Elapsed.TotalSeconds:0.0} s; removals.png is the last picture."));
+            }
+        }
+        recorder.WriteFrames();
+        return (1, string.Create(CultureInfo.InvariantCulture,
+            $"only {app.Save.EndlessCurrentThreads / 2} of {removals} removals were made within {bound.TotalSeconds:0} s."));
     }
 
     private static void TryDelete(string folder)

@@ -13,6 +13,7 @@ internal sealed class CaptureRecorder
     public const string FirstTap = "first-tap";
     public const string Completed = "completed";
     public const string Victory = "victory";
+    public const string Removals = "removals";
     public const string FramesFileName = "frames.json";
 
     private readonly PlayRequest _request;
@@ -88,6 +89,9 @@ internal sealed class CaptureRecorder
         json.Append(_signals.Count == 0 ? "]\n}\n" : "\n  ]\n}\n");
         File.WriteAllText(Path.Combine(_outDir, FramesFileName), json.ToString());
     }
+
+    // A picture asked for by the command itself rather than by a signal of the game.
+    public void Snapshot(string name) => Record(name, _request.Mode, _request.Stage);
 
     private void OnEntered(GameModeId mode, int stage) => Record(Entered, mode, stage);
     private void OnFirstTap(GameModeId mode, int stage) => Record(FirstTap, mode, stage);

@@ -179,9 +179,9 @@ public sealed class GameplayTapTests
 
         Assert.True(screen.State!.IsWon);
         Assert.Equal(before, File.ReadAllText(bed.App.Save.SavePath));
-        bed.Game.RunFor(2f);
+        bed.Game.RunFor(10f);
         Assert.Null(bed.DiskRecord(GameModeId.Story, 7));
-        Assert.NotNull(bed.Find(GameplayScreen.ModalShadeName + "/" + GameplayScreen.ModalCardName + "/" + GameplayScreen.HomeName));
+        Assert.NotNull(bed.Find(GameplayScreen.ModalShadeName + "/" + GameplayScreen.ModalCardName + "/" + GameplayScreen.NextName));
     }
 
     [Fact]

@@ -50,8 +50,8 @@ public sealed class PlaythroughProperties
         Assert.True(screen.State.Hearts == 3 || mode == GameModeId.Zen);
         // Every tap but the winning one was checked against the disk.
         Assert.True(checkedTaps >= threads - 1, $"{mode} {stage}: {checkedTaps} taps checked of {threads} threads");
-        // The completion is recorded once the last thread is out and the end card comes.
-        bed.Game.RunFor(1.5f);
+        // The completion is recorded once the last thread is out and, after the cinematic and the guide, the card comes.
+        bed.Game.RunFor(10f);
         Assert.NotNull(bed.Find(GameplayScreen.ModalShadeName));
         Assert.Null(bed.DiskRecord(mode, stage));
     }

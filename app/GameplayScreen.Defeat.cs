@@ -1,0 +1,277 @@
+// A lost level: the defeat card with the coin report, the continue (a free continue credit first, else a
+// rewarded video), retry and home; the panel that explains a failed ad; and the ad events the screen follows,
+// which move with the root it is bound to.
+using System.Globalization;
+using System.Numerics;
+using Zarvel.Ads;
+using Zarvel.Core;
+using Zarvel.Platform;
+using Zarvel.Presentation;
+
+namespace Zarvel.App;
+
+public sealed partial class GameplayScreen
+{
+    public const string RetryName = "Retry";
+    public const string RewardedContinueName = "RewardedContinue";
+    public const string DefeatFrameName = "DefeatRetryFrame";
+    public const string RewardedAdErrorShadeName = "RewardedAdErrorShade";
+    public const string ErrorPanelName = "ErrorPanel";
+    public const int RewardedErrorCount = 6;
+    public static readonly Vector2 DefeatCardSize = new(760f, 950f);
+    public static readonly Color RewardedContinueFill = new(0.14509805f, 0.47843137f, 0.36078432f, 1f);
+    public static readonly Color AdErrorShadeColor = new(0.08f, 0.04f, 0.02f, 0.72f);
+
+    private static Sprite? _defeatFrameSprite;
+    private static Sprite? _rewardedContinueSprite;
+    private static Sprite?[]? _rewardedErrorSprites;
+    private static readonly Dictionary<string, Sprite> DefeatButtonSprites = new(StringComparer.Ordinal);
+
+    private AdService? _boundAds;
+
+    private void ShowDefeat()
+    {
+        // Lost: the board is held until the player continues, retries or goes home.
+        _busy = true;
+        SetThreadInput(false);
+        Save?.ClearActiveGameplay();
+        var card = CreateModal(GameplayTexts.DefeatTitle);
+        card.SizeDelta = DefeatCardSize;
+        ApplyModalFrame(card, DefeatFrameResourcePath, ref _defeatFrameSprite, DefeatFrameName);
+        // The frame art carries the title.
+        card.FindChild(ModalHeadingName)?.SetActive(false);
+        if (card.GetComponent<Graphic>() is { } cardGraphic)
+        {
+            ConfigureClickArea(cardGraphic, null);
+        }
+
+        var report = UiFactory.Text(CoinReportName, card, BuildCoinReportText(), 25f, CoinReportColor, Alignment.Center);
+        report.Bold = true;
+        UiFactory.SetRect(report.Node, new Vector2(0.5f, 0.76f), new Vector2(680f, 58f), Vector2.Zero);
+
+        var continueButton = UiFactory.Button(RewardedContinueName, card, ResultTexts.WatchAdLabel, RewardedContinueFill, Palette.Ivory,
+            WatchAdToContinue, 34f, "play_circle", ResourcePaths.SkinPrimary);
+        UiFactory.SetRect(continueButton.Node, new Vector2(0.5f, 0.6f), new Vector2(600f, 200f), Vector2.Zero);
+        _rewardedContinueButton = continueButton;
+        if ((Save?.FreeContinueCredits ?? 0) <= 0)
+        {
+            ApplyRewardedContinueButtonArt(continueButton);
+        }
+        UpdateRewardedContinueButton(_app?.Ads is { IsRewardedReady: true });
+
+        var retry = UiFactory.Button(RetryName, card, GameplayTexts.RetryLabel, Palette.Gold, Palette.Ink, RetryAfterDefeat, 34f, "replay", ResourcePaths.SkinPrimary);
+        UiFactory.SetRect(retry.Node, new Vector2(0.5f, 0.4f), new Vector2(560f, 112f), Vector2.Zero);
+        ApplyDefeatButtonArt(retry, ResourcePaths.DefeatStartAgain);
+        var home = UiFactory.Button(HomeName, card, GameplayTexts.HomeLabel, HomeFill, Palette.Ivory, () => _app?.ShowHome(), 34f, "home", ResourcePaths.SkinSecondary);
+        UiFactory.SetRect(home.Node, new Vector2(0.5f, 0.2f), new Vector2(560f, 112f), Vector2.Zero);
+        ApplyDefeatButtonArt(home, ResourcePaths.DefeatHome);
+    }
+
+    // The record went at the losing tap, so the level starts afresh.
+    private void RetryAfterDefeat()
+    {
+        if (_app is null || _level is null)
+        {
+            return;
+        }
+        if (_mode == GameModeId.Story)
+        {
+            _app.ShowGameplay(StoryNumber);
+        }
+        else
+        {
+            _app.ShowModeGameplay(_mode, _modeStage);
+        }
+    }
+
+    private void ApplyDefeatButtonArt(Button button, string resourceName)
+    {
+        if (!DefeatButtonSprites.TryGetValue(resourceName, out var sprite))
+        {
+            var texture = ScreenEngine?.Resources.LoadTexture(ResourcePaths.DefeatButton(resourceName));
+            if (texture is null)
+            {
+                return;
+            }
+            var rect = ResourcePaths.DefeatButtonRect(resourceName);
+            sprite = Sprite.SubRectangle(texture, new Rect(rect.X, rect.Y, rect.Width, rect.Height), "Defeat_" + resourceName);
+            DefeatButtonSprites[resourceName] = sprite;
+        }
+        SetButtonPicture(button, sprite, preserveAspect: false);
+    }
+
+    private void ApplyRewardedContinueButtonArt(Button button)
+    {
+        if (_rewardedContinueSprite is null)
+        {
+            var texture = ScreenEngine?.Resources.LoadTexture(ResourcePaths.Button(ResourcePaths.ShowAdButton));
+            if (texture is null)
+            {
+                return;
+            }
+            _rewardedContinueSprite = Sprite.WholeTexture(texture, "RewardedContinueButtonSprite");
+        }
+        SetButtonPicture(button, _rewardedContinueSprite, preserveAspect: false);
+    }
+
+    private static void SetButtonPicture(Button button, Sprite sprite, bool preserveAspect)
+    {
+        if (button.Node.GetComponent<Image>() is not { } image)
+        {
+            return;
+        }
+        image.Sprite = sprite;
+        image.Color = Color.White;
+        image.Type = ImageType.Simple;
+        image.PreserveAspect = preserveAspect;
+        button.Node.FindChild("Label")?.SetActive(false);
+        button.Node.FindChild("Icon")?.SetActive(false);
+    }
+
+    // Also the ad service's availability event. With the ad art the label is hidden and only the state shows.
+    private void UpdateRewardedContinueButton(bool ready)
+    {
+        var button = _rewardedContinueButton;
+        if (button is null || button.IsDestroyed)
+        {
+            return;
+        }
+        button.Interactable = !_continueUsed;
+        int credits = Save?.FreeContinueCredits ?? 0;
+        string label = credits > 0 ? string.Format(CultureInfo.InvariantCulture, ResultTexts.FreeContinueFormat, credits)
+            : ready ? ResultTexts.WatchAdLabel
+            : ResultTexts.AdPreparingLabel;
+        UiFactory.SetRtlText(button.Node.FindChild("Label")?.GetComponent<Label>(), label);
+    }
+
+    private void WatchAdToContinue()
+    {
+        if (_continueUsed)
+        {
+            return;
+        }
+        if (Save is { } save && save.TryUseFreeContinue())
+        {
+            ContinueAfterDefeat();
+            return;
+        }
+        // The continue comes only when the ad service reports the reward as earned; failures come as errors.
+        if (_app?.Ads is { } ads && !ads.ShowRewarded(ContinueAfterDefeat))
+        {
+            UpdateRewardedContinueButton(false);
+        }
+    }
+
+    // The reward may arrive frames after the ad was asked for, so the lost state is checked again here.
+    private void ContinueAfterDefeat()
+    {
+        if (_continueUsed || _state is null || !_state.ContinueAfterLoss(1))
+        {
+            return;
+        }
+        _continueUsed = true;
+        ClearModals();
+        _busy = false;
+        UpdateHearts();
+        UpdateFeatureControls();
+        SetThreadInput(true);
+        // The losing tap removed the record and the defeat card cleared the mark of a running game: both come
+        // back, so a player who continues and then closes the game returns to this level.
+        PersistProgress();
+        Save?.MarkActiveGameplay(_mode, _mode == GameModeId.Story ? StoryNumber : _modeStage);
+        Audio?.Success();
+        Haptics?.Success();
+        ShowToast(ResultTexts.ContinueToast);
+    }
+
+    // ---- Ad errors ----
+
+    private void ShowRewardedAdError(RewardedAdError error)
+    {
+        if (_root is null)
+        {
+            return;
+        }
+        _root.FindChild(RewardedAdErrorShadeName)?.Destroy();
+        var sprites = LoadRewardedErrorSprites();
+        var sprite = sprites[Math.Clamp((int)error, 0, sprites.Length - 1)];
+        if (sprite is null)
+        {
+            return;
+        }
+        var shade = UiFactory.Panel(RewardedAdErrorShadeName, _root, AdErrorShadeColor, 0f);
+        UiFactory.Stretch(shade, 0f);
+        ConfigureClickArea(shade.GetComponent<Graphic>()!, CloseRewardedAdError);
+        shade.SetAsLastSibling();
+        var panel = new Node(ErrorPanelName, shade);
+        var image = panel.AddComponent<Image>();
+        image.Sprite = sprite;
+        image.Color = Color.White;
+        image.Type = ImageType.Simple;
+        image.PreserveAspect = false;
+        ConfigureClickArea(image, null);
+        UiFactory.SetRect(panel, new Vector2(0.5f, 0.5f), new Vector2(780f, 388f), Vector2.Zero);
+        var close = CreateHintHotspot(HintMenuCloseName, panel, CloseRewardedAdError);
+        UiFactory.SetRect(close.Node, new Vector2((float)ResourcePaths.RewardedErrorCloseX, (float)ResourcePaths.RewardedErrorCloseY),
+            new Vector2(360f, 88f), Vector2.Zero);
+    }
+
+    private void CloseRewardedAdError() => _root?.FindChild(RewardedAdErrorShadeName)?.Destroy();
+
+    // One panel per error, cut from the sheet; six empty slots when the sheet is missing.
+    private Sprite?[] LoadRewardedErrorSprites()
+    {
+        if (_rewardedErrorSprites is not null && Array.TrueForAll(_rewardedErrorSprites, sprite => sprite is not null))
+        {
+            return _rewardedErrorSprites;
+        }
+        var sprites = new Sprite?[RewardedErrorCount];
+        var texture = ScreenEngine?.Resources.LoadTexture(ResourcePaths.RewardedErrors);
+        if (texture is not null)
+        {
+            for (int i = 0; i < RewardedErrorCount; i++)
+            {
+                var rect = ResourcePaths.RewardedErrorRects[i];
+                // Cut to the texture, so a smaller sheet still gives six pictures.
+                sprites[i] = Sprite.SubRectangle(texture, new Rect(rect.X, rect.Y, rect.Width, rect.Height),
+                    string.Format(CultureInfo.InvariantCulture, "RewardedAdError_{0}", i));
+            }
+        }
+        _rewardedErrorSprites = sprites;
+        return sprites;
+    }
+
+    // ---- Ad events ----
+
+    partial void BindAdEvents(ZarvelApp app)
+    {
+        UnbindAdEvents();
+        _boundAds = app.Ads;
+        if (_boundAds is not null)
+        {
+            _boundAds.RewardedAvailabilityChanged += UpdateRewardedContinueButton;
+            _boundAds.RewardedErrorRaised += ShowRewardedAdError;
+        }
+    }
+
+    private void UnbindAdEvents()
+    {
+        if (_boundAds is not null)
+        {
+            _boundAds.RewardedAvailabilityChanged -= UpdateRewardedContinueButton;
+            _boundAds.RewardedErrorRaised -= ShowRewardedAdError;
+            _boundAds = null;
+        }
+    }
+
+    protected override void OnDestroy()
+    {
+        UnbindAdEvents();
+        base.OnDestroy();
+    }
+
+    // ---- For the game's own tests ----
+
+    internal bool ContinueUsed => _continueUsed;
+    internal void RaiseRewardedAdError(RewardedAdError error) => ShowRewardedAdError(error);
+}

@@ -1,0 +1,29 @@
+// The Persian texts of the victory, review and defeat cards, exactly as the game shows them (some hold zero-width non-joiners).
+namespace Zarvel.App;
+
+public static class ResultTexts
+{
+    public const string ZenSummary = "بافت کامل شد  •  بدون امتیاز و محدودیت";
+    // {0} the streak in days.
+    public const string DailySummaryFormat = "گره امروز کامل شد  •  زنجیره {0} روز";
+    public const string LevelSummaryFormat = "مرحله {0} کامل شد";
+    // Moves used and budget, the hint note, hearts left and started with.
+    public const string StarDetailsFormat = "حرکت {0} / {1}  •  {2}  •  قلب {3} / {4}";
+    public const string WithHint = "با راهنما";
+    public const string WithoutHint = "بدون راهنما";
+    public const string BackToModesLabel = "بازگشت به مودها";
+    public const string NextLevelLabel = "مرحله بعد";
+    public const string ClaimRugLabel = "دریافت فرش";
+    public const string SeeRugLabel = "دیدن فرش";
+    public const string CoinReportNoSpendingFormat = "دریافتی +{0:N0} سکه  •  بدون خرج سکه  •  خالص {1} سکه";
+    public const string CoinReportFormat = "دریافتی +{0:N0} سکه  •  خرج −{1:N0} سکه  •  خالص {2} سکه";
+    public const string ReviewTitle = "نظرت درباره زرول چیه؟";
+    public const string ReviewMessage = "اگه از بازی لذت بردی، با ثبت نظرت توی ویلمان کمک بزرگی به ما میکنی.";
+    public const string ReviewLabel = "ثبت نظر در ویلمان";
+    public const string ReviewLaterLabel = "فعلاً نه";
+    public const string ReviewNeverLabel = "دیگه نپرس";
+    public const string WatchAdLabel = "دیدن تبلیغ و ادامه";
+    public const string FreeContinueFormat = "ادامه رایگان ({0})";
+    public const string AdPreparingLabel = "دیدن تبلیغ و ادامه";
+    public const string ContinueToast = "تمسا یک قلب به تو برگرداند";
+}

@@ -1,0 +1,144 @@
+// A boss level layer by layer, resumed on the layer it was left on; and the completion cinematic's timing and
+// its clean-up.
+using System.Globalization;
+using System.Numerics;
+using Zarvel.Core;
+using Zarvel.Platform;
+
+namespace Zarvel.App.Tests;
+
+public sealed class BossAndCinematicTests
+{
+    [Fact]
+    public void A_cleared_boss_layer_gives_way_to_the_next_which_is_resumed_after_a_restart()
+    {
+        using var bed = new PlayBed(save =>
+        {
+            PlayBed.GivePieces(save, 1, 2, 3);
+            save.Data.coins = 500;
+        });
+        var screen = bed.Open(GameModeId.Story, 20);
+        var boss = screen.BossSession!;
+        Assert.Equal(3, boss.Definition.Layers.Count);
+        int firstLayerThreads = screen.Level!.threads.Count;
+        int total = boss.Definition.Layers.Sum(l => l.threads.Count);
+
+        // An undo on the first layer; the second layer allows one again.
+        int first = PuzzleSolver.Solve(screen.Level).RemovalOrder[0];
+        PullOut(bed, first);
+        Assert.True(bed.Game.ClickNode(PlayBed.GameplayPath + "/" + GameplayScreen.HintName));
+        EndOfLevel.RunUntil(bed, () => bed.Find(GameplayScreen.HintMenuShadeName) is not null, 10f, "No hint menu.");
+        Assert.True(bed.Game.ClickNode(PlayBed.GameplayPath + "/" + GameplayScreen.HintMenuShadeName + "/" + GameplayScreen.HintMenuBackgroundName + "/" + GameplayScreen.UndoHintName));
+        bed.WaitUntilIdle();
+        Assert.True(screen.UndoUsed);
+
+        var order = PuzzleSolver.Solve(screen.Level).RemovalOrder;
+        for (int i = 0; i < order.Count - 1; i++)
+        {
+            PullOut(bed, order[i]);
+        }
+        int last = order[^1];
+        while (screen.State!.IsActive(last))
+        {
+            screen.TapThread(last);
+            EndOfLevel.RunUntil(bed, () => !screen.State.IsActive(last) || !screen.IsBusy, 10f, "The last thread stayed.");
+        }
+        EndOfLevel.RunUntil(bed, () => bed.Find(GameplayScreen.ToastName) is not null, 5f, "No layer toast.");
+        Assert.Equal(string.Format(CultureInfo.InvariantCulture, GameplayTexts.LayerUndoneToast, 1),
+            bed.Find(GameplayScreen.ToastName + "/" + GameplayScreen.ToastMessageName)!.GetComponent<Label>()!.Text);
+        Assert.Equal(0, boss.CurrentLayerIndex);
+        bed.Game.RunFor(GameplayScreen.BossLayerPauseSeconds + 0.05f);
+        Assert.Equal(1, boss.CurrentLayerIndex);
+        Assert.True(screen.IsEntering);
+        Assert.False(screen.UndoUsed);
+        Assert.Equal(1, bed.DiskRecord(GameModeId.Story, 20)!.bossLayerIndex);
+        bed.WaitUntilIdle();
+
+        PullOut(bed, PuzzleSolver.Solve(screen.Level!).RemovalOrder[0]);
+        bed.Harness.Restart();
+        bed.WaitUntilIdle();
+
+        screen = bed.Screen;
+        Assert.Equal(1, screen.BossSession!.CurrentLayerIndex);
+        Assert.Equal(screen.Level!.threads.Count - 1, screen.State!.ActiveThreadIds.Count);
+        Assert.Equal((firstLayerThreads + 1) / (float)total, screen.StageProgressFraction, 4);
+    }
+
+    [Theory]
+    [InlineData(1, 0f)]
+    [InlineData(3, 0.09f)]
+    [InlineData(8, 0.58f / 7f)]
+    [InlineData(16, 0.58f / 15f)]
+    public void The_gathering_starts_are_spread_over_at_most_0_58_seconds(int threads, float stagger)
+    {
+        Assert.Equal(stagger, GameplayScreen.GatherStagger(threads), 5);
+    }
+
+    [Theory]
+    [InlineData(1)]
+    [InlineData(3)]
+    public void The_cinematic_lifts_gathers_and_settles_in_its_time_and_leaves_the_board_at_rest(int threads)
+    {
+        using var bed = new PlayBed();
+        var screen = bed.Bind(Weaves.Loose(threads));
+        for (int id = 1; id < threads; id++)
+        {
+            PullOut(bed, id);
+        }
+        screen.TapThread(threads);
+        EndOfLevel.RunUntil(bed, () => bed.Find(GameplayScreen.CompletionShadeName) is not null, 5f, "No cinematic.");
+        var board = bed.Find(GameplayScreen.BoardName)!;
+        Assert.Equal(board, bed.ScreenNode.GetChild(bed.ScreenNode.ChildCount - 1));
+        Assert.All(screen.ThreadViews.Values, v => Assert.False(v.Node.ActiveSelf));
+
+        float shown = 0f, emblemAt = -1f;
+        while (bed.Find(GameplayScreen.CompletionShadeName) is not null)
+        {
+            bed.Game.Step();
+            shown += bed.Game.FrameTime;
+            if (emblemAt < 0f && bed.Find(GameplayScreen.BoardName + "/" + GameplayScreen.CompletionEmblemName) is not null)
+            {
+                emblemAt = shown;
+            }
+        }
+
+        float gather = GameplayScreen.GatherStagger(threads) * (threads - 1) + GameplayScreen.GatherSeconds;
+        float frame = bed.Game.FrameTime;
+        Assert.InRange(emblemAt, 0.42f + gather - frame, 0.42f + gather + 3 * frame);
+        Assert.InRange(shown, 0.42f + gather + 0.62f + 0.2f - frame, 0.42f + gather + 0.82f + 4 * frame);
+        Assert.Equal(Vector2.One, board.LocalScale);
+        Assert.Null(bed.Find(GameplayScreen.BoardName + "/" + GameplayScreen.CompletionEmblemName));
+    }
+
+    [Fact]
+    public void Binding_a_level_mid_cinematic_puts_the_board_back_at_rest_without_shade_or_emblem()
+    {
+        using var bed = new PlayBed();
+        var screen = bed.Bind(Weaves.Loose(2));
+        PullOut(bed, 1);
+        screen.TapThread(2);
+        EndOfLevel.RunUntil(bed, () => bed.Find(GameplayScreen.BoardName + "/" + GameplayScreen.CompletionEmblemName) is not null, 10f, "No emblem.");
+        Assert.NotEqual(Vector2.One, bed.Find(GameplayScreen.BoardName)!.LocalScale);
+
+        bed.App.ShowGameplay(3);
+
+        Assert.Null(bed.Find(GameplayScreen.CompletionShadeName));
+        Assert.Null(bed.Find(GameplayScreen.BoardName + "/" + GameplayScreen.CompletionEmblemName));
+        Assert.Equal(Vector2.One, bed.Find(GameplayScreen.BoardName)!.LocalScale);
+        bed.WaitUntilIdle();
+        bed.Game.RunFor(8f);
+        // Nothing of the stopped win reaches the new level: no card, and no thread hidden by a late gathering.
+        Assert.Null(bed.Find(EndOfLevel.Card));
+        var state = bed.Screen.State!;
+        Assert.All(state.ActiveThreadIds, id => Assert.True(bed.Screen.ThreadViews[id].Node.ActiveSelf));
+    }
+
+    private static void PullOut(PlayBed bed, int id)
+    {
+        while (bed.Screen.State!.IsActive(id))
+        {
+            bed.Screen.TapThread(id);
+            bed.WaitUntilIdle();
+        }
+    }
+}

@@ -1,0 +1,249 @@
+// How a level ends: the victory card by mode and by what the win gave, and where its button leads; the coin
+// report; the defeat card with its continues, retry and the ad error panel.
+using System.Globalization;
+using Zarvel.Ads;
+using Zarvel.Core;
+using Zarvel.Platform;
+using Zarvel.Presentation;
+
+namespace Zarvel.App.Tests;
+
+public sealed class ResultsTests
+{
+    [Fact]
+    public void Story_level_5_won_for_the_first_time_finds_a_rug_piece_and_leads_to_level_6()
+    {
+        using var bed = new PlayBed();
+        bed.Open(GameModeId.Story, 5);
+        var card = EndOfLevel.PlayToVictory(bed);
+
+        Assert.False(card.FindChild(GameplayScreen.ModalHeadingName)!.ActiveSelf);
+        Assert.Equal(GameplayTexts.RugPieceFoundTitle, EndOfLevel.Text(card, GameplayScreen.ModalHeadingName));
+        Assert.NotNull(card.FindChild(GameplayScreen.RugPieceFoundTitleName)?.GetComponent<Image>()?.Sprite);
+        Assert.Equal(3, Enumerable.Range(0, 3).Count(i => card.FindChild(GameplayScreen.ResultStarName(i)) is not null));
+        Assert.Equal(1, card.FindChild(GameplayScreen.RewardRugName)!.GetComponent<RugGraphic>()!.RevealedPieces);
+        var next = card.FindChild(GameplayScreen.NextName)!;
+        Assert.Equal(ResultTexts.NextLevelLabel, EndOfLevel.ButtonLabel(next));
+        Assert.Equal("nextlevel_0", next.GetComponent<Image>()!.Sprite!.Name);
+        Assert.True(bed.App.Save.HasRugPiece(1));
+
+        var (screen, mode, stage) = EndOfLevel.PressNext(bed);
+        Assert.Equal((ZarvelApp.GameplayScreenName, GameModeId.Story, 6), (screen!.Name, mode, stage));
+    }
+
+    [Fact]
+    public void The_win_that_makes_the_rug_whole_presents_it_and_leads_home_to_claim_it()
+    {
+        using var bed = new PlayBed(save => PlayBed.GivePieces(save, 1, 2, 3, 4, 5));
+        var level = Weaves.Loose(2, number: 30);
+        level.rewardPiece = 6;
+        bed.Bind(level);
+        var card = EndOfLevel.PlayToVictory(bed);
+
+        Assert.Equal(GameplayTexts.RugCompleteTitle, EndOfLevel.Text(card, GameplayScreen.ModalHeadingName));
+        var next = card.FindChild(GameplayScreen.NextName)!;
+        Assert.Equal(ResultTexts.ClaimRugLabel, EndOfLevel.ButtonLabel(next));
+        Assert.Equal("ClaimRugButtonSprite", next.GetComponent<Image>()!.Sprite!.Name);
+        Assert.Equal((0.5f, 0.14f), (next.AnchorMin.X, next.AnchorMin.Y));
+        Assert.Equal(6, card.FindChild(GameplayScreen.RewardRugName)!.GetComponent<RugGraphic>()!.RevealedPieces);
+
+        var (screen, _, _) = EndOfLevel.PressNext(bed);
+        Assert.Equal(ZarvelApp.HomeScreenName, screen!.Name);
+        Assert.True(bed.App.Save.HasPendingRugReward);
+    }
+
+    [Fact]
+    public void The_last_story_level_leads_home_to_see_the_rug()
+    {
+        using var bed = new PlayBed();
+        bed.Open(GameModeId.Story, 200);
+        var card = EndOfLevel.PlayToVictory(bed, 600f);
+
+        Assert.Equal(ResultTexts.SeeRugLabel, EndOfLevel.ButtonLabel(card.FindChild(GameplayScreen.NextName)!));
+        Assert.Equal(ZarvelApp.HomeScreenName, EndOfLevel.PressNext(bed).Screen!.Name);
+    }
+
+    [Theory]
+    [InlineData(GameModeId.Master, 99, ResultTexts.NextLevelLabel, ZarvelApp.GameplayScreenName, 100)]
+    [InlineData(GameModeId.Master, 100, ResultTexts.BackToModesLabel, ZarvelApp.ModeSelectScreenName, 100)]
+    [InlineData(GameModeId.Zen, 3, ResultTexts.NextLevelLabel, ZarvelApp.GameplayScreenName, 4)]
+    [InlineData(GameModeId.Daily, 1, GameplayTexts.HomeLabel, ZarvelApp.HomeScreenName, 1)]
+    public void A_mode_level_ends_on_its_own_card_and_leads_where_the_mode_goes(GameModeId mode, int stage, string label, string destination, int nextStage)
+    {
+        using var bed = new PlayBed(save => save.Data.modeProgress.Add(new Services.ModeProgressRecord { mode = "Master", unlockedLevel = 100 }));
+        bed.Open(mode, stage);
+        var card = EndOfLevel.PlayToVictory(bed);
+
+        Assert.Equal(GameModeCatalog.Get(mode).Title + GameplayTexts.ModeCompleteSuffix, EndOfLevel.Text(card, GameplayScreen.ModalHeadingName));
+        bool zen = mode == GameModeId.Zen;
+        Assert.Equal(zen ? 0 : 3, Enumerable.Range(0, 3).Count(i => card.FindChild(GameplayScreen.ResultStarName(i)) is not null));
+        Assert.Equal(!zen, card.FindChild(GameplayScreen.StarDetailsName) is not null);
+        string summary = mode switch
+        {
+            GameModeId.Zen => ResultTexts.ZenSummary,
+            GameModeId.Daily => string.Format(CultureInfo.InvariantCulture, ResultTexts.DailySummaryFormat, 1),
+            _ => string.Format(CultureInfo.InvariantCulture, ResultTexts.LevelSummaryFormat, stage),
+        };
+        Assert.Equal(summary, EndOfLevel.Text(card, GameplayScreen.ResultSummaryName));
+        var next = card.FindChild(GameplayScreen.NextName)!;
+        Assert.Equal(label, EndOfLevel.ButtonLabel(next));
+        if (mode == GameModeId.Daily)
+        {
+            Assert.Equal("home_0", next.GetComponent<Image>()!.Sprite!.Name);
+        }
+
+        var (screen, shownMode, shownStage) = EndOfLevel.PressNext(bed);
+        Assert.Equal(destination, screen!.Name);
+        if (destination == ZarvelApp.GameplayScreenName)
+        {
+            Assert.Equal((mode, nextStage), (shownMode, shownStage));
+        }
+    }
+
+    [Fact]
+    public void The_victory_card_takes_no_press_until_its_stars_have_popped_and_then_says_it_is_ready()
+    {
+        using var bed = new PlayBed();
+        var ready = 0;
+        void OnReady(GameModeId mode, int stage) => ready++;
+        Capture.GameplayCaptureSignals.SubscribeVictoryUiReady(OnReady);
+        try
+        {
+            bed.Bind(Weaves.Loose(1));
+            bed.Screen.TapThread(1);
+            EndOfLevel.RunUntil(bed, () => bed.Find(EndOfLevel.Next) is not null, 30f, "No victory card.");
+            var card = bed.Find(EndOfLevel.Card)!;
+            var group = card.GetComponent<CanvasGroup>()!;
+            Assert.False(group.Interactable);
+            float shown = 0f;
+            while (!group.Interactable)
+            {
+                bed.Game.Step();
+                shown += bed.Game.FrameTime;
+            }
+            // 0.42 s for the card, 0.2 s for each of the three stars.
+            Assert.InRange(shown, 1.0f, 1.1f);
+            Assert.Equal(System.Numerics.Vector2.One, card.LocalScale);
+            Assert.Equal(1f, card.FindChild(GameplayScreen.ResultStarName(0))!.LocalScale.X, 3);
+            bed.Game.Step();
+            Assert.Equal(1, ready);
+        }
+        finally
+        {
+            Capture.GameplayCaptureSignals.UnsubscribeVictoryUiReady(OnReady);
+        }
+    }
+
+    [Theory]
+    [InlineData(0, 70, 0, 70, "-70")]
+    [InlineData(120, 45, 120, 45, "+75")]
+    [InlineData(1234, 0, 1234, 0, "+1,234")]
+    [InlineData(0, 0, 0, 0, "0")]
+    [InlineData(-5, -9, 0, 0, "0")]
+    public void The_coin_report_reads_received_spent_and_net(int earned, int spent, int shownEarned, int shownSpent, string net)
+    {
+        string expected = shownSpent == 0
+            ? string.Format(CultureInfo.InvariantCulture, ResultTexts.CoinReportNoSpendingFormat, shownEarned, net)
+            : string.Format(CultureInfo.InvariantCulture, ResultTexts.CoinReportFormat, shownEarned, shownSpent, net);
+        Assert.Equal(expected, GameplayScreen.CoinReport(earned, spent));
+    }
+
+    [Fact]
+    public void Two_free_continues_come_before_any_ad_and_a_second_defeat_cannot_be_continued()
+    {
+        using var bed = new PlayBed(save => save.GrantFreeContinues(2));
+        var screen = bed.Bind(Weaves.CentreBlocked());
+        var card = EndOfLevel.PlayToDefeat(bed);
+        Assert.Null(bed.DiskRecord(GameModeId.Story, 7));
+        var button = card.FindChild(GameplayScreen.RewardedContinueName)!;
+        Assert.True(button.FindChild("Label")!.ActiveSelf);
+        Assert.Equal(string.Format(CultureInfo.InvariantCulture, ResultTexts.FreeContinueFormat, 2), EndOfLevel.ButtonLabel(button));
+
+        Assert.True(bed.Game.ClickNode(PlayBed.GameplayPath + "/" + EndOfLevel.Card + "/" + GameplayScreen.RewardedContinueName));
+
+        Assert.Equal(1, bed.App.Save.FreeContinueCredits);
+        Assert.Null(bed.Find(EndOfLevel.Card));
+        Assert.False(screen.IsBusy);
+        Assert.Equal(1, screen.State!.Hearts);
+        Assert.Equal(ResultTexts.ContinueToast, bed.Find(GameplayScreen.ToastName + "/" + GameplayScreen.ToastMessageName)!.GetComponent<Label>()!.Text);
+        var record = bed.DiskRecord(GameModeId.Story, 7)!;
+        Assert.True(record.continueUsed);
+        Assert.Equal(1, record.hearts);
+
+        card = EndOfLevel.PlayToDefeat(bed);
+        Assert.False(card.FindChild(GameplayScreen.RewardedContinueName)!.GetComponent<Button>()!.Interactable);
+        Assert.Equal(1, bed.App.Save.FreeContinueCredits);
+    }
+
+    [Fact]
+    public void A_continued_level_is_where_the_game_opens_again_after_it_was_closed()
+    {
+        using var bed = new PlayBed(save => save.GrantFreeContinues(1));
+        bed.Open(GameModeId.Story, 12);
+        EndOfLevel.PlayToDefeat(bed);
+        Assert.False(bed.App.Save.TryGetActiveGameplay(out _, out _));
+        Assert.True(bed.Game.ClickNode(PlayBed.GameplayPath + "/" + EndOfLevel.Card + "/" + GameplayScreen.RewardedContinueName));
+
+        bed.Harness.Restart();
+
+        Assert.Equal(ZarvelApp.GameplayScreenName, bed.App.CurrentScreen!.Name);
+        bed.WaitUntilIdle();
+        var screen = bed.Screen;
+        Assert.Equal((GameModeId.Story, 12), (screen.Mode, screen.Level!.number));
+        Assert.Equal(1, screen.State!.Hearts);
+        Assert.True(screen.ContinueUsed);
+    }
+
+    [Fact]
+    public void Without_a_free_continue_the_ad_button_wears_its_art_and_off_android_explains_why_no_ad_comes()
+    {
+        using var bed = new PlayBed();
+        bed.Bind(Weaves.CentreBlocked());
+        var card = EndOfLevel.PlayToDefeat(bed);
+        var button = card.FindChild(GameplayScreen.RewardedContinueName)!;
+        Assert.Equal("RewardedContinueButtonSprite", button.GetComponent<Image>()!.Sprite!.Name);
+        Assert.False(button.FindChild("Label")!.ActiveSelf);
+        Assert.Equal("Defeat_" + ResourcePaths.DefeatStartAgain, card.FindChild(GameplayScreen.RetryName)!.GetComponent<Image>()!.Sprite!.Name);
+
+        Assert.True(bed.Game.ClickNode(PlayBed.GameplayPath + "/" + EndOfLevel.Card + "/" + GameplayScreen.RewardedContinueName));
+
+        Assert.True(bed.Screen.State!.IsLost);
+        Assert.Equal("RewardedAdError_" + (int)RewardedAdError.TemporaryService, ErrorSprite(bed));
+        Assert.Equal(ResultTexts.AdPreparingLabel, EndOfLevel.ButtonLabel(button));
+        Assert.True(bed.Game.ClickNode(PlayBed.GameplayPath + "/" + GameplayScreen.RewardedAdErrorShadeName + "/" + GameplayScreen.ErrorPanelName + "/" + GameplayScreen.HintMenuCloseName));
+        Assert.Null(bed.Find(GameplayScreen.RewardedAdErrorShadeName));
+        Assert.NotNull(bed.Find(EndOfLevel.Card));
+    }
+
+    [Theory]
+    [InlineData(9, RewardedAdError.TemporaryService)]
+    [InlineData(-1, RewardedAdError.NoInternet)]
+    [InlineData(2, RewardedAdError.NoAdAvailable)]
+    public void An_ad_error_out_of_range_shows_the_nearest_panel(int error, RewardedAdError shown)
+    {
+        using var bed = new PlayBed();
+        bed.Open(GameModeId.Story, 3);
+        bed.Screen.RaiseRewardedAdError((RewardedAdError)error);
+        Assert.Equal("RewardedAdError_" + (int)shown, ErrorSprite(bed));
+    }
+
+    [Fact]
+    public void Retry_after_a_loss_starts_the_level_afresh_with_full_hearts()
+    {
+        using var bed = new PlayBed();
+        bed.Open(GameModeId.Story, 12);
+        EndOfLevel.PlayToDefeat(bed);
+
+        Assert.True(bed.Game.ClickNode(PlayBed.GameplayPath + "/" + EndOfLevel.Card + "/" + GameplayScreen.RetryName));
+        bed.WaitUntilIdle();
+
+        var screen = bed.Screen;
+        Assert.Equal(3, screen.State!.Hearts);
+        Assert.Equal(0, screen.MovesUsed);
+        Assert.Equal(screen.Level!.threads.Count, screen.State.ActiveThreadIds.Count);
+        Assert.Null(bed.Find(EndOfLevel.Card));
+    }
+
+    private static string? ErrorSprite(PlayBed bed) =>
+        bed.Find(GameplayScreen.RewardedAdErrorShadeName + "/" + GameplayScreen.ErrorPanelName)?.GetComponent<Image>()?.Sprite?.Name;
+}
