@@ -540,6 +540,11 @@ public sealed class ZarvelApp : Behaviour
         // While a rewarded ad is on screen the back key is the ad's, as on a phone, where the ad is in front.
         if (IsRunning && engine is not null && engine.Input.BackPressed && Ads?.IsRewardedShowing != true)
         {
+            // On the board the back key pauses (and resumes) instead of leaving the game mid-level.
+            if (IsCurrent(_gameplayScreen) && _gameplayScreen!.GetComponent<GameplayScreen>()?.TryHandleBackKey() == true)
+            {
+                return;
+            }
             NavigateBack();
         }
     }
