@@ -27,6 +27,9 @@ public sealed partial class GameplayScreen : IKeyHandler
     // Where the cursor is, when it is shown.
     internal ThreadCursorSpot? Cursor => _cursorShown ? _cursor : null;
 
+    // The board as the cursor sees it: each thread on it with its resting path, and the board's size.
+    internal (List<(int Id, IReadOnlyList<Vector2> Points)> Threads, Vector2 Extent) CursorBoard => (BoardThreads(), BoardExtent());
+
     public bool OnKey(KeyPress key)
     {
         if (_root is null || _state is null || _level is null)
