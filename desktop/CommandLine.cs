@@ -17,7 +17,7 @@ public static class CommandLine
         Options:
           --help              show this text and exit
           --data-dir DIR      keep the save file and zarvel.log in DIR instead of the user's data folder
-          --size WxH          open the window at W x H pixels (for example 540x960)
+          --size WxH          open the window at W x H pixels (for example 540x960), for this run only
           --headless          run without a window; with --frames N, run N frames and exit
           --frames N          stop after N frames
           --screenshot FILE   render --frames N frames (default 3) in the window, save a PNG of it to FILE and exit
@@ -34,6 +34,8 @@ public static class CommandLine
         14 days away, kept there until the game is opened again.
 
         Keys: Escape is the back key, F11 toggles full screen. The mouse is the finger; the wheel scrolls.
+        The window comes back where it was left (size, position, full screen; kept in preferences.json in the
+        data folder); --size leaves that alone.
         """;
 
     // Returns the options, or null with a message when the line cannot be understood.

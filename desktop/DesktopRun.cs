@@ -149,14 +149,18 @@ public static class DesktopRun
 
     private static int RunWindow(DesktopOptions options, DesktopComposition composition)
     {
+        var startup = StartupTimeline.ForThisProcess;
+        startup.Mark("options and log");
         RaylibLog.Attach();
         // The font atlases are made on worker threads while the window opens.
         var fonts = DesktopFontSource.PrepareAsync(composition.ResourceRoot, Path.Combine(composition.DataFolder, "cache"));
-        using var window = RaylibWindow.Open("زرول", options.Width, options.Height);
+        using var window = RaylibWindow.Open("زرول", options.Width, options.Height, WindowPlacement.Read(composition.PreferencesPath),
+            Path.Combine(composition.ResourceRoot, "Icons", "AppIcon.png"));
         if (window is null)
         {
             return 1;
         }
+        startup.Mark("window");
         var signals = QuitOnStopSignals(window.RequestQuit);
         try
         {
@@ -170,13 +174,21 @@ public static class DesktopRun
 
     private static int RunWindowFrames(RaylibWindow window, Task<(PreparedAtlas? Regular, PreparedAtlas? Bold)> fonts, DesktopOptions options, DesktopComposition composition)
     {
+        var startup = StartupTimeline.ForThisProcess;
         using var renderer = new RaylibRenderer(window) { Prefetched = composition.Pictures };
         using var pictures = composition.Pictures;
         using var audio = RaylibAudioOutput.Open(tryDevice: true);
+        startup.Mark("audio");
         var fontSource = DesktopFontSource.Create(fonts.Result, renderer);
+        startup.Mark("fonts");
         var input = new RaylibInput(window);
         var engine = new Engine(window, renderer, input, audio, fontSource, composition.ResourceRoot, composition.PreferencesPath);
+        startup.Mark("engine");
+        // A tenth of a second: slow enough for no real frame, quick enough that a stall pauses the animations
+        // instead of skipping them.
+        engine.MaximumDeltaTime = 0.1f;
         BuildScene(engine, options, composition);
+        startup.Mark("scene");
 
         int frames = 0;
         long limit = options.Frames ?? (options.ScreenshotPath is null ? long.MaxValue : 3);
@@ -211,16 +223,22 @@ public static class DesktopRun
             {
                 renderer.CaptureNextFrame(options.ScreenshotPath);
             }
+            input.BeginFrame();
             engine.RunFrame();
             frames++;
             if (frames == 1)
             {
-                double sinceStart = (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds;
-                Log.Info(string.Create(CultureInfo.InvariantCulture, $"{FirstFrameMessage} {sinceStart:0} ms after the program started."));
+                startup.Mark("first frame");
+                Log.Info(string.Create(CultureInfo.InvariantCulture, $"{FirstFrameMessage} {startup.TotalMilliseconds:0} ms after the program started: {startup.Describe()}."));
             }
         }
         // Closing the window is the game's quit: the same calls a phone makes when the app is closed.
+        window.KeepPlacement(engine.Preferences);
         engine.SendApplicationQuit();
+        if (options.Frames is not null)
+        {
+            Log.Info(string.Create(CultureInfo.InvariantCulture, $"Resident memory after {frames} frames: {Environment.WorkingSet / (1024.0 * 1024.0):0.0} MiB."));
+        }
         if (options.ScreenshotPath is not null)
         {
             if (renderer.CaptureSucceeded != true)

@@ -30,6 +30,9 @@ public static class Gallery
         .Select(i => new GalleryItem("Thread" + (ThreadColor)i, new Vector2((i + 0.5f) / 6f, 0.325f), new Vector2(120f, 44f), Palette.Thread((ThreadColor)i)))
         .ToArray();
 
+    // The big gold button, which the window tests click.
+    public static readonly GalleryItem PrimaryButton = new("PrimaryButton", new(0.5f, 0.775f), new(640f, 150f));
+
     // A clipped panel: a crimson square much larger than its mask, seen only inside the mask.
     public static readonly GalleryItem Mask = new("Mask", new(0.12f, 0.525f), new(160f, 90f), Palette.Thread(ThreadColor.Crimson));
     public static readonly Vector2 MaskedPanelSize = new(400f, 400f);
@@ -57,19 +60,19 @@ public static class Gallery
 
         // Buttons: skinned with label and icon, skinned with label only, icon-only squares, and flat ones whose
         // skin is missing (still a button in its fill colour).
-        Place(UiFactory.Button("PrimaryButton", canvas, GameTexts.StartGame, Palette.Gold, Palette.Ink, null, "play_arrow", "primary").Node,
-            new(0.5f, 0.775f), new(640f, 150f));
-        Place(UiFactory.Button("SecondaryButton", canvas, GameTexts.StoryTitle, Palette.Wood, Palette.Ivory, null, null, "secondary").Node,
+        Place(UiFactory.Button(PrimaryButton.Name, canvas, GameTexts.StartGame, Palette.Gold, Palette.Ink, Clicked(PrimaryButton.Name), "play_arrow", "primary").Node,
+            PrimaryButton);
+        Place(UiFactory.Button("SecondaryButton", canvas, GameTexts.StoryTitle, Palette.Wood, Palette.Ivory, Clicked("SecondaryButton"), null, "secondary").Node,
             new(0.27f, 0.69f), new(440f, 120f));
-        Place(UiFactory.Button("UtilityButton", canvas, GameTexts.DailyTitle, Palette.Gold, Palette.Ink, null, "lightbulb", "utility").Node,
+        Place(UiFactory.Button("UtilityButton", canvas, GameTexts.DailyTitle, Palette.Gold, Palette.Ink, Clicked("UtilityButton"), "lightbulb", "utility").Node,
             new(0.73f, 0.69f), new(440f, 120f));
         string[] squares = ["pause", "home", "arrow_forward", "volume_up"];
         for (int i = 0; i < squares.Length; i++)
         {
-            Place(UiFactory.Button("Square_" + squares[i], canvas, null, Palette.Gold, Palette.Ink, null, squares[i], "square").Node,
+            Place(UiFactory.Button("Square_" + squares[i], canvas, null, Palette.Gold, Palette.Ink, Clicked("Square_" + squares[i]), squares[i], "square").Node,
                 new(0.1f + i * 0.12f, 0.605f), new(112f, 112f));
         }
-        Place(UiFactory.Button("FlatButton", canvas, GameTexts.WellDone, Palette.Gold, Palette.Ink, null, null, "no-such-skin").Node,
+        Place(UiFactory.Button("FlatButton", canvas, GameTexts.WellDone, Palette.Gold, Palette.Ink, Clicked("FlatButton"), null, "no-such-skin").Node,
             new(0.79f, 0.605f), new(330f, 112f));
 
         // Stars: earned and not.
@@ -124,6 +127,12 @@ public static class Gallery
             Place(rug, new((pieces + 0.5f) / 7f, 0.045f), new(130f, 150f));
         }
     }
+
+    // What the log says when a gallery button is clicked, so a person (or a window test) can see every click
+    // reach the button.
+    public static string ClickedMessage(string buttonName) => "Gallery: " + buttonName + " clicked.";
+
+    private static Action Clicked(string buttonName) => () => Log.Info(ClickedMessage(buttonName));
 
     private static void Text(Node canvas, GalleryItem item, string text, float size, Color color, bool bold)
     {

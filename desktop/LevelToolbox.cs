@@ -72,6 +72,9 @@ public static class LevelToolbox
             case "story":
             {
                 (int first, int last) = StageRange(args, "dump story FIRST LAST", GameRules.LevelCount);
+                var ahead = StoryLevelsBuiltAhead.Generate(
+                    Enumerable.Range(first, last - first + 1).Where(number => story.Catalog?.GetLevel(number) is null));
+                story = new StoryLevelSource(story.Catalog, ahead.Get);
                 for (int stage = first; stage <= last; stage++)
                 {
                     output.WriteLine(StageLine(GameModeId.Story, stage, story.Get(stage)));
@@ -161,9 +164,10 @@ public static class LevelToolbox
             throw new ToolboxUsageException("fingerprint takes only story: fingerprint story FIRST LAST");
         }
         (int first, int last) = StageRange(args, "fingerprint story FIRST LAST", GameRules.LevelCount);
+        var ahead = StoryLevelsBuiltAhead.Generate(Enumerable.Range(first, last - first + 1));
         for (int number = first; number <= last; number++)
         {
-            string fingerprint = CuratedLevelFactory.StructuralFingerprint(CuratedLevelFactory.Build(number));
+            string fingerprint = CuratedLevelFactory.StructuralFingerprint(ahead.Get(number));
             output.WriteLine(number.ToString(CultureInfo.InvariantCulture) + "\t" + fingerprint);
         }
         return ExitOk;

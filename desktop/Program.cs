@@ -15,6 +15,8 @@ public static class Program
             return LevelToolbox.Run(args[1..]);
         }
 
+        // The start-up clock is read first, so that what the runtime did before Main shows as its own step.
+        _ = StartupTimeline.ForThisProcess;
         if (args.Length > 0 && args[0] == "capture")
         {
             return CaptureCommand.Run(args[1..]);

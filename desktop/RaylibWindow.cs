@@ -11,13 +11,20 @@ public sealed class RaylibWindow : IHost, IDisposable
     // Also set from the thread that handles Ctrl+C.
     private volatile bool _quitRequested;
     private bool _open;
+    // False for a run whose size came from the command line: it leaves the remembered placement alone.
+    private bool _remembers;
+    // The window's place out of full screen, for the next start to come back to.
+    private WindowPlacement? _windowed;
+    private readonly HashSet<KeyboardKey> _pressedKeys = new();
 
     private RaylibWindow()
     {
     }
 
-    // Opens the window; null when there is no display to open it on.
-    public static RaylibWindow? Open(string title, int? width, int? height)
+    // Opens the window, with the picture at iconPath (a PNG) as its icon; null when there is no display to open
+    // it on. A size given on the command line is for this run only; without one the window comes back as it
+    // was last left (remembered), else at its default size in the middle of the monitor.
+    public static RaylibWindow? Open(string title, int? width, int? height, WindowPlacement? remembered = null, string? iconPath = null)
     {
         if (OperatingSystem.IsLinux()
             && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))
@@ -34,22 +41,80 @@ public sealed class RaylibWindow : IHost, IDisposable
             Log.Error("The window could not be opened.");
             return null;
         }
-        var window = new RaylibWindow { _open = true };
-        if (width is null || height is null)
+        bool sizeGiven = width is not null && height is not null;
+        var window = new RaylibWindow { _open = true, _remembers = !sizeGiven };
+        bool fullScreen = false;
+        if (!sizeGiven)
         {
-            int monitor = Raylib.GetCurrentMonitor();
-            var (w, h) = Viewport.DefaultWindowSize(Raylib.GetMonitorWidth(monitor), Raylib.GetMonitorHeight(monitor));
-            Raylib.SetWindowSize(w, h);
-            int mx = Math.Max(0, (Raylib.GetMonitorWidth(monitor) - w) / 2);
-            int my = Math.Max(0, (Raylib.GetMonitorHeight(monitor) - h) / 2);
-            Raylib.SetWindowPosition(mx, my);
+            var placement = remembered?.FitTo(Monitors(), Viewport.MinWidth, Viewport.MinHeight) ?? DefaultPlacement();
+            Raylib.SetWindowSize(placement.Width, placement.Height);
+            Raylib.SetWindowPosition(placement.X, placement.Y);
+            window._windowed = placement with { FullScreen = false };
+            fullScreen = placement.FullScreen;
+        }
+        if (iconPath is not null)
+        {
+            SetIcon(iconPath);
         }
         Raylib.SetWindowMinSize(Viewport.MinWidth, Viewport.MinHeight);
         // Escape is the game's back key, never a way out of the window.
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetTargetFPS(60);
         Raylib.ClearWindowState(ConfigFlags.HiddenWindow);
+        if (fullScreen)
+        {
+            // Straight from the kept place: the window system may not have moved the window there yet.
+            Raylib.ToggleBorderlessWindowed();
+        }
         return window;
+    }
+
+    // The monitors there are now, in screen pixels.
+    public static List<RectI> Monitors()
+    {
+        var monitors = new List<RectI>();
+        int count = Raylib.GetMonitorCount();
+        for (int i = 0; i < count; i++)
+        {
+            var at = Raylib.GetMonitorPosition(i);
+            monitors.Add(new RectI((int)at.X, (int)at.Y, Raylib.GetMonitorWidth(i), Raylib.GetMonitorHeight(i)));
+        }
+        return monitors;
+    }
+
+    private static WindowPlacement DefaultPlacement()
+    {
+        int monitor = Raylib.GetCurrentMonitor();
+        int monitorWidth = Raylib.GetMonitorWidth(monitor);
+        int monitorHeight = Raylib.GetMonitorHeight(monitor);
+        var at = Raylib.GetMonitorPosition(monitor);
+        var (w, h) = Viewport.DefaultWindowSize(monitorWidth, monitorHeight);
+        return new WindowPlacement((int)at.X + Math.Max(0, (monitorWidth - w) / 2), (int)at.Y + Math.Max(0, (monitorHeight - h) / 2), w, h, false);
+    }
+
+    // The window system takes the icon as 8-bit RGBA; a missing picture leaves the system's default icon.
+    private static void SetIcon(string path)
+    {
+        if (!File.Exists(path))
+        {
+            Log.Warning($"No window icon at {path}.");
+            return;
+        }
+        Raylib_cs.Image icon = Raylib.LoadImage(path);
+        if (!Raylib.IsImageValid(icon))
+        {
+            Log.Warning($"The window icon {path} could not be read.");
+            return;
+        }
+        try
+        {
+            Raylib.ImageFormat(ref icon, PixelFormat.UncompressedR8G8B8A8);
+            Raylib.SetWindowIcon(icon);
+        }
+        finally
+        {
+            Raylib.UnloadImage(icon);
+        }
     }
 
     // The portrait area the game draws in, in window pixels.
@@ -67,14 +132,64 @@ public sealed class RaylibWindow : IHost, IDisposable
 
     public void RequestQuit() => _quitRequested = true;
 
-    // Called once per frame before the engine runs: window keys that are not the game's own input.
+    // Called once per frame before the engine runs: takes the keys pressed since the last frame, and acts on
+    // the window keys that are not the game's own input.
     public void PollWindowKeys()
     {
-        if (Raylib.IsKeyPressed(KeyboardKey.F11))
+        // raylib's state of a key misses a press whose release came in the same batch of window events (a
+        // quick tap, a scripted key); its queue of pressed keys keeps it. This is the one place that reads
+        // that queue.
+        _pressedKeys.Clear();
+        for (int key = Raylib.GetKeyPressed(); key != 0; key = Raylib.GetKeyPressed())
         {
-            // Borderless full screen keeps the desktop's resolution, so nothing flickers or rescales.
-            Raylib.ToggleBorderlessWindowed();
+            _pressedKeys.Add((KeyboardKey)key);
         }
+        if (WasKeyPressed(KeyboardKey.F11))
+        {
+            ToggleFullScreen();
+        }
+    }
+
+    // Whether the key went down since the last frame, however briefly.
+    public bool WasKeyPressed(KeyboardKey key) => _pressedKeys.Contains(key) || Raylib.IsKeyPressed(key);
+
+    public bool IsFullScreen => _open && Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode);
+
+    // Keeps where the window is in the preferences, for the next start; the engine writes them on quit.
+    // A minimised window keeps the place it had before.
+    public void KeepPlacement(Preferences preferences)
+    {
+        ArgumentNullException.ThrowIfNull(preferences);
+        if (!_open || !_remembers)
+        {
+            return;
+        }
+        bool fullScreen = IsFullScreen;
+        if (!fullScreen && !Raylib.IsWindowMinimized())
+        {
+            _windowed = CurrentPlacement();
+        }
+        if (_windowed is { } windowed)
+        {
+            (windowed with { FullScreen = fullScreen }).Write(preferences);
+        }
+    }
+
+    private void ToggleFullScreen()
+    {
+        if (!IsFullScreen && !Raylib.IsWindowMinimized())
+        {
+            _windowed = CurrentPlacement();
+        }
+        // Borderless full screen keeps the desktop's resolution, so nothing flickers or rescales; leaving it
+        // puts the window back where it was.
+        Raylib.ToggleBorderlessWindowed();
+    }
+
+    private static WindowPlacement CurrentPlacement()
+    {
+        var at = Raylib.GetWindowPosition();
+        return new WindowPlacement((int)at.X, (int)at.Y, Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), false);
     }
 
     public void OpenUrl(string url)

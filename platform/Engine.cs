@@ -67,6 +67,11 @@ public sealed class Engine
     // The frame rate the game asks for; the desktop loop honours it.
     public int TargetFrameRate { get; set; } = 60;
 
+    // The longest time one frame may add to the clock. A frame that stalls on loading (the first frame of a
+    // screen, a window being dragged) would otherwise carry a second of real time into every animation at
+    // once, and a level's entrance would be over before it was seen. Unlimited unless a backend sets it.
+    public float MaximumDeltaTime { get; set; } = float.PositiveInfinity;
+
     // When set, told about every graphic drawn (the headless backend's record).
     public IDrawRecorder? DrawRecorder { get; set; }
 
@@ -88,7 +93,7 @@ public sealed class Engine
     // Update may rely on every other's Start. A routine waiting for the end of the frame sees it drawn.
     public void RunFrame()
     {
-        Clock.Advance(_host.DeltaTime);
+        Clock.Advance(MathF.Min(_host.DeltaTime, MaximumDeltaTime));
         Input.Poll(_inputSource, Screen.Height);
 
         // Hits are tested against the tree as it is now; without pointer activity there is nothing to test.

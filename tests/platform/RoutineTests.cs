@@ -38,6 +38,23 @@ public class RoutineTests
         ends.Add(engine.Clock.FrameCount);
     }
 
+    [Theory]
+    [InlineData(float.PositiveInfinity, 1.5f, 1.5)]
+    [InlineData(0.1f, 1.5f, 0.1)]
+    [InlineData(0.1f, 0.05f, 0.05)]
+    public void A_stalled_frame_adds_at_most_the_engine_s_longest_frame_to_the_clock(float maximum, float stall, double added)
+    {
+        var (game, _) = Start();
+        game.Engine.MaximumDeltaTime = maximum;
+        game.Step();
+        double before = game.Engine.Clock.Time;
+        game.FrameTime = stall;
+        game.Step();
+
+        Assert.Equal(added, game.Engine.Clock.Time - before, 5);
+        Assert.Equal((float)added, game.Engine.Clock.DeltaTime, 5);
+    }
+
     [Fact]
     public void A_timed_routine_reaches_u_1_on_the_first_frame_at_its_length_and_ends_one_frame_later()
     {

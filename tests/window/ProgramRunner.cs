@@ -1,4 +1,5 @@
-// Runs the real game program, as built beside these tests, and collects what it printed.
+// Runs the real game program, as built beside these tests (or another build of it, such as the published
+// native executable), and collects what it printed.
 using System.Diagnostics;
 
 namespace Zarvel.Window.Tests;
@@ -13,16 +14,19 @@ public static class ProgramRunner
             var here = new DirectoryInfo(AppContext.BaseDirectory.TrimEnd(Path.DirectorySeparatorChar));
             string framework = here.Name;
             string configuration = here.Parent!.Name;
-            return Path.Combine(Zarvel.Tools.RepositoryRoot.Find(), "desktop", "bin", configuration, framework);
+            return Path.Combine(RepositoryRoot, "desktop", "bin", configuration, framework);
         }
     }
 
+    // The folder holding Zarvel.slnx.
+    public static string RepositoryRoot => Zarvel.Tools.RepositoryRoot.Find();
+
     public sealed record Result(int ExitCode, string Output, TimeSpan Elapsed);
 
-    public static Result Run(string? display, IEnumerable<string> args, int timeoutMs = 60000)
+    public static Result Run(string? display, IEnumerable<string> args, int timeoutMs = 60000, string? executable = null)
     {
         var clock = Stopwatch.StartNew();
-        using var process = Start(display, args);
+        using var process = Start(display, args, executable);
         var stderr = process.StandardError.ReadToEndAsync();
         var stdout = process.StandardOutput.ReadToEndAsync();
         if (!process.WaitForExit(timeoutMs))
@@ -34,15 +38,22 @@ public static class ProgramRunner
     }
 
     // The running program, its output redirected, for a test that talks to it while it runs.
-    public static Process Start(string? display, IEnumerable<string> args)
+    public static Process Start(string? display, IEnumerable<string> args, string? executable = null)
+        => Process.Start(StartInfo(display, args, executable))!;
+
+    // How to start the program: the build beside these tests through dotnet, or a native executable directly.
+    public static ProcessStartInfo StartInfo(string? display, IEnumerable<string> args, string? executable = null)
     {
-        var start = new ProcessStartInfo("dotnet")
+        var start = new ProcessStartInfo(executable ?? "dotnet")
         {
             UseShellExecute = false,
             RedirectStandardError = true,
             RedirectStandardOutput = true,
         };
-        start.ArgumentList.Add(Path.Combine(DesktopOutputDir, "zarvel.dll"));
+        if (executable is null)
+        {
+            start.ArgumentList.Add(Path.Combine(DesktopOutputDir, "zarvel.dll"));
+        }
         foreach (string a in args)
         {
             start.ArgumentList.Add(a);
@@ -53,6 +64,6 @@ public static class ProgramRunner
         }
         // Mesa's software renderer: the same pictures on every machine, graphics card or not.
         start.Environment["LIBGL_ALWAYS_SOFTWARE"] = "1";
-        return Process.Start(start)!;
+        return start;
     }
 }

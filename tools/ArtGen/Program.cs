@@ -29,6 +29,7 @@ var writer = new ResourceWriter(resources);
 ThreadArt.Write(writer);
 SkinArt.Write(writer);
 IconArt.Write(writer);
+AppIconArt.Write(writer);
 new ButtonArt(text).Write(writer);
 new ScreenArt(text).Write(writer);
 new CardArt(text).Write(writer);

@@ -1,0 +1,62 @@
+// Resident memory after 600 frames: the published game on its first screen against the bare raylib window,
+// in the same run on the same virtual screen. Mesa's software renderer alone takes most of it. Each program
+// reports its own resident set at the end of its counted run; the "Resident MiB" column is the median.
+using System.Collections.Concurrent;
+using System.Globalization;
+using System.Text.RegularExpressions;
+using BenchmarkDotNet.Attributes;
+
+namespace Zarvel.Bench;
+
+[InProcess]
+[WarmupCount(1)]
+[IterationCount(3)]
+[InvocationCount(1)]
+[Config(typeof(ResidentMemoryColumn.Config))]
+public class WindowMemoryBenchmarks
+{
+    public const int Frames = 600;
+
+    // Filled as the runs go; read by the column in this same process.
+    public static readonly ConcurrentDictionary<string, List<double>> Figures = new();
+
+    private static readonly Regex Report = new(@"Resident memory after \d+ frames: ([0-9.]+) MiB", RegexOptions.CultureInvariant);
+    private string _dataDir = "";
+
+    [GlobalSetup]
+    public void Setup()
+    {
+        _dataDir = Path.Combine(Path.GetTempPath(), "zarvel-bench-memory-" + Environment.ProcessId);
+        _ = GameBuilds.PublishedExecutable;
+    }
+
+    [GlobalCleanup]
+    public void Cleanup()
+    {
+        if (Directory.Exists(_dataDir))
+        {
+            Directory.Delete(_dataDir, recursive: true);
+        }
+    }
+
+    [Benchmark(Baseline = true)]
+    public void BareRaylibWindow() => Record(nameof(BareRaylibWindow), GameBuilds.RunToEnd(GameBuilds.FloorDll, "--frames", Frames.ToString(CultureInfo.InvariantCulture)));
+
+    [Benchmark]
+    public void PublishedGame() => Record(nameof(PublishedGame),
+        GameBuilds.RunToEnd(GameBuilds.PublishedExecutable, "--frames", Frames.ToString(CultureInfo.InvariantCulture), "--data-dir", _dataDir));
+
+    private static void Record(string benchmark, string log)
+    {
+        var match = Report.Match(log);
+        if (!match.Success)
+        {
+            throw new InvalidOperationException(benchmark + " did not report its resident memory:\n" + log);
+        }
+        var figures = Figures.GetOrAdd(benchmark, _ => new List<double>());
+        lock (figures)
+        {
+            figures.Add(double.Parse(match.Groups[1].Value, CultureInfo.InvariantCulture));
+        }
+    }
+}
