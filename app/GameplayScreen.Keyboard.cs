@@ -15,6 +15,8 @@ namespace Zarvel.App;
 public sealed partial class GameplayScreen : IKeyHandler
 {
     public const string CursorName = "KeyboardCursor";
+    public const string PauseKeysName = "Keys";
+    public static readonly Color PauseKeysColor = new(0.36078432f, 0.22745098f, 0.14901961f, 1f);
 
     // The ring's outer diameter, in board units: a little wider than a thread (42).
     public const float CursorSize = 96f;
@@ -150,6 +152,15 @@ public sealed partial class GameplayScreen : IKeyHandler
             _cursorShown = _cursor is not null;
         }
         PlaceCursorRing();
+    }
+
+    // The pause card's one small line that lists the board's keys, under its buttons.
+    private static void EnsurePauseKeysLine(Node card)
+    {
+        var label = card.FindChild(PauseKeysName)?.GetComponent<Label>()
+            ?? UiFactory.Text(PauseKeysName, card, GameTexts.PauseKeys, 24f, PauseKeysColor, Alignment.Center);
+        label.Node.GetComponent<Graphic>()!.RaycastTarget = false;
+        UiFactory.SetRect(label.Node, new Vector2(0.5f, 0.125f), new Vector2(640f, 44f), Vector2.Zero);
     }
 
     private bool IsPauseOpen(out Node shade)
