@@ -158,9 +158,9 @@ public sealed partial class GameplayScreen : IKeyHandler
     private static void EnsurePauseKeysLine(Node card)
     {
         var label = card.FindChild(PauseKeysName)?.GetComponent<Label>()
-            ?? UiFactory.Text(PauseKeysName, card, GameTexts.PauseKeys, 24f, PauseKeysColor, Alignment.Center);
+            ?? UiFactory.Text(PauseKeysName, card, GameTexts.PauseKeys, 21f, PauseKeysColor, Alignment.Center);
         label.Node.GetComponent<Graphic>()!.RaycastTarget = false;
-        UiFactory.SetRect(label.Node, new Vector2(0.5f, 0.125f), new Vector2(640f, 44f), Vector2.Zero);
+        UiFactory.SetRect(label.Node, new Vector2(0.5f, 0.125f), new Vector2(580f, 40f), Vector2.Zero);
     }
 
     private bool IsPauseOpen(out Node shade)
