@@ -175,8 +175,14 @@ public sealed partial class ThreadGraphic : Graphic, IPointerDownHandler, IHitTe
     internal float ImpactStrength => _impactStrength;
     internal float Lift => _lift;
     internal float WaveAmplitude => _waveAmplitude;
+    internal float WavePhase => _wavePhase;
     internal float ThicknessScale => _thicknessScale;
     internal float RenderAlpha => _renderAlpha;
+    internal float UnfoldProgress => _unfoldProgress;
+    internal float RemovalProgress => _removalProgress;
+    internal float FiberBurst => _fiberBurst;
+    internal float CompletionGather => _completionGather;
+    internal float CompletionRotation => _completionRotation;
     internal bool ExitFromStart => _exitFromStart;
     internal Image? KnotVisual => _knotVisual;
 
@@ -205,21 +211,14 @@ public sealed partial class ThreadGraphic : Graphic, IPointerDownHandler, IHitTe
         }
     }
 
-    // Only the thread itself takes a press: within the hit distance of its resting polyline, whatever the
-    // animation is doing, so a tap never misses a thread that is shaking.
+    // Only the thread itself takes a press: within the hit distance of a segment of its resting polyline,
+    // whatever the animation is doing, so a tap never misses a thread that is shaking. A path of one cell has
+    // no segment and draws nothing, so nothing there can be pressed.
     public bool IsHit(Vector2 localPoint)
     {
         int n = _points.Count;
-        if (n == 0)
-        {
-            return false;
-        }
         float reach = Math.Max(HitDistancePerThickness * _thickness, MinimumHitDistance);
         float reachSquared = reach * reach;
-        if (n == 1)
-        {
-            return Vector2.DistanceSquared(localPoint, _points[0]) <= reachSquared;
-        }
         for (int i = 1; i < n; i++)
         {
             if (DistanceSquaredToSegment(localPoint, _points[i - 1], _points[i]) <= reachSquared)

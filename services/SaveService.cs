@@ -22,14 +22,17 @@ public sealed partial class SaveService
     private readonly Func<DateTime> _utcNow;
     private readonly TimeZoneInfo _localTimeZone;
 
-    // utcNow and localTimeZone default to the system's; tests pass their own to play "tomorrow" or "after
-    // midnight". Warnings go to logWarning, by default the game's log.
-    public SaveService(string? directory = null, Func<DateTime>? utcNow = null, TimeZoneInfo? localTimeZone = null,
+    // The folder is always named by the caller (the program passes the player's data folder), so nothing that
+    // forgets it, a test above all, can write over a player's real save. utcNow and localTimeZone default to the
+    // system's; tests pass their own to play "tomorrow" or "after midnight". Warnings go to logWarning, by
+    // default the game's log.
+    public SaveService(string directory, Func<DateTime>? utcNow = null, TimeZoneInfo? localTimeZone = null,
         Action<string>? logWarning = null)
     {
+        ArgumentException.ThrowIfNullOrWhiteSpace(directory);
         _utcNow = utcNow ?? (() => DateTime.UtcNow);
         _localTimeZone = localTimeZone ?? TimeZoneInfo.Local;
-        var folder = string.IsNullOrWhiteSpace(directory) ? PlayerDataFolder.Default : directory;
+        string folder = directory;
         SavePath = Path.Combine(folder, SaveFileFormat.FileName);
         TemporaryPath = SavePath + SaveFileFormat.TemporarySuffix;
 

@@ -127,13 +127,112 @@ public class ThreadGraphicTests
         Assert.Equal((14, 15, 13), MeshProbe.Triangle(mesh, 11));
     }
 
+    // A raised thread's shadow falls further below it, widens and fades; the body fades with the thread. Caught
+    // mid-routine: a removal's unfolding (lift 1, so the shadow's alpha is 46.5, rounded to even 46), an
+    // entrance fading in, a hint swelling, a restore growing back.
+    [Theory]
+    [InlineData("remove", 10, 46)]
+    [InlineData("entrance", 3, -1)]
+    [InlineData("hint", 11, -1)]
+    [InlineData("restore", 10, -1)]
+    public void The_shadow_falls_widens_and_fades_with_the_lift_and_the_body_with_the_opacity(string routine, int frames, int shadowAlpha)
+    {
+        var board = new ThreadBoard();
+        var thread = Thread(4, Row(3));
+        thread.isGolden = true;
+        var view = board.Add(thread);
+        var play = routine switch
+        {
+            "remove" => view.PlayRemove(null),
+            "entrance" => Entering(view),
+            "hint" => view.PlayHint(),
+            _ => view.PlayRestore(),
+        };
+        for (int i = 0; i < frames; i++)
+        {
+            Assert.True(play.MoveNext());
+        }
+        view.RebuildNow();
+        var v = view.Mesh.Vertices;
+        float lift = view.Lift;
+        float width = Thickness * view.ThicknessScale;
+        if (shadowAlpha < 0)
+        {
+            shadowAlpha = (int)MathF.Round(75f * view.RenderAlpha * (1f - 0.38f * Math.Clamp(lift, 0f, 1f)), MidpointRounding.ToEven);
+        }
+
+        Assert.Equal(new Color32(45, 26, 22, (byte)shadowAlpha), v[0].Color);
+        var c = view.Color;
+        Assert.Equal(new Color(c.R, c.G, c.B, c.A * Math.Clamp(view.RenderAlpha, 0f, 1f)).ToColor32(), v[12].Color);
+        for (int i = 1; i < 5; i++)
+        {
+            var shadowMiddle = (v[2 * i].Position + v[2 * i + 1].Position) / 2f;
+            var bodyMiddle = (v[12 + 2 * i].Position + v[12 + 2 * i + 1].Position) / 2f;
+            MeshProbe.AssertNear(bodyMiddle - new Vector2(0f, 7f + 15f * lift), shadowMiddle);
+            Assert.Equal(width + 7f + 4f * lift, Vector2.Distance(v[2 * i].Position, v[2 * i + 1].Position), 1e-3);
+            Assert.Equal(width, Vector2.Distance(v[12 + 2 * i].Position, v[12 + 2 * i + 1].Position), 1e-3);
+        }
+    }
+
+    // While a golden thread unfolds on its way out, eight short fibres fly from its middle, paler than the
+    // thread, spreading as the burst goes on.
+    [Theory]
+    [InlineData(9)]
+    [InlineData(12)]
+    public void The_fibre_burst_is_eight_strokes_flying_out_from_the_middle(int frames)
+    {
+        var board = new ThreadBoard();
+        var thread = Thread(4, Row(3));
+        thread.isGolden = true;
+        var view = board.Add(thread);
+        var play = view.PlayRemove(null);
+        for (int i = 0; i < frames; i++)
+        {
+            Assert.True(play.MoveNext());
+        }
+        view.RebuildNow();
+        var v = view.Mesh.Vertices;
+        float burst = view.FiberBurst;
+        Assert.InRange(burst, 0f, 0.999f);
+        Assert.Equal(24 + 8 * 4, v.Length);
+
+        var centre = (v[12 + 6].Position + v[12 + 7].Position) / 2f;
+        float spread = 1f - MathF.Pow(1f - burst, 3f);
+        float a = Math.Clamp(MathF.Sin(MathF.PI * burst) * view.RenderAlpha * 0.72f, 0f, 1f);
+        var tint = view.Color;
+        var stroke = new Color(
+            tint.R + (1f - tint.R) * 0.28f, tint.G + (1f - tint.G) * 0.28f, tint.B + (1f - tint.B) * 0.28f, a).ToColor32();
+        for (int i = 0; i < 8; i++)
+        {
+            int first = 24 + 4 * i;
+            float angle = (i * 47 + 4 * 31) * MathF.PI / 180f;
+            var dir = new Vector2(MathF.Cos(angle), MathF.Sin(angle));
+            var start = centre + dir * ((29 + 4 * (i % 3)) * spread + 5);
+            var end = start + dir * (7 + i % 4) + new Vector2(-dir.Y, dir.X) * (MathF.Sin(2f * MathF.PI * burst + i) * 4f);
+            MeshProbe.AssertNear(start, (v[first].Position + v[first + 1].Position) / 2f);
+            MeshProbe.AssertNear(end, (v[first + 2].Position + v[first + 3].Position) / 2f);
+            Assert.Equal(2.2f, Vector2.Distance(v[first].Position, v[first + 1].Position), 1e-3);
+            Assert.Equal(stroke, v[first].Color);
+            Assert.Equal(new Vector2(0.5f, 0.5f), v[first + 3].Uv);
+            int triangle = 2 * 2 * 5 + 2 * i;
+            Assert.Equal((first, first + 1, first + 2), MeshProbe.Triangle(view.Mesh, triangle));
+            Assert.Equal((first, first + 2, first + 3), MeshProbe.Triangle(view.Mesh, triangle + 1));
+        }
+    }
+
     [Fact]
-    public void A_view_with_fewer_than_two_points_draws_nothing()
+    public void A_view_with_fewer_than_two_points_draws_nothing_and_takes_no_press()
     {
         var board = new ThreadBoard();
         var view = board.Add(Thread(1, (3, 3)));
+        var clicks = new List<int>();
+        view.Clicked += clicks.Add;
         board.Game.Step();
         Assert.Equal(0, view.Mesh.VertexCount);
+
+        // Nothing is drawn there, so a press right on its one cell finds no thread.
+        board.Game.Click(board.CanvasPoint(view, view.Points[0]));
+        Assert.Empty(clicks);
     }
 
     [Theory]
@@ -194,6 +293,9 @@ public class ThreadGraphicTests
         ThreadPath.Unfold(straight, 1f, true, unfolded);
         Assert.Equal(0, ThreadPath.CountCorners(straight));
         Assert.Equal(straight, unfolded);
+        // A turn of more than one degree is a corner; less is still straight.
+        float Bend(float degrees) => ThreadPath.CountCorners([new(0, 0), new(100, 0), new(100 + 100 * MathF.Cos(degrees * MathF.PI / 180f), 100 * MathF.Sin(degrees * MathF.PI / 180f))]);
+        Assert.Equal((0f, 1f, 1f), (Bend(0.8f), Bend(1.3f), Bend(-3f)));
 
         Vector2[] ell = [new(0, 0), new(100, 0), new(100, 100), new(100, 200)];
         var line = new Vector2[4];
@@ -222,5 +324,11 @@ public class ThreadGraphicTests
         Assert.Equal(outCubic, ThreadEasing.EaseOutCubic(t), 5);
         Assert.Equal(inOut, ThreadEasing.EaseInOut(t), 5);
         Assert.Equal(outBack, ThreadEasing.EaseOutBack(t), 5);
+    }
+
+    private static System.Collections.IEnumerator Entering(ThreadGraphic view)
+    {
+        view.PrepareEntrance();
+        return view.PlayEntrance(0.58f);
     }
 }

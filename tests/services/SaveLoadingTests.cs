@@ -7,6 +7,16 @@ namespace Zarvel.Services.Tests;
 
 public sealed class SaveLoadingTests
 {
+    // No default folder to fall back on: a service opened without one would be the player's real save.
+    [Theory]
+    [InlineData(null)]
+    [InlineData("")]
+    [InlineData("   ")]
+    public void A_save_service_without_a_folder_is_refused(string? folder)
+    {
+        Assert.ThrowsAny<ArgumentException>(() => new SaveService(folder!));
+    }
+
     [Fact]
     public void A_missing_file_gives_a_new_player_and_is_written_at_once()
     {
