@@ -128,7 +128,8 @@ public sealed partial class GameplayScreen
         emblem.Destroy();
     }
 
-    // Leftovers of a cinematic cut short, for example by leaving from the victory card.
+    // Leftovers of a cinematic cut short, for example by leaving from the victory card; called first when the
+    // screen is bound to a level.
     partial void ClearCompletionVisuals()
     {
         StopRoutine(_winSequence);
@@ -153,5 +154,9 @@ public sealed partial class GameplayScreen
             board.FindChild(CompletionEmblemName)?.Destroy();
         }
         _root.FindChild(CompletionShadeName)?.Destroy();
+        // Panels of the last level left open when the player went back from it (the back key reaches the root
+        // even while they are up): the hint menu and the ad error panel.
+        _root.FindChild(HintMenuShadeName)?.Destroy();
+        _root.FindChild(RewardedAdErrorShadeName)?.Destroy();
     }
 }

@@ -50,9 +50,11 @@ public sealed partial class GameplayScreen
             continuation();
         }, 32f, "favorite", ResourcePaths.SkinPrimary);
         UiFactory.SetRect(review.Node, new Vector2(0.5f, 0.32f), new Vector2(540f, 100f), Vector2.Zero);
+        KeepLabelClearOfIcon(review, 540f);
         var later = UiFactory.Button(LaterName, card, ResultTexts.ReviewLaterLabel, LaterFill, Palette.Ink, continuation,
             28f, "arrow_forward", ResourcePaths.SkinSecondary);
         UiFactory.SetRect(later.Node, new Vector2(0.65f, 0.14f), new Vector2(250f, 76f), Vector2.Zero);
+        KeepLabelClearOfIcon(later, 250f);
         var never = UiFactory.Button(NeverName, card, ResultTexts.ReviewNeverLabel, new Color(0f, 0f, 0f, 0f), StarDetailsColor, () =>
         {
             Save?.OptOutOfReviewPrompts();
@@ -69,6 +71,19 @@ public sealed partial class GameplayScreen
             neverShadow.Enabled = false;
         }
         UiFactory.SetRect(never.Node, new Vector2(0.31f, 0.14f), new Vector2(250f, 76f), Vector2.Zero);
+    }
+
+    // On these buttons the words run long for their width: they are centred in what the icon leaves free, so
+    // the two never overlap.
+    private static void KeepLabelClearOfIcon(Button button, float width)
+    {
+        var label = button.Node.FindChild("Label");
+        if (label is null)
+        {
+            return;
+        }
+        float iconLeft = width * UiFactory.LabelledIconAnchor.X - UiFactory.ButtonIconSize.X / 2f;
+        label.OffsetMax = new Vector2(iconLeft - width - 6f, label.OffsetMax.Y);
     }
 
     private void OpenStorePage()

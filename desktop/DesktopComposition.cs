@@ -17,6 +17,9 @@ internal sealed class DesktopComposition
     // The store's update-check link is a setting of a store build; the desktop is not sold through a store.
     public const string UpdateCheckLink = "";
 
+    // Nor has it a store page to review the game on: the review prompt opens nothing here.
+    public const string StorePageBaseAddress = "";
+
     private Task<SaveService>? _save;
     private Task<StoryLevelSource>? _storyLevels;
 
@@ -94,6 +97,7 @@ internal sealed class DesktopComposition
         {
             StoryLevels = StoryLevels,
             UpdateCheckLink = UpdateCheckLink,
+            StorePageBaseAddress = StorePageBaseAddress,
         });
         if (DemoAds)
         {

@@ -52,6 +52,10 @@ public sealed class AppHarness : IDisposable
     // The store link the root opens after start (none unless a test sets one).
     public string UpdateCheckLink { get; set; } = string.Empty;
 
+    // The store page the review prompt opens, and the id it is followed by (none unless a test sets them).
+    public string StorePageBaseAddress { get; set; } = string.Empty;
+    public string ApplicationId { get; set; } = string.Empty;
+
     // Story levels built so far by the root's source, counting each number once.
     public StoryLevelSource? StoryLevels { get; private set; }
 
@@ -83,6 +87,8 @@ public sealed class AppHarness : IDisposable
             UtcNow = () => Now,
             LocalTimeZone = TimeZoneInfo.Utc,
             UpdateCheckLink = UpdateCheckLink,
+            StorePageBaseAddress = StorePageBaseAddress,
+            ApplicationId = ApplicationId,
         };
         App = ZarvelApp.Bootstrap(Game.Engine, composition);
         Game.Step();

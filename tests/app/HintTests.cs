@@ -21,11 +21,13 @@ public sealed class HintTests
             save.Data.freeHintCredits = 1;
         });
         var screen = bed.Bind(Weaves.Loose(3));
+        using var log = new RecordingLog();
 
         OpenMenu(bed);
         Choose(bed, GameplayScreen.BasicHintName);
 
         Assert.Equal(HintTexts.FreeHintActivated, Toast(bed));
+        Assert.Contains("[Hints] Used a free hint credit. Remaining: 0.", log.Lines);
         Assert.True(screen.LastHintWasFree);
         Assert.True(screen.HintUsedForStars);
         Assert.Equal((20, 0), (bed.App.Save.Data.coins, bed.App.Save.FreeHintCredits));
@@ -53,10 +55,12 @@ public sealed class HintTests
             save.Data.freeHintCredits = 3;
         });
         var screen = bed.Bind(Weaves.CentreBlocked());
+        using var log = new RecordingLog();
 
         OpenMenu(bed);
         Choose(bed, option);
 
+        Assert.Contains(string.Format(CultureInfo.InvariantCulture, "[Hints] Spent {0} coins. Remaining: {1}.", cost, 500 - cost), log.Lines);
         Assert.Equal(string.Format(CultureInfo.InvariantCulture, toast, cost), Toast(bed));
         Assert.Equal((500 - cost, 3), (bed.App.Save.Data.coins, bed.App.Save.FreeHintCredits));
         Assert.False(screen.LastHintWasFree);
@@ -187,6 +191,22 @@ public sealed class HintTests
         var undo = ProgressionCatalog.Get(GameFeature.Undo);
         Assert.Equal(string.Format(CultureInfo.InvariantCulture, HintTexts.FeatureLockedFormat, undo.Title, undo.RewardLevel), Toast(bed));
         Assert.False(screen.State!.IsActive(1));
+    }
+
+    [Fact]
+    public void A_menu_left_open_by_going_back_is_gone_when_the_next_level_opens()
+    {
+        using var bed = new PlayBed(save => PlayBed.GivePieces(save, 1));
+        bed.Bind(Weaves.Loose(2));
+        OpenMenu(bed);
+
+        bed.Game.PressBack();
+        bed.Game.Step();
+        bed.App.ShowGameplay(3);
+        bed.WaitUntilIdle();
+
+        Assert.Null(bed.Find(GameplayScreen.HintMenuShadeName));
+        Assert.True(bed.Screen.ThreadViews.Count > 0);
     }
 
     // Opens the menu, waiting out the guide when this press brings her.

@@ -11,9 +11,10 @@ public sealed class PlayBed : IDisposable
 {
     public const string GameplayPath = AppHarness.HostPath + "/" + ZarvelApp.GameplayScreenName;
 
-    public PlayBed(Action<SaveService>? seed = null, bool tutorialDone = true)
+    public PlayBed(Action<SaveService>? seed = null, bool tutorialDone = true, Action<AppHarness>? arrange = null)
     {
         Harness = new AppHarness();
+        arrange?.Invoke(Harness);
         Harness.Seed(save =>
         {
             if (tutorialDone)

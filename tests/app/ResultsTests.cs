@@ -105,11 +105,12 @@ public sealed class ResultsTests
     {
         using var bed = new PlayBed();
         var ready = 0;
-        void OnReady(GameModeId mode, int stage) => ready++;
+        // The signal is process-wide and other tests play at the same time: only this level's counts.
+        void OnReady(GameModeId mode, int stage) => ready += mode == GameModeId.Story && stage == 173 ? 1 : 0;
         Capture.GameplayCaptureSignals.SubscribeVictoryUiReady(OnReady);
         try
         {
-            bed.Bind(Weaves.Loose(1));
+            bed.Bind(Weaves.Loose(1, number: 173));
             bed.Screen.TapThread(1);
             EndOfLevel.RunUntil(bed, () => bed.Find(EndOfLevel.Next) is not null, 30f, "No victory card.");
             var card = bed.Find(EndOfLevel.Card)!;
@@ -132,6 +133,48 @@ public sealed class ResultsTests
         {
             Capture.GameplayCaptureSignals.UnsubscribeVictoryUiReady(OnReady);
         }
+    }
+
+    [Theory]
+    [InlineData("", "", ResultsTests.Review, null)]
+    [InlineData("https://store.example/app/", "ir.zarvel game", ResultsTests.Review, "https://store.example/app/ir.zarvel%20game")]
+    [InlineData("https://store.example/app/", "ir.zarvel", ResultsTests.Never, null)]
+    [InlineData("https://store.example/app/", "ir.zarvel", ResultsTests.Later, null)]
+    public void The_review_prompt_comes_between_the_card_and_the_next_level_and_keeps_its_books(
+        string storePage, string applicationId, string choice, string? opened)
+    {
+        using var bed = new PlayBed(save => save.Data.reviewEligibleWins = Services.SaveService.ReviewFirstPromptWin - 1,
+            arrange: harness =>
+            {
+                harness.StorePageBaseAddress = storePage;
+                harness.ApplicationId = applicationId;
+            });
+        bed.Bind(Weaves.Loose(1));
+        EndOfLevel.PlayToVictory(bed);
+
+        EndOfLevel.PressNext(bed);
+        Assert.Equal(ResultTexts.ReviewTitle, EndOfLevel.Text(bed.Find(EndOfLevel.Card)!, GameplayScreen.ModalHeadingName));
+        Assert.Equal(7, bed.Screen.Level!.number);
+        Assert.True(bed.Game.ClickNode(PlayBed.GameplayPath + "/" + EndOfLevel.Card + "/" + choice));
+
+        Assert.Equal(8, bed.Screen.Level!.number);
+        Assert.Equal(opened is null ? [] : [opened], bed.Game.Host.OpenedUrls);
+        var data = bed.ReadDisk();
+        Assert.Equal((choice == Review, choice == Never, 1), (data.reviewCompleted, data.reviewOptedOut, data.reviewPromptCount));
+    }
+
+    private const string Review = GameplayScreen.ReviewName, Later = GameplayScreen.LaterName, Never = GameplayScreen.NeverName;
+
+    [Theory]
+    [InlineData(GameModeId.Story, true, true, 3, TamsaPose.PresentingRug, 11, 2.8f)]
+    [InlineData(GameModeId.Story, false, true, 3, TamsaPose.HoldingRug, 9, 2.5f)]
+    [InlineData(GameModeId.Story, false, false, 3, TamsaPose.Clapping, 12, 2.45f)]
+    [InlineData(GameModeId.Story, false, false, 2, TamsaPose.Clapping, 8, 2.3f)]
+    [InlineData(GameModeId.Master, false, false, 3, TamsaPose.Clapping, 12, 2.3f)]
+    [InlineData(GameModeId.Zen, false, false, 1, TamsaPose.Clapping, 8, 2.3f)]
+    public void The_guide_cheers_by_what_the_win_gave(GameModeId mode, bool rugCompleted, bool newPiece, int stars, TamsaPose pose, int dialogue, float seconds)
+    {
+        Assert.Equal((pose, dialogue, seconds), GameplayScreen.CheerFor(mode, rugCompleted, newPiece, stars));
     }
 
     [Theory]
