@@ -273,7 +273,8 @@ public sealed partial class GameplayScreen : IKeyHandler
             return;
         }
         var ring = board.FindChild(CursorName);
-        if (!_cursorShown || _cursor is not { } spot)
+        // A thread being pulled out loses the ring at once; it comes back on the nearest one once all is still.
+        if (!_cursorShown || _cursor is not { } spot || !IsOnBoard(spot.ThreadId))
         {
             ring?.SetActive(false);
             return;

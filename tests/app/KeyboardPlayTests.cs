@@ -75,6 +75,8 @@ public sealed class KeyboardPlayTests
 
         bed.Game.PressKey(Key.Enter);
         Assert.True(screen.IsBusy);
+        var ring = bed.Find(GameplayScreen.BoardName + "/" + GameplayScreen.CursorName)!;
+        Assert.False(ring.ActiveSelf);   // off the thread being pulled out
         while (screen.IsBusy)
         {
             bed.Game.PressKey(Key.Enter, repeat: true);
@@ -83,6 +85,9 @@ public sealed class KeyboardPlayTests
 
         Assert.Equal(moves + 1, screen.MovesUsed);
         Assert.Equal(active - 1, screen.Level.threads.Count(t => screen.State!.IsActive(t.id)));
+        // Back on the nearest thread left once the board is still.
+        Assert.True(ring.ActiveSelf);
+        Assert.True(screen.State!.IsActive(screen.Cursor!.Value.ThreadId));
     }
 
     [Fact]
