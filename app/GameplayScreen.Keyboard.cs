@@ -21,6 +21,8 @@ public sealed partial class GameplayScreen : IKeyHandler
     // The ring's outer diameter, in board units: a little wider than a thread (42).
     public const float CursorSize = 96f;
     public const float CursorThickness = 9f;
+    public const float CursorEdge = 3f;
+    public static readonly Color CursorEdgeColor = new(Palette.Ink.R, Palette.Ink.G, Palette.Ink.B, 0.8f);
 
     private ThreadCursorSpot? _cursor;
     private bool _cursorShown;
@@ -281,13 +283,25 @@ public sealed partial class GameplayScreen : IKeyHandler
         }
         if (ring is null)
         {
+            // A dark edge round the gold keeps the ring plain on the saffron and coral threads too.
             ring = new Node(CursorName, board);
-            var graphic = ring.AddComponent<FocusRingGraphic>();
-            graphic.Radius = CursorSize / 2f;
-            graphic.Thickness = CursorThickness;
+            var edge = ring.AddComponent<FocusRingGraphic>();
+            edge.Color = CursorEdgeColor;
+            edge.Radius = CursorSize / 2f + CursorEdge;
+            edge.Thickness = CursorThickness + 2f * CursorEdge;
             ring.AnchorMin = new Vector2(0.5f, 0.5f);
             ring.AnchorMax = new Vector2(0.5f, 0.5f);
-            ring.SizeDelta = new Vector2(CursorSize, CursorSize);
+            ring.SizeDelta = new Vector2(CursorSize + 2f * CursorEdge, CursorSize + 2f * CursorEdge);
+            var gold = new Node("Gold", ring)
+            {
+                AnchorMin = Vector2.Zero,
+                AnchorMax = Vector2.One,
+                OffsetMin = new Vector2(CursorEdge, CursorEdge),
+                OffsetMax = new Vector2(-CursorEdge, -CursorEdge),
+            };
+            var graphic = gold.AddComponent<FocusRingGraphic>();
+            graphic.Radius = CursorSize / 2f;
+            graphic.Thickness = CursorThickness;
         }
         // The board's pivot is its centre, so a point in its own space is the ring's place from its middle.
         ring.AnchoredPosition = spot.Point;
