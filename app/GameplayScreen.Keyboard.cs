@@ -99,8 +99,8 @@ public sealed partial class GameplayScreen : IKeyHandler
     }
 
     // The back key (Escape) on this screen: false leaves it to the root, which steps back out of the game.
-    // The hint menu and the pause close; the lesson is skipped as a tap skips it; otherwise it pauses, which
-    // waits, as the pause button does, until nothing moves. A result card keeps the root's way out.
+    // The hint menu and the pause close; the lesson and the guide end as a tap ends them; otherwise it pauses,
+    // which waits, as the pause button does, until nothing moves. A result card keeps the root's way out.
     internal bool TryHandleBackKey()
     {
         if (_root is null)
@@ -121,9 +121,8 @@ public sealed partial class GameplayScreen : IKeyHandler
         {
             return false;
         }
-        if (_visualTutorial is { IsDestroyed: false, IsFinishing: false } tutorial)
+        if (TrySkipGuidance(new KeyPress(Key.P)))
         {
-            tutorial.Finish();
             return true;
         }
         ShowPause();
@@ -175,25 +174,30 @@ public sealed partial class GameplayScreen : IKeyHandler
     private bool IsCardOpen =>
         _root is not null && (_root.FindChild(ModalShadeName) is { ActiveSelf: true } || _root.FindChild(HintMenuShadeName) is not null);
 
-    // The lesson and the guide end at a key as they do at a tap, and the key does nothing more.
+    // The lesson and the guide lie over the whole screen and end at a tap anywhere: any key ends them too,
+    // and does nothing more.
     private bool TrySkipGuidance(KeyPress key)
     {
-        if (key.Key is not (Key.Left or Key.Right or Key.Up or Key.Down or Key.Enter or Key.Space))
+        if (key.Repeat)
         {
-            return false;
+            // A key held from before would otherwise skip what has only just begun.
+            return _visualTutorial is { IsDestroyed: false } || GuideShown is not null;
         }
         if (_visualTutorial is { IsDestroyed: false, IsFinishing: false } tutorial)
         {
             tutorial.Finish();
             return true;
         }
-        if (_root!.FindChild(TamsaGuideController.NodeName)?.GetComponent<TamsaGuideController>() is { IsActiveAndEnabled: true } guide)
+        if (GuideShown is { } guide)
         {
             guide.Close();
             return true;
         }
         return false;
     }
+
+    private TamsaGuideController? GuideShown =>
+        _root?.FindChild(TamsaGuideController.NodeName)?.GetComponent<TamsaGuideController>() is { IsActiveAndEnabled: true } guide ? guide : null;
 
     private bool MoveCursor(Vector2 direction)
     {

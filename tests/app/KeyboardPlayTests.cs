@@ -178,7 +178,8 @@ public sealed class KeyboardPlayTests
         bed.Game.PressKey(Key.Down);
         bed.Game.Step();
         EndOfLevel.RunUntil(bed, () => screen.VisualTutorial is not null, 5f, "The lesson did not start.");
-        bed.Game.PressKey(Key.Space);
+        // Any key, as a tap anywhere: R skips the lesson and restarts nothing (a restart would enter anew).
+        bed.Game.PressKey(Key.R);
 
         Assert.Null(screen.VisualTutorial);
         Assert.False(screen.IsBusy);
