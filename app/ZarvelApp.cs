@@ -715,12 +715,15 @@ public sealed class ZarvelApp : Behaviour
         }
     }
 
+    // Also forgets the list's way back into a game: the game it was opened from is replaced by this one, and
+    // going back into it would circle the back key between the list and a game already left.
     private void RememberGameplayReturnScreen()
     {
         if (_currentScreen is not null && _currentScreen != _gameplayScreen)
         {
             _gameplayReturnScreen = _currentScreen;
         }
+        _levelSelectReturnsToGameplay = false;
     }
 
     // Start-up only: the game that was being played when the app last stopped.

@@ -105,6 +105,8 @@ public sealed class AppRootTests
 
         app.ShowModeGameplay(GameModeId.Master, 0);
         Assert.Equal((GameModeId.Master, 1), (app.CurrentMode, app.CurrentModeStage));
+        // Opening a master stage counts an attempt at it.
+        Assert.Equal(1, app.Save.GetModeLevelRecord(GameModeId.Master, 1)?.attempts);
         app.ShowModeGameplay(GameModeId.Endless, 9);
         Assert.Equal((GameModeId.Endless, 1), (app.CurrentMode, app.CurrentModeStage));
         app.ShowModeGameplay(GameModeId.Zen, 500);
@@ -116,10 +118,43 @@ public sealed class AppRootTests
         Assert.Equal(GameModeId.Zen, app.CurrentMode);
     }
 
+    [Theory]
+    [InlineData(null, 30, false, ZarvelApp.ModeSelectScreenName, GameModeId.Story, 1)]
+    [InlineData(GameModeId.Story, 12, false, ZarvelApp.GameplayScreenName, GameModeId.Story, 12)]
+    [InlineData(GameModeId.Zen, 30, false, ZarvelApp.GameplayScreenName, GameModeId.Zen, 9)]
+    [InlineData(GameModeId.Endless, 30, false, ZarvelApp.GameplayScreenName, GameModeId.Endless, 1)]
+    [InlineData(GameModeId.Daily, 30, false, ZarvelApp.GameplayScreenName, GameModeId.Daily, 1)]
+    [InlineData(GameModeId.Daily, 30, true, ZarvelApp.ModeSelectScreenName, GameModeId.Story, 1)]
+    [InlineData(GameModeId.Zen, 3, false, ZarvelApp.ModeSelectScreenName, GameModeId.Story, 1)]
+    public void Continuing_opens_the_last_played_mode_unless_it_is_locked_or_done_for_today(
+        GameModeId? last, int unlockedLevel, bool dailyDoneToday, string expected, GameModeId mode, int stage)
+    {
+        using var harness = new AppHarness();
+        harness.Seed(save =>
+        {
+            save.Data.unlockedLevel = unlockedLevel;
+            if (last is { } played)
+            {
+                save.SetLastPlayedMode(played, 9);
+            }
+            if (dailyDoneToday)
+            {
+                save.Data.dailyCompletedDate = save.TodayKey();
+            }
+        });
+        var app = harness.Start();
+
+        app.ContinueLastMode();
+
+        Assert.Equal(expected, app.CurrentScreen!.Name);
+        Assert.Equal((mode, stage), (app.CurrentMode, app.CurrentModeStage));
+    }
+
     public enum ListOpener { Home, ModeSelect, Gameplay, Nothing }
 
     [Theory]
     [InlineData(ListOpener.Home, GameModeId.Story, ZarvelApp.HomeScreenName)]
+    [InlineData(ListOpener.Home, GameModeId.Master, ZarvelApp.HomeScreenName)]
     [InlineData(ListOpener.ModeSelect, GameModeId.Master, ZarvelApp.ModeSelectScreenName)]
     [InlineData(ListOpener.Gameplay, GameModeId.Zen, ZarvelApp.GameplayScreenName)]
     [InlineData(ListOpener.Nothing, GameModeId.Story, ZarvelApp.HomeScreenName)]
@@ -133,6 +168,7 @@ public sealed class AppRootTests
         {
             case ListOpener.Home:
                 app.ShowLevelSelect();
+                app.NavigateLevelSelectMode(mode);
                 break;
             case ListOpener.ModeSelect:
                 app.ShowModeSelect();
@@ -182,6 +218,27 @@ public sealed class AppRootTests
         Assert.Same(app.ModeSelectScreenNode, app.CurrentScreen);
     }
 
+    [Theory]
+    [InlineData(GameModeId.Story, ZarvelApp.HomeScreenName)]
+    [InlineData(GameModeId.Zen, ZarvelApp.ModeSelectScreenName)]
+    public void A_list_opened_from_a_game_that_starts_another_game_no_longer_leads_back_into_the_one_left(
+        GameModeId mode, string expected)
+    {
+        using var harness = new AppHarness();
+        harness.Seed(save => save.Data.unlockedLevel = 30);
+        var app = harness.Start();
+        app.ShowModeGameplay(mode, 4);
+        app.ShowModeLevelSelect(mode, true, false, false);
+        app.ShowModeGameplay(mode, 5);
+
+        harness.Game.PressBack();
+        Assert.Same(app.LevelSelectScreenNode, app.CurrentScreen);
+        harness.Game.PressBack();
+
+        // Back walks out of the menus instead of circling between the list and the game just left.
+        Assert.Equal(expected, app.CurrentScreen!.Name);
+    }
+
     [Fact]
     public void Endless_has_no_level_list_and_shows_mode_select()
     {
@@ -195,16 +252,26 @@ public sealed class AppRootTests
         Assert.Null(app.LevelSelectScreenNode);
     }
 
-    [Fact]
-    public void Back_walks_out_of_the_pages_then_quits_on_home()
+    [Theory]
+    [InlineData(ZarvelApp.PrivacyOverlayName)]
+    [InlineData(ZarvelApp.AboutOverlayName)]
+    public void Back_walks_out_of_the_pages_then_quits_on_home(string page)
     {
         using var harness = new AppHarness();
         var app = harness.Start();
-        app.ShowPrivacy();
-        Assert.True(app.PrivacyOverlay!.ActiveInHierarchy);
+        if (page == ZarvelApp.PrivacyOverlayName)
+        {
+            app.ShowPrivacy();
+        }
+        else
+        {
+            app.ShowAbout();
+        }
+        var opened = app.HomeScreenNode!.FindChild(page)!;
+        Assert.True(opened.ActiveInHierarchy);
 
         harness.Game.PressBack();
-        Assert.False(app.PrivacyOverlay.ActiveSelf);
+        Assert.False(opened.ActiveSelf);
         Assert.True(app.SettingsOverlay!.ActiveInHierarchy);
         Assert.False(harness.Game.Host.QuitRequested);
 
@@ -246,13 +313,18 @@ public sealed class AppRootTests
     public void Replaying_the_tutorial_resets_it_and_opens_the_first_level_afresh()
     {
         using var harness = new AppHarness();
-        harness.Seed(save => save.CompleteVisualTutorial());
+        harness.Seed(save =>
+        {
+            save.CompleteVisualTutorial();
+            save.SaveInProgress(new Zarvel.Services.InProgressLevelData { levelNumber = 1, movesUsed = 3, hearts = 2 });
+        });
         var app = harness.Start();
         app.ShowSettings();
 
         app.ReplayTutorial();
 
         Assert.True(app.Save.ShouldShowVisualTutorial);
+        Assert.Null(app.Save.GetInProgress(1));
         Assert.False(app.SettingsOverlay!.ActiveSelf);
         Assert.Equal((GameModeId.Story, 1), (app.CurrentMode, app.CurrentModeStage));
         Assert.Same(app.GameplayScreenNode, app.CurrentScreen);
@@ -277,6 +349,32 @@ public sealed class AppRootTests
 
         var strip = harness.Find(ZarvelApp.RootNodeName)!.GetComponent<AndroidStatusBarController>()!;
         Assert.Equal(new Color32(r, g, b, 255), strip.StatusBarColor);
+    }
+
+    [Fact]
+    public void The_banner_is_on_the_home_screen_only()
+    {
+        using var harness = new AppHarness();
+        harness.Seed(save => save.Data.unlockedLevel = 30);
+        harness.Game.Engine.Device = new FakeAndroidPhone { SdkInt = 32 };
+        var network = new FakeAdNetwork();
+        var node = new Node(ZarvelApp.RootNodeName, harness.Game.Scene);
+        node.AddComponent<Zarvel.Ads.AdService>().Network = network;
+        var app = node.AddComponent<ZarvelApp>();
+        app.StartUp(new AppComposition(harness.Folder) { UtcNow = () => harness.Now, LocalTimeZone = TimeZoneInfo.Utc });
+        harness.Game.Step();
+        network.BannerRequests[^1].Loaded("banner-1");
+        Assert.Equal(["banner-1"], network.BannerShows.Select(b => b.AdId));
+
+        app.ShowModeSelect();
+        Assert.Equal(["banner-1"], network.DestroyedBanners);
+        app.ShowHome();
+        network.BannerRequests[^1].Loaded("banner-2");
+        app.ShowLevelSelect();
+        app.ShowModeGameplay(GameModeId.Zen, 3);
+
+        Assert.Equal(["banner-1", "banner-2"], network.BannerShows.Select(b => b.AdId));
+        Assert.Equal(["banner-1", "banner-2"], network.DestroyedBanners);
     }
 
     [Fact]
@@ -343,6 +441,21 @@ public sealed class AppRootTests
     }
 
     [Fact]
+    public void An_update_link_that_cannot_be_opened_is_a_warning_and_the_game_goes_on()
+    {
+        using var log = new RecordingSink();
+        using var harness = new AppHarness { UpdateCheckLink = "ftp://store.example/check-update?id=zarvel" };
+        var app = harness.Start();
+
+        harness.Game.RunFor(1.5f);
+
+        Assert.Empty(harness.Game.Host.OpenedUrls);
+        var warning = Assert.Single(log.Starting("[VilmanUpdate] Update check could not be opened: "));
+        Assert.Equal(LogLevel.Warning, warning.Level);
+        Assert.Same(app.HomeScreenNode, app.CurrentScreen);
+    }
+
+    [Fact]
     public void A_second_start_over_the_same_folder_shows_what_the_first_kept()
     {
         using var harness = new AppHarness();
@@ -356,6 +469,29 @@ public sealed class AppRootTests
         // The game left by quitting is the one the second start resumes.
         Assert.Equal((GameModeId.Story, 4), (second.CurrentMode, second.CurrentModeStage));
         Assert.Same(second.GameplayScreenNode, second.CurrentScreen);
+    }
+
+    [Fact]
+    public void Leaving_the_app_schedules_the_reminders_and_coming_back_takes_them_away()
+    {
+        using var harness = new AppHarness();
+        var phone = new FakeAndroidPhone { SdkInt = 32 };
+        harness.Game.Engine.Device = phone;
+        harness.Start();
+        Assert.Empty(phone.Scheduled);
+
+        harness.Game.Engine.SendApplicationPause(true);
+        Assert.Equal(["return_day_1", "return_day_7", "return_day_14"], phone.Scheduled.Select(n => n.IntentData));
+        // A day later the first one is in the shade and the others still wait.
+        phone.FireDue(phone.Scheduled[0].FireTime);
+        Assert.Equal((1, 2), (phone.Displayed.Count, phone.Scheduled.Count));
+
+        harness.Game.Engine.SendApplicationPause(false);
+        Assert.Empty(phone.Scheduled);
+        Assert.Empty(phone.Displayed);
+
+        harness.Game.Engine.SendApplicationQuit();
+        Assert.Equal(3, phone.Scheduled.Count);
     }
 
     [Fact]

@@ -260,6 +260,26 @@ public sealed class HomeScreenTests
         Assert.True(screen.IsRugPulsing);
     }
 
+    [Fact]
+    public void Back_from_a_game_shows_home_with_what_the_game_changed()
+    {
+        using var harness = new AppHarness();
+        harness.Seed(save => save.Data.rugPieces = [1, 2, 3, 4, 5]);
+        var app = harness.Start();
+        app.ShowGameplay(25);
+        // What winning the level brings: coins and the last piece of the rug.
+        app.Save.AddCoins(40);
+        app.Save.Data.rugPieces.Add(6);
+        app.Save.Data.rugRewardPending = true;
+
+        harness.Game.PressBack();
+
+        Assert.Same(app.HomeScreenNode, app.CurrentScreen);
+        Assert.Equal("140", CoinCount(harness));
+        Assert.Equal(6, Rug(harness).RevealedPieces);
+        Assert.True(app.HomeScreenNode!.GetComponent<HomeScreen>()!.IsRugPulsing);
+    }
+
     private static string CoinCount(AppHarness harness) =>
         harness.Find(Home + "/CoinDisplay/CoinCount")!.GetComponent<Label>()!.Text;
 
