@@ -99,16 +99,18 @@ public sealed partial class GameplayScreen
         ConfigureClickArea(image, null);
         UiFactory.SetRect(background, new Vector2(0.5f, 0.5f), HintMenuSize, Vector2.Zero);
 
-        var close = CreateHintHotspot(HintMenuCloseName, background, CloseHintMenu);
+        // The close control and the options are placed on the screen, over the centred menu picture, which
+        // is drawn to have them there.
+        var close = CreateHintHotspot(HintMenuCloseName, shade, CloseHintMenu);
         UiFactory.SetRect(close.Node, new Vector2((float)ResourcePaths.HelpMenuCloseX, (float)ResourcePaths.HelpMenuCloseY),
             new Vector2((float)ResourcePaths.HelpMenuCloseSize), Vector2.Zero);
 
         var sprites = LoadHintOptionSprites();
         var anchors = ResourcePaths.HelpMenuOptionAnchorY;
-        AddHintOptionImage(background, BasicHintName, sprites[0], (float)anchors[0], GameFeature.BasicHint, UseBasicHint);
-        AddHintOptionImage(background, SmartHintName, sprites[1], (float)anchors[1], GameFeature.SmartHint, UseBlockerHint);
-        AddHintOptionImage(background, UndoHintName, sprites[2], (float)anchors[2], GameFeature.Undo, UseUndoFromMenu);
-        AddHintOptionImage(background, AdvancedHintName, sprites[4], (float)anchors[3], GameFeature.AdvancedHint, UseAdvancedHint);
+        AddHintOptionImage(shade, BasicHintName, sprites[0], (float)anchors[0], GameFeature.BasicHint, UseBasicHint);
+        AddHintOptionImage(shade, SmartHintName, sprites[1], (float)anchors[1], GameFeature.SmartHint, UseBlockerHint);
+        AddHintOptionImage(shade, UndoHintName, sprites[2], (float)anchors[2], GameFeature.Undo, UseUndoFromMenu);
+        AddHintOptionImage(shade, AdvancedHintName, sprites[4], (float)anchors[3], GameFeature.AdvancedHint, UseAdvancedHint);
     }
 
     // Locked options can be pressed too: their action says which level unlocks them.

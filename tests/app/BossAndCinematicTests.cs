@@ -28,7 +28,7 @@ public sealed class BossAndCinematicTests
         PullOut(bed, first);
         Assert.True(bed.Game.ClickNode(PlayBed.GameplayPath + "/" + GameplayScreen.HintName));
         EndOfLevel.RunUntil(bed, () => bed.Find(GameplayScreen.HintMenuShadeName) is not null, 10f, "No hint menu.");
-        Assert.True(bed.Game.ClickNode(PlayBed.GameplayPath + "/" + GameplayScreen.HintMenuShadeName + "/" + GameplayScreen.HintMenuBackgroundName + "/" + GameplayScreen.UndoHintName));
+        Assert.True(bed.Game.ClickNode(PlayBed.GameplayPath + "/" + GameplayScreen.HintMenuShadeName + "/" + GameplayScreen.UndoHintName));
         bed.WaitUntilIdle();
         Assert.True(screen.UndoUsed);
 

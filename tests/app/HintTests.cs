@@ -9,7 +9,7 @@ namespace Zarvel.App.Tests;
 
 public sealed class HintTests
 {
-    private const string Menu = GameplayScreen.HintMenuShadeName + "/" + GameplayScreen.HintMenuBackgroundName;
+    private const string Menu = GameplayScreen.HintMenuShadeName;
 
     [Fact]
     public void A_free_credit_pays_the_basic_hint_and_then_twenty_coins_are_not_enough()
@@ -84,6 +84,20 @@ public sealed class HintTests
             Assert.False(bed.Screen.IsBusy);
         }
         Assert.Equal([true, false, false, true], guided);
+    }
+
+    [Fact]
+    public void The_close_control_and_the_options_sit_where_the_centred_menu_picture_draws_them_on_the_screen()
+    {
+        using var bed = new PlayBed(save => PlayBed.GivePieces(save, 1));
+        bed.Bind(Weaves.Loose(2));
+        OpenMenu(bed);
+
+        var close = PlayBed.Centre(bed.Find(Menu + "/" + GameplayScreen.HintMenuCloseName)!);
+        Assert.Equal(0.84f * 1080f, close.X, 1);
+        Assert.Equal(0.728f * 1920f, close.Y, 1);
+        var basic = PlayBed.Centre(bed.Find(Menu + "/" + GameplayScreen.BasicHintName)!);
+        Assert.Equal(0.641f * 1920f, basic.Y, 1);
     }
 
     [Fact]

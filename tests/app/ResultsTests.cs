@@ -258,6 +258,33 @@ public sealed class ResultsTests
         Assert.NotNull(bed.Find(EndOfLevel.Card));
     }
 
+    [Fact]
+    public void On_a_phone_the_continue_waits_for_the_ad_and_comes_when_its_reward_is_earned()
+    {
+        using var bed = new PlayBed();
+        var network = new FakeAdNetwork();
+        bed.App.Ads.Network = network;
+        bed.App.Ads.IsAndroid = true;
+        var screen = bed.Bind(Weaves.CentreBlocked());
+        var card = EndOfLevel.PlayToDefeat(bed);
+        var button = card.FindChild(GameplayScreen.RewardedContinueName)!;
+        Assert.Equal(ResultTexts.AdPreparingLabel, EndOfLevel.ButtonLabel(button));
+
+        // The screen follows the root's ad service: a loaded ad changes the button's words.
+        network.RewardedRequests[^1].Loaded("ad-1");
+        Assert.Equal(ResultTexts.WatchAdLabel, EndOfLevel.ButtonLabel(button));
+
+        Assert.True(bed.Game.ClickNode(PlayBed.GameplayPath + "/" + EndOfLevel.Card + "/" + GameplayScreen.RewardedContinueName));
+        Assert.Single(network.RewardedShows);
+        Assert.True(screen.State!.IsLost);
+
+        network.LastShow.OnRewarded();
+        network.LastShow.OnClosed("completed");
+        EndOfLevel.RunUntil(bed, () => screen.ContinueUsed, 5f, "The reward did not continue the level.");
+        Assert.Equal(1, screen.State.Hearts);
+        Assert.Null(bed.Find(EndOfLevel.Card));
+    }
+
     [Theory]
     [InlineData(9, RewardedAdError.TemporaryService)]
     [InlineData(-1, RewardedAdError.NoInternet)]
