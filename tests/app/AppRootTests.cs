@@ -231,7 +231,7 @@ public sealed class AppRootTests
         app.ShowModeLevelSelect(mode, true, false, false);
         app.ShowModeGameplay(mode, 5);
 
-        harness.Game.PressBack();
+        app.NavigateBack();
         Assert.Same(app.LevelSelectScreenNode, app.CurrentScreen);
         harness.Game.PressBack();
 
