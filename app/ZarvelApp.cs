@@ -594,7 +594,23 @@ public sealed class ZarvelApp : Behaviour
         }
         else if (IsCurrent(_homeScreen))
         {
-            Engine?.Quit();
+            // A card open on the home screen (the daily wheel, the rug's cards) closes first, as a press
+            // beside it would: with only keys, Escape is the one way out of it, and quitting under it loses it.
+            var wheel = _homeScreen!.GetComponent<DailyWheelController>();
+            var rugCard = _homeScreen.FindChild(HomeScreen.ShadeName);
+            if (wheel is { IsOpen: true })
+            {
+                wheel.CloseRewardPopup();
+                wheel.Close();
+            }
+            else if (rugCard is { ActiveSelf: true })
+            {
+                rugCard.SetActive(false);
+            }
+            else
+            {
+                Engine?.Quit();
+            }
         }
     }
 

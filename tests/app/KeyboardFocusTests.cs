@@ -1,5 +1,5 @@
 // The keyboard focus in the menus: reading order on the home screen, a card in front of its screen, the
-// level grid by rows and columns and its pages, and the mode cards turned by left and right.
+// level grid by rows and columns and its pages, the daily wheel, and the mode cards turned by left and right.
 using Zarvel.Core;
 using Zarvel.Platform;
 
@@ -83,6 +83,35 @@ public sealed class KeyboardFocusTests
         harness.Game.PressKey(Key.PageUp);
         harness.Game.PressKey(Key.PageUp);
         Assert.True(content.AnchoredPosition.Y < before + 1500f);
+    }
+
+    [Fact]
+    public void The_daily_wheel_is_spun_and_its_reward_taken_with_keys_and_Escape_closes_it_before_it_quits()
+    {
+        using var harness = new AppHarness();
+        var app = harness.Start();
+        harness.Game.Engine.Random = new FixedRewardRandom(0);
+        int coins = app.Save.Data.coins;
+
+        Focus(harness, AppHarness.HomePath + "/" + HomeScreen.DailyWheelButtonName);
+        harness.Game.PressKey(Key.Enter);
+        var wheel = app.HomeScreenNode!.GetComponent<DailyWheelController>()!;
+        Assert.True(wheel.IsOpen);
+        harness.Game.PressKey(Key.Down);
+        harness.Game.PressKey(Key.Enter);
+        harness.Game.RunFor(12f);
+        const string Popup = AppHarness.HomePath + "/DailyWheelOverlay/WheelRewardPopup";
+        Assert.NotNull(harness.Find(Popup));
+        harness.Game.PressKey(Key.Tab);
+        harness.Game.PressKey(Key.Enter);
+        Assert.Null(harness.Find(Popup));
+        Assert.True(app.Save.Data.coins > coins);
+
+        harness.Game.PressBack();
+        Assert.False(wheel.IsOpen);
+        Assert.False(harness.Game.Host.QuitRequested);
+        harness.Game.PressBack();
+        Assert.True(harness.Game.Host.QuitRequested);
     }
 
     [Theory]
