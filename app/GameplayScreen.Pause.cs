@@ -54,6 +54,7 @@ public sealed partial class GameplayScreen
         PlaceOn(modal, ResumeName, new Vector2(0.5f, 0.54f), new Vector2(430f, 100f));
         PlaceOn(modal, SoundName, new Vector2(0.5f, 0.39f), new Vector2(430f, 90f));
         PlaceOn(modal, HomeName, new Vector2(0.5f, 0.24f), new Vector2(430f, 90f));
+        EnsurePauseKeysLine(modal);
     }
 
     private static void PlaceOn(Node parent, string name, Vector2 anchor, Vector2 size)

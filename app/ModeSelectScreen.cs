@@ -9,7 +9,7 @@ using Zarvel.Presentation;
 
 namespace Zarvel.App;
 
-public sealed class ModeSelectScreen : Behaviour, IBeginDragHandler, IEndDragHandler
+public sealed class ModeSelectScreen : Behaviour, IBeginDragHandler, IEndDragHandler, IKeyHandler
 {
     public const float SlideSeconds = 0.16f;
     public const float SlideDistance = 560f;
@@ -145,6 +145,22 @@ public sealed class ModeSelectScreen : Behaviour, IBeginDragHandler, IEndDragHan
     }
 
     // Moves to the previous (−1) or next (+1) card, round from either end; ignored while a card slides.
+    // The left and right keys turn the cards as the arrows on those sides do; the other keys move the focus.
+    public bool OnKey(KeyPress key)
+    {
+        switch (key.Key)
+        {
+            case Key.Left:
+                ChangeMode(-1);
+                return true;
+            case Key.Right:
+                ChangeMode(1);
+                return true;
+            default:
+                return false;
+        }
+    }
+
     public void ChangeMode(int direction)
     {
         if (_app is null || IsSliding)

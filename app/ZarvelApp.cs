@@ -166,6 +166,7 @@ public sealed class ZarvelApp : Behaviour
     {
         engine.ClearColor = Palette.Ivory;
         _canvas = UiFactory.CreateCanvas(Node);
+        _canvas.AddComponent<FocusRing>();
 
         var ivory = UiFactory.Panel(IvoryBackgroundName, _canvas, Palette.Ivory, 0f);
         UiFactory.Stretch(ivory, 0f);
@@ -196,6 +197,7 @@ public sealed class ZarvelApp : Behaviour
             }
             canvas.Node.Name = UiFactory.CanvasName;
             _canvas = canvas.Node;
+            _canvas.GetOrAddComponent<FocusRing>();
             _safeArea = safeArea;
             _screenHost = host;
             _currentScreen = host.ChildCount > 0 ? host.GetChild(0) : null;
@@ -538,6 +540,11 @@ public sealed class ZarvelApp : Behaviour
         // While a rewarded ad is on screen the back key is the ad's, as on a phone, where the ad is in front.
         if (IsRunning && engine is not null && engine.Input.BackPressed && Ads?.IsRewardedShowing != true)
         {
+            // On the board the back key pauses (and resumes) instead of leaving the game mid-level.
+            if (IsCurrent(_gameplayScreen) && _gameplayScreen!.GetComponent<GameplayScreen>()?.TryHandleBackKey() == true)
+            {
+                return;
+            }
             NavigateBack();
         }
     }
@@ -587,7 +594,23 @@ public sealed class ZarvelApp : Behaviour
         }
         else if (IsCurrent(_homeScreen))
         {
-            Engine?.Quit();
+            // A card open on the home screen (the daily wheel, the rug's cards) closes first, as a press
+            // beside it would: with only keys, Escape is the one way out of it, and quitting under it loses it.
+            var wheel = _homeScreen!.GetComponent<DailyWheelController>();
+            var rugCard = _homeScreen.FindChild(HomeScreen.ShadeName);
+            if (wheel is { IsOpen: true })
+            {
+                wheel.CloseRewardPopup();
+                wheel.Close();
+            }
+            else if (rugCard is { ActiveSelf: true })
+            {
+                rugCard.SetActive(false);
+            }
+            else
+            {
+                Engine?.Quit();
+            }
         }
     }
 

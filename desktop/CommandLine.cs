@@ -34,6 +34,9 @@ public static class CommandLine
         14 days away, kept there until the game is opened again.
 
         Keys: Escape is the back key, F11 toggles full screen. The mouse is the finger; the wheel scrolls.
+        In the menus Tab / Shift+Tab and the arrows move a gold ring over the buttons, Enter or Space presses,
+        Page Up / Page Down turn the level list, left / right turn the mode cards. On the board the arrows move
+        the cursor between the threads, Space or Enter pulls, H hint, U undo, R restart, P or Escape pause.
         The window comes back where it was left (size, position, full screen; kept in preferences.json in the
         data folder); --size leaves that alone.
         """;

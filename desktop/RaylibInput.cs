@@ -1,5 +1,7 @@
 // The mouse as the player's finger, the wheel for scrolling and Escape as the back key, in game-area pixels.
 // Every press and release of the main button reaches the engine, however quick the click (MouseButtonQueue).
+// The game's keys (arrows, Tab, Enter, Space, Page Up/Down, H, U, R, P) go in as key presses, a held key
+// repeating at the system's rate; while another window has the focus no key reaches the game.
 using System.Numerics;
 using Raylib_cs;
 using Zarvel.Platform;
@@ -11,6 +13,17 @@ public sealed class RaylibInput : IInputSource
     private readonly RaylibWindow _window;
     private readonly MouseButtonQueue? _buttons;
     private PointerState _pointer;
+    private readonly List<KeyPress> _keys = new();
+    private bool _focused = true;
+
+    private static readonly (KeyboardKey Raylib, Key Game)[] GameKeys =
+    [
+        (KeyboardKey.Tab, Key.Tab), (KeyboardKey.Enter, Key.Enter), (KeyboardKey.KpEnter, Key.Enter),
+        (KeyboardKey.Space, Key.Space), (KeyboardKey.Left, Key.Left), (KeyboardKey.Right, Key.Right),
+        (KeyboardKey.Up, Key.Up), (KeyboardKey.Down, Key.Down), (KeyboardKey.PageUp, Key.PageUp),
+        (KeyboardKey.PageDown, Key.PageDown), (KeyboardKey.H, Key.H), (KeyboardKey.U, Key.U),
+        (KeyboardKey.R, Key.R), (KeyboardKey.P, Key.P),
+    ];
 
     public RaylibInput(RaylibWindow window)
     {
@@ -46,11 +59,36 @@ public sealed class RaylibInput : IInputSource
         bool inside = Raylib.IsCursorOnScreen();
         // A drag that leaves the window keeps its finger down; a hovering mouse outside is no finger.
         _pointer = new PointerState(local, down, inside || down);
+        TakeKeys();
     }
+
+    private void TakeKeys()
+    {
+        _keys.Clear();
+        _focused = Raylib.IsWindowFocused();
+        if (!_focused)
+        {
+            return;
+        }
+        bool shift = Raylib.IsKeyDown(KeyboardKey.LeftShift) || Raylib.IsKeyDown(KeyboardKey.RightShift);
+        foreach (var (raylib, game) in GameKeys)
+        {
+            if (_window.WasKeyPressed(raylib))
+            {
+                _keys.Add(new KeyPress(game, shift));
+            }
+            else if (Raylib.IsKeyPressedRepeat(raylib))
+            {
+                _keys.Add(new KeyPress(game, shift, Repeat: true));
+            }
+        }
+    }
+
+    public IReadOnlyList<KeyPress> Keys => _keys;
 
     public PointerState Pointer => _pointer;
 
     public float Wheel => Raylib.GetMouseWheelMove();
 
-    public bool BackPressed => _window.WasKeyPressed(KeyboardKey.Escape);
+    public bool BackPressed => _focused && _window.WasKeyPressed(KeyboardKey.Escape);
 }

@@ -26,6 +26,8 @@ public sealed class Engine
         Routines = new RoutineRunner(Clock);
         Renderer = new SceneRenderer(this);
         Pointer = new PointerDispatcher(this);
+        Focus = new FocusNavigator(this);
+        Keyboard = new KeyboardDispatcher(this);
         Resources = new Resources(resourceRoot ?? string.Empty, renderer);
         Audio = new AudioSystem(audio, Clock);
         Preferences = new Preferences(preferencesPath);
@@ -42,6 +44,8 @@ public sealed class Engine
     public RoutineRunner Routines { get; }
     public SceneRenderer Renderer { get; }
     public PointerDispatcher Pointer { get; }
+    public FocusNavigator Focus { get; }
+    public KeyboardDispatcher Keyboard { get; }
     public Resources Resources { get; }
     public AudioSystem Audio { get; }
     public Preferences Preferences { get; }
@@ -79,7 +83,8 @@ public sealed class Engine
     public bool QuitRequested => _host.QuitRequested;
 
     // One whole frame. The order is fixed and animations and guards rely on it:
-    //   1. poll input        2. deliver pointer events     3. Start (first frame only), then Update
+    //   1. poll input        2. deliver pointer events, then keys
+    //   3. Start (first frame only), then Update
     //   4. routines resume   5. LateUpdate                 6. layout
     //   7. rebuild dirty meshes                            8. draw into the draw list and present it
     //   9. end-of-frame calls                             10. routines waiting for the end of the frame
@@ -97,6 +102,7 @@ public sealed class Engine
             Renderer.Layout();
         }
         Pointer.Process(Input);
+        Keyboard.Process(Input);
 
         CollectBehaviours();
         for (int i = 0; i < _behaviours.Count; i++)

@@ -59,6 +59,10 @@ public static class GameTexts
     public const string RugNumberGot = "فرش شماره {0} را گرفتی";
     public const string RugAddedToCollection = "این فرش به مجموعه دائمی تو اضافه شد و فرش بعدی از صفر شروع شد";
 
+    // The keys of the board, in one small line of the pause menu: the arrows and Space (or Enter), H hint,
+    // U undo, R restart, P pause.
+    public const string PauseKeys = "کلید‌ها: پیکان‌ها و فاصله • H راهنما • U بازگشت • R از نو • P مکث";
+
     // From the mode catalog.
     public static readonly string StoryTitle = GameModeCatalog.Get(GameModeId.Story).Title!;
     public static readonly string DailyTitle = GameModeCatalog.Get(GameModeId.Daily).Title!;

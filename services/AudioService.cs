@@ -32,6 +32,7 @@ public sealed class AudioService
     private readonly AudioClip? _comboBreak;
     private readonly AudioClip? _knotChainRelease;
     private readonly AudioClip _successChime;
+    private readonly AudioClip _cursorTick;
     private readonly AudioClip _completionMusic;
 
     // The host must already be in the engine's scene: the clips come from the engine's resources.
@@ -69,6 +70,8 @@ public sealed class AudioService
         _comboBreak = Load("combo_break");
         _knotChainRelease = Load("knot_chain_release");
         _successChime = SynthesisedSounds.SuccessChime();
+        // The keyboard's cursor stepping onto another thread: a tick too short and high to pass for a pull.
+        _cursorTick = SynthesisedSounds.Tone("CursorTick", 1320, 0.03, 0.07, gliding: false);
         _completionMusic = SynthesisedSounds.CompletionMusic();
         PrepareAll(engine.Audio);
     }
@@ -124,6 +127,8 @@ public sealed class AudioService
 
     public void Success() => PlayEffect(_successChime, 1f);
 
+    public void CursorMoved() => PlayEffect(_cursorTick, 0.6f);
+
     // Starts the music from its beginning, once.
     public void PlayCompletionMusic()
     {
@@ -142,7 +147,7 @@ public sealed class AudioService
         {
             _threadTouch, _pullShort, _pull, _zenPull, _comboPull, _blockedTension, _blocked, _zenInvalid,
             _knotTouch, _knotLoosen, _knot, _specialKnot, _threadRelease, _threadRemoved, _threadCurl,
-            _threadSettle, _comboIncrease, _comboBreak, _knotChainRelease, _successChime, _completionMusic,
+            _threadSettle, _comboIncrease, _comboBreak, _knotChainRelease, _successChime, _cursorTick, _completionMusic,
         };
         foreach (var clip in clips)
         {

@@ -6,4 +6,7 @@ public interface IInputSource
     PointerState Pointer { get; }
     float Wheel { get; }
     bool BackPressed { get; }
+
+    // The keys that went down since the last frame, in order; none while the window has no focus.
+    IReadOnlyList<KeyPress> Keys => [];
 }

@@ -55,6 +55,7 @@ public sealed class HeadlessGame
             Engine.RunFrame();
             Input.BackPressed = false;
             Input.Wheel = 0f;
+            Input.Keys.Clear();
         }
     }
 
@@ -133,6 +134,13 @@ public sealed class HeadlessGame
     public void PressBack()
     {
         Input.BackPressed = true;
+        Step();
+    }
+
+    // One key going down for one frame.
+    public void PressKey(Key key, bool shift = false, bool repeat = false)
+    {
+        Input.Keys.Add(new KeyPress(key, shift, repeat));
         Step();
     }
 

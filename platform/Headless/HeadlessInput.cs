@@ -6,4 +6,9 @@ public sealed class HeadlessInput : IInputSource
     public PointerState Pointer { get; set; }
     public float Wheel { get; set; }
     public bool BackPressed { get; set; }
+
+    // Keys going down in the next frame; the script clears them after it.
+    public List<KeyPress> Keys { get; } = new();
+
+    IReadOnlyList<KeyPress> IInputSource.Keys => Keys;
 }

@@ -15,6 +15,11 @@ public sealed class InputState
     // The phone's back key (Escape on desktop), pressed during this frame.
     public bool BackPressed { get; private set; }
 
+    // The other keys that went down during this frame, in order (repeats of held keys included).
+    public IReadOnlyList<KeyPress> Keys => _keys;
+
+    private readonly List<KeyPress> _keys = new();
+
     internal void Poll(IInputSource source, int windowHeight)
     {
         var pointer = source.Pointer;
@@ -26,5 +31,7 @@ public sealed class InputState
         PointerReleasedThisFrame = !PointerDown && wasDown;
         Wheel = float.IsFinite(source.Wheel) ? source.Wheel : 0f;
         BackPressed = source.BackPressed;
+        _keys.Clear();
+        _keys.AddRange(source.Keys);
     }
 }

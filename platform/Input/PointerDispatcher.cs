@@ -37,7 +37,7 @@ public sealed class PointerDispatcher
     }
 
     // The same against this frame's layout, which the frame has just made.
-    private Node? RaycastLaidOut(Vector2 screenPoint)
+    internal Node? RaycastLaidOut(Vector2 screenPoint)
     {
         _engine.Renderer.CollectCanvases(_canvases);
         for (int i = _canvases.Count - 1; i >= 0; i--)

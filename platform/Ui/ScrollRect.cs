@@ -64,6 +64,62 @@ public sealed class ScrollRect : Behaviour, IInitializePotentialDragHandler, IBe
         set => SetNormalizedPosition(value, 1);
     }
 
+    // Moves the content by delta (viewport units: a positive y brings up what lies below), held within its
+    // edges and without coasting: the keys' page and reveal moves.
+    public void ScrollBy(Vector2 delta)
+    {
+        if (Content is null)
+        {
+            return;
+        }
+        _velocity = Vector2.Zero;
+        UpdateBounds();
+        if (!Horizontal)
+        {
+            delta.X = 0f;
+        }
+        if (!Vertical)
+        {
+            delta.Y = 0f;
+        }
+        Vector2 position = Content.AnchoredPosition + delta;
+        position += CalculateOffset(delta);
+        SetContentPosition(position);
+    }
+
+    // Scrolls the least distance that shows the whole of a node inside the content. The content is neither
+    // turned nor scaled, so canvas units are viewport units.
+    public void Reveal(Node node)
+    {
+        ArgumentNullException.ThrowIfNull(node);
+        Rect view = ViewNode.CanvasRect;
+        Rect target = node.CanvasRect;
+        Vector2 delta = Vector2.Zero;
+        if (target.YMax > view.YMax)
+        {
+            delta.Y = view.YMax - target.YMax;
+        }
+        else if (target.YMin < view.YMin)
+        {
+            delta.Y = view.YMin - target.YMin;
+        }
+        if (target.XMax > view.XMax)
+        {
+            delta.X = view.XMax - target.XMax;
+        }
+        else if (target.XMin < view.XMin)
+        {
+            delta.X = view.XMin - target.XMin;
+        }
+        if (delta != Vector2.Zero)
+        {
+            ScrollBy(delta);
+        }
+    }
+
+    // The viewport's rectangle on the canvas.
+    public Rect ViewCanvasRect => ViewNode.CanvasRect;
+
     public void OnInitializePotentialDrag(PointerEvent pointer)
     {
         _velocity = Vector2.Zero;

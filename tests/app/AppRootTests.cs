@@ -37,7 +37,8 @@ public sealed class AppRootTests
         Assert.Same(app.GameplayScreenNode, app.CurrentScreen);
         Assert.Equal((GameModeId.Master, 7), (app.CurrentMode, app.CurrentModeStage));
 
-        harness.Game.PressBack();
+        // The root's step back; Escape on the board pauses instead (the keyboard tests).
+        app.NavigateBack();
 
         Assert.Same(app.HomeScreenNode, app.CurrentScreen);
         Assert.Equal([ZarvelApp.HomeScreenName], ActiveScreens(app));
@@ -208,7 +209,7 @@ public sealed class AppRootTests
         var list = app.LevelSelectScreenNode;
         app.ShowModeGameplay(GameModeId.Master, 5);
 
-        harness.Game.PressBack();
+        app.NavigateBack();
 
         Assert.Same(list, app.CurrentScreen);
         Assert.Equal(GameModeId.Master, app.LevelSelectMode);
@@ -230,7 +231,7 @@ public sealed class AppRootTests
         app.ShowModeLevelSelect(mode, true, false, false);
         app.ShowModeGameplay(mode, 5);
 
-        harness.Game.PressBack();
+        app.NavigateBack();
         Assert.Same(app.LevelSelectScreenNode, app.CurrentScreen);
         harness.Game.PressBack();
 

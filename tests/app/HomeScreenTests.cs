@@ -272,7 +272,8 @@ public sealed class HomeScreenTests
         app.Save.Data.rugPieces.Add(6);
         app.Save.Data.rugRewardPending = true;
 
-        harness.Game.PressBack();
+        // The root's step back (Escape on the board pauses instead).
+        app.NavigateBack();
 
         Assert.Same(app.HomeScreenNode, app.CurrentScreen);
         Assert.Equal("140", CoinCount(harness));

@@ -13,7 +13,7 @@ public sealed class ScreenShortcutTests
     [InlineData("levels", "LevelSelectScreen", "", "HomeScreen", "")]
     [InlineData("levels-master", "LevelSelectScreen", "", "ModeSelectScreen", "")]
     [InlineData("levels-zen", "LevelSelectScreen", "", "ModeSelectScreen", "")]
-    [InlineData("wheel", "HomeScreen", "DailyWheelOverlay", "quit", "")]
+    [InlineData("wheel", "HomeScreen", "DailyWheelOverlay", "HomeScreen", "")]
     [InlineData("settings", "HomeScreen", "SettingsOverlay", "HomeScreen", "")]
     [InlineData("about", "HomeScreen", "AboutOverlay", "HomeScreen", "SettingsOverlay")]
     [InlineData("privacy", "HomeScreen", "PrivacyOverlay", "HomeScreen", "SettingsOverlay")]
@@ -37,7 +37,6 @@ public sealed class ScreenShortcutTests
         harness.Game.PressBack();
         if (backScreen == "quit")
         {
-            // The wheel is an overlay of its own, closed by a tap: the back key on home still quits.
             Assert.True(harness.Game.Host.QuitRequested);
             return;
         }

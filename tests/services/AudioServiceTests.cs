@@ -101,10 +101,11 @@ public sealed class AudioServiceTests
         Assert.Equal("host", failure.ParamName);
     }
 
-    // Every shipped clip plus the chime and the music; with nothing shipped, the three tones, chime and music.
+    // Every shipped clip plus the chime, the cursor's tick and the music; with nothing shipped, the three tones,
+    // chime, tick and music.
     [Theory]
-    [InlineData("*", 21)]
-    [InlineData("", 5)]
+    [InlineData("*", 22)]
+    [InlineData("", 6)]
     public void Every_clip_reaches_the_sound_device_when_the_service_is_made(string shipped, int clips)
     {
         using var stage = new SoundStage(Shipped(shipped));
