@@ -17,7 +17,7 @@ public sealed class EveryModeCaptureFixture : IDisposable
     public sealed record Outcome(ProgramRunner.Result Run, string DataDir, string OutDir);
 
     private readonly ConcurrentDictionary<Case, Lazy<Task<Outcome>>> _runs = new();
-    private readonly SemaphoreSlim _slots = new(Math.Max(2, Environment.ProcessorCount / 2));
+    private readonly SemaphoreSlim _slots = new(Math.Max(2, Environment.ProcessorCount / 4));
     private readonly string _root = Path.Combine(Path.GetTempPath(), "zarvel-window-tests", $"{Environment.ProcessId}-every-mode");
     private readonly object _startLock = new();
     private bool _started;
