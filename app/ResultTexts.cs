@@ -18,7 +18,7 @@ public static class ResultTexts
     public const string CoinReportNoSpendingFormat = "دریافتی +{0:N0} سکه  •  بدون خرج سکه  •  خالص {1} سکه";
     public const string CoinReportFormat = "دریافتی +{0:N0} سکه  •  خرج −{1:N0} سکه  •  خالص {2} سکه";
     public const string ReviewTitle = "نظرت درباره زرول چیه؟";
-    public const string ReviewMessage = "اگه از بازی لذت بردی، با ثبت نظرت توی ویلمان کمک بزرگی به ما میکنی.";
+    public const string ReviewMessage = "اگه از بازی لذت بردی، با ثبت نظرت توی ویلمان کمک بزرگی به ما می\u200Cکنی.";
     public const string ReviewLabel = "ثبت نظر در ویلمان";
     public const string ReviewLaterLabel = "فعلاً نه";
     public const string ReviewNeverLabel = "دیگه نپرس";
