@@ -2,8 +2,6 @@
 // controls are looked for where the screens lay them out, and a drag with the mouse scrolls the level list.
 using System.Diagnostics;
 using System.Numerics;
-using System.Text.Json;
-using StbImageSharp;
 using Zarvel.Presentation;
 
 namespace Zarvel.Window.Tests;
@@ -89,7 +87,7 @@ public sealed class MenuScreenshotTests : IClassFixture<XvfbDisplayFixture>
         Assert.True(shot.DistinctColours() > 200, $"only {shot.DistinctColours()} colours");
         foreach (var picture in pictures)
         {
-            AssertPictureAt(shot, picture);
+            shot.AssertPictureAt(picture.Resource, picture.Frame, picture.X, picture.Y, picture.W, picture.H, picture.Aspect);
         }
         foreach (var flat in flats)
         {
@@ -156,7 +154,7 @@ public sealed class MenuScreenshotTests : IClassFixture<XvfbDisplayFixture>
                 game.Kill(entireProcessTree: true);
             }
         }
-        var dragged = Shot.Load(path);
+        var dragged = Screenshot.Load(path);
 
         // The list moved; what lies outside it did not.
         var (lx0, ly0, lx1, ly1) = ListBox();
@@ -169,14 +167,14 @@ public sealed class MenuScreenshotTests : IClassFixture<XvfbDisplayFixture>
         Directory.Delete(dir, recursive: true);
     }
 
-    private Shot Shoot(string dir, string screen, int frames)
+    private Screenshot Shoot(string dir, string screen, int frames)
     {
         string path = Path.Combine(dir, screen + ".png");
         var run = ProgramRunner.Run(_fixture.Display.Display,
             ["--screen", screen, "--screenshot", path, "--frames", frames.ToString(System.Globalization.CultureInfo.InvariantCulture),
              "--size", $"{Width}x{Height}", "--data-dir", dir]);
         Assert.True(run.ExitCode == 0, "The program failed:\n" + run.Output);
-        var shot = Shot.Load(path);
+        var shot = Screenshot.Load(path);
         Assert.Equal((Width, Height), (shot.Width, shot.Height));
         return shot;
     }
@@ -190,46 +188,6 @@ public sealed class MenuScreenshotTests : IClassFixture<XvfbDisplayFixture>
         }
         Directory.CreateDirectory(dir);
         return dir;
-    }
-
-    // Most opaque pixels of the artwork are found where the layout puts the picture.
-    private static void AssertPictureAt(Shot shot, Placed picture)
-    {
-        var art = Artwork.Load(picture.Resource, picture.Frame);
-        Vector2 size = new(picture.W, picture.H);
-        if (picture.Aspect)
-        {
-            float ratio = art.Width / (float)art.Height;
-            size = ratio > size.X / size.Y ? new Vector2(size.X, size.X / ratio) : new Vector2(size.Y * ratio, size.Y);
-        }
-        int compared = 0, matched = 0;
-        for (int i = 1; i < 16; i++)
-        {
-            for (int j = 1; j < 16; j++)
-            {
-                float u = i / 16f, v = j / 16f;
-                var expected = art.At(u, v);
-                if (expected.A < 255)
-                {
-                    continue;
-                }
-                float cx = picture.X * 1080f + (u - 0.5f) * size.X;
-                float cy = picture.Y * 1920f + (v - 0.5f) * size.Y;
-                if (cy < 0f || cy > 1920f || cx < 0f || cx > 1080f)
-                {
-                    // Off the screen (the part of a tall page below its bottom edge).
-                    continue;
-                }
-                compared++;
-                var found = shot.At(new Vector2(cx * Scale, (1920f - cy) * Scale));
-                if (Distance(found, (expected.R, expected.G, expected.B)) <= 60)
-                {
-                    matched++;
-                }
-            }
-        }
-        Assert.True(compared > 20, $"{picture.Resource}: too few opaque samples");
-        Assert.True(matched * 10 >= compared * 8, $"{picture.Resource}: only {matched} of {compared} samples match at its place");
     }
 
     private static Vector2 ToPixel(float x, float y) => new(x * Width, (1f - y) * Height);
@@ -289,124 +247,5 @@ public sealed class MenuScreenshotTests : IClassFixture<XvfbDisplayFixture>
             }
         }
         return null;
-    }
-
-    // A picture the game ships, read from the resources beside the program.
-    private sealed class Artwork
-    {
-        private readonly ImageResult _image;
-        private readonly (int X, int Y, int W, int H) _rect;
-
-        private Artwork(ImageResult image, (int, int, int, int) rect)
-        {
-            _image = image;
-            _rect = rect;
-        }
-
-        public int Width => _rect.W;
-        public int Height => _rect.H;
-
-        public static Artwork Load(string resource, string? frame)
-        {
-            string png = Path.Combine(ProgramRunner.DesktopOutputDir, "resources", resource + ".png");
-            using var stream = File.OpenRead(png);
-            var image = ImageResult.FromStream(stream, ColorComponents.RedGreenBlueAlpha);
-            var rect = (0, 0, image.Width, image.Height);
-            string sheet = Path.ChangeExtension(png, null) + ".sprites.json";
-            if (File.Exists(sheet))
-            {
-                using var doc = JsonDocument.Parse(File.ReadAllText(sheet));
-                // The named frame, else the largest sprite (the rule the pages and pictures follow).
-                long best = -1;
-                foreach (var sprite in doc.RootElement.GetProperty("sprites").EnumerateArray())
-                {
-                    var r = ((int)sprite.GetProperty("x").GetDouble(), (int)sprite.GetProperty("y").GetDouble(),
-                        (int)sprite.GetProperty("w").GetDouble(), (int)sprite.GetProperty("h").GetDouble());
-                    bool named = frame is not null && sprite.GetProperty("name").GetString() == frame;
-                    long area = (long)r.Item3 * r.Item4;
-                    if (named || frame is null && area > best)
-                    {
-                        rect = r;
-                        best = area;
-                        if (named)
-                        {
-                            break;
-                        }
-                    }
-                }
-            }
-            return new Artwork(image, rect);
-        }
-
-        // u, v from the sprite's bottom-left corner.
-        public (byte R, byte G, byte B, byte A) At(float u, float v)
-        {
-            int x = _rect.X + Math.Clamp((int)(u * _rect.W), 0, _rect.W - 1);
-            int yFromBottom = _rect.Y + Math.Clamp((int)(v * _rect.H), 0, _rect.H - 1);
-            int y = _image.Height - 1 - yFromBottom;
-            int i = (y * _image.Width + x) * 4;
-            var d = _image.Data;
-            return (d[i], d[i + 1], d[i + 2], d[i + 3]);
-        }
-    }
-
-    // A screenshot, read back.
-    private sealed class Shot
-    {
-        private readonly byte[] _rgba;
-
-        private Shot(int width, int height, byte[] rgba)
-        {
-            Width = width;
-            Height = height;
-            _rgba = rgba;
-        }
-
-        public int Width { get; }
-        public int Height { get; }
-
-        public static Shot Load(string path)
-        {
-            using var stream = File.OpenRead(path);
-            var result = ImageResult.FromStream(stream, ColorComponents.RedGreenBlueAlpha);
-            return new Shot(result.Width, result.Height, result.Data);
-        }
-
-        public (byte R, byte G, byte B, byte A) At(Vector2 p)
-        {
-            int x = Math.Clamp((int)p.X, 0, Width - 1), y = Math.Clamp((int)p.Y, 0, Height - 1);
-            int i = (y * Width + x) * 4;
-            return (_rgba[i], _rgba[i + 1], _rgba[i + 2], _rgba[i + 3]);
-        }
-
-        public int DistinctColours()
-        {
-            var seen = new HashSet<int>();
-            for (int i = 0; i < _rgba.Length; i += 4)
-            {
-                seen.Add(_rgba[i] << 16 | _rgba[i + 1] << 8 | _rgba[i + 2]);
-            }
-            return seen.Count;
-        }
-
-        // Nearly every pixel of the box alike in both shots.
-        public bool SameAs(Shot other, int x0, int y0, int x1, int y1)
-        {
-            int differing = 0, total = 0;
-            for (int y = Math.Max(0, y0); y <= Math.Min(Height - 1, y1); y++)
-            {
-                for (int x = Math.Max(0, x0); x <= Math.Min(Width - 1, x1); x++)
-                {
-                    total++;
-                    var a = At(new Vector2(x, y));
-                    var b = other.At(new Vector2(x, y));
-                    if (Math.Abs(a.R - b.R) + Math.Abs(a.G - b.G) + Math.Abs(a.B - b.B) > 12)
-                    {
-                        differing++;
-                    }
-                }
-            }
-            return differing * 100 <= total;
-        }
     }
 }

@@ -78,6 +78,17 @@ public sealed class RunningProgram : IDisposable
         return _process.ExitCode;
     }
 
+    public bool WaitForExit(int timeoutMs) => _process.WaitForExit(timeoutMs);
+
+    public int ExitCode => _process.ExitCode;
+
+    // Ends the program at once, with no chance to save or clean up (SIGKILL), as a crash or a power cut would.
+    public void KillNow()
+    {
+        _process.Kill();
+        Assert.True(_process.WaitForExit(10000), "the program did not die");
+    }
+
     private void Add(string? line)
     {
         if (line is null)

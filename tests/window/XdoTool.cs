@@ -27,6 +27,18 @@ public sealed class XdoTool
         return windows[^1];
     }
 
+    // A press as a mouse makes one: the pointer moves onto the point first and rests there a moment, the
+    // button goes down, is held, and comes up where it went down. (x, y) are pixels of the window.
+    public void Press(string window, int x, int y, int holdMs = 60)
+    {
+        Run("mousemove", "--window", window, x.ToString(System.Globalization.CultureInfo.InvariantCulture),
+            y.ToString(System.Globalization.CultureInfo.InvariantCulture));
+        Thread.Sleep(150);
+        Run("mousedown", "1");
+        Thread.Sleep(holdMs);
+        Run("mouseup", "1");
+    }
+
     // What xdotool printed; a failure ends the test with its message.
     public string Run(params string[] args)
     {
