@@ -26,7 +26,7 @@ public sealed partial class GameplayScreen : IKeyHandler
 
     private ThreadCursorSpot? _cursor;
     private bool _cursorShown;
-    private LevelDefinition? _cursorLevel;
+    private PuzzleState? _cursorState;
 
     // Where the cursor is, when it is shown.
     internal ThreadCursorSpot? Cursor => _cursorShown ? _cursor : null;
@@ -139,10 +139,11 @@ public sealed partial class GameplayScreen : IKeyHandler
 
     protected override void LateUpdate()
     {
-        if (_level != _cursorLevel)
+        if (_state != _cursorState)
         {
-            // Another level, or the next layer of a boss: the cursor starts afresh at the next arrow key.
-            _cursorLevel = _level;
+            // Another level, the same one restarted, or the next layer of a boss: the cursor starts afresh at
+            // the next arrow key.
+            _cursorState = _state;
             _cursor = null;
             _cursorShown = false;
         }

@@ -166,6 +166,8 @@ public sealed class KeyboardPlayTests
         bed.Game.PressKey(Key.R);
         Assert.Equal(0, screen.MovesUsed);
         Assert.False(screen.UndoUsed);
+        // The level starts afresh, and so does the cursor.
+        Assert.Null(screen.Cursor);
     }
 
     [Fact]
