@@ -8,6 +8,7 @@ using Zarvel.Capture;
 using Zarvel.Core;
 using Zarvel.Platform;
 using Zarvel.Presentation;
+using Zarvel.Services;
 
 namespace Zarvel.App;
 
@@ -103,6 +104,18 @@ public sealed partial class GameplayScreen
             coins = CoinRewardCalculator.LevelReward(GameModeId.Story, _level.number, stars, result.LevelWasNew);
             _rugCompletedNow = result.RugCompletedNow;
             _newRugPiece = result.NewRugPiece;
+        }
+        else if (_mode == GameModeId.Daily && save.TodayKey() != _dailyDateKey)
+        {
+            // Finished past midnight: the board is yesterday's challenge. Filed as a completion it would mark
+            // today's challenge done, on a board the player never saw, and bank a streak day for it; it is played
+            // out as a replay instead, and today's challenge stays open.
+            _modeCompletion = new ModeCompletionResult();
+            coins = CoinRewardCalculator.LevelReward(_mode, _modeStage, stars, false);
+            save.ClearInProgress(_mode, _modeStage);
+            save.ClearActiveGameplay();
+            _rugCompletedNow = false;
+            _newRugPiece = false;
         }
         else
         {

@@ -1,4 +1,4 @@
-// The Persian texts of the victory, review and defeat cards, exactly as the game shows them (some hold zero-width non-joiners).
+// The Persian texts of the victory, review and defeat cards, as the game shows them, with the zero-width non-joiners Persian spelling wants.
 namespace Zarvel.App;
 
 public static class ResultTexts
@@ -18,12 +18,12 @@ public static class ResultTexts
     public const string CoinReportNoSpendingFormat = "دریافتی +{0:N0} سکه  •  بدون خرج سکه  •  خالص {1} سکه";
     public const string CoinReportFormat = "دریافتی +{0:N0} سکه  •  خرج −{1:N0} سکه  •  خالص {2} سکه";
     public const string ReviewTitle = "نظرت درباره زرول چیه؟";
-    public const string ReviewMessage = "اگه از بازی لذت بردی، با ثبت نظرت توی ویلمان کمک بزرگی به ما میکنی.";
+    public const string ReviewMessage = "اگه از بازی لذت بردی، با ثبت نظرت توی ویلمان کمک بزرگی به ما می‌کنی.";
     public const string ReviewLabel = "ثبت نظر در ویلمان";
     public const string ReviewLaterLabel = "فعلاً نه";
     public const string ReviewNeverLabel = "دیگه نپرس";
     public const string WatchAdLabel = "دیدن تبلیغ و ادامه";
     public const string FreeContinueFormat = "ادامه رایگان ({0})";
-    public const string AdPreparingLabel = "دیدن تبلیغ و ادامه";
+    public const string AdPreparingLabel = "تبلیغ در حال آماده‌سازی";
     public const string ContinueToast = "تمسا یک قلب به تو برگرداند";
 }

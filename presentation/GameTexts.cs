@@ -61,7 +61,7 @@ public static class GameTexts
 
     // The keys of the board, in one small line of the pause menu: the arrows and Space (or Enter), H hint,
     // U undo, R restart, P pause.
-    public const string PauseKeys = "کلید‌ها: پیکان‌ها و فاصله • H راهنما • U بازگشت • R از نو • P مکث";
+    public const string PauseKeys = "کلیدها: پیکان\u200Cها و فاصله • H راهنما • U بازگشت • R از نو • P مکث";
 
     // From the mode catalog.
     public static readonly string StoryTitle = GameModeCatalog.Get(GameModeId.Story).Title!;

@@ -50,4 +50,23 @@ public sealed class DailyAcrossMidnightTests
         Assert.Null(again.ResumedProgress);
         Assert.Equal(0, again.MovesUsed);
     }
+
+    [Fact]
+    public void Yesterdays_board_finished_after_midnight_leaves_todays_challenge_open()
+    {
+        using var bed = new PlayBed();
+        bed.Harness.Now = BeforeMidnight;
+        bed.Open(GameModeId.Daily, 1);
+        bed.Harness.Now = BeforeMidnight.AddMinutes(1);
+
+        EndOfLevel.PlayToVictory(bed);
+
+        var disk = bed.ReadDisk();
+        Assert.NotEqual("2026-03-11", disk.dailyCompletedDate);
+        Assert.Equal(0, disk.dailyStreak);
+        Assert.False(bed.App.Save.HasCompletedDailyToday());
+        Assert.True(bed.App.Save.CanPlayDailyToday);
+        Assert.Null(bed.DiskRecord(GameModeId.Daily, 1));
+        Assert.False(bed.App.Save.TryGetActiveGameplay(out _, out _));
+    }
 }
