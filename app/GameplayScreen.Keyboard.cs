@@ -205,13 +205,18 @@ public sealed partial class GameplayScreen : IKeyHandler
         ScreenEngine?.Focus.Hide();
         var threads = BoardThreads();
         ThreadCursorSpot? next;
-        if (!_cursorShown || _cursor is not { } from || !IsOnBoard(from.ThreadId))
+        if (!_cursorShown || _cursor is not { } spot)
         {
             next = ThreadCursorGeometry.Nearest(threads, BoardCentre());
         }
         else
         {
-            next = ThreadCursorGeometry.Move(threads, from, direction, BoardExtent()) ?? from;
+            // Off a thread just pulled out (the board still moving), the move starts from the nearest one left,
+            // where the cursor goes once the board is still.
+            var from = IsOnBoard(spot.ThreadId) ? spot : ThreadCursorGeometry.Nearest(threads, spot.Point);
+            next = from is { } start && direction != Vector2.Zero
+                ? ThreadCursorGeometry.Move(threads, start, direction, BoardExtent()) ?? start
+                : from;
         }
         if (next is null)
         {
@@ -229,13 +234,17 @@ public sealed partial class GameplayScreen : IKeyHandler
 
     private void PullAtCursor()
     {
-        if (!_cursorShown || _cursor is not { } spot || !IsOnBoard(spot.ThreadId))
+        if (!_cursorShown || _cursor is not { } spot)
         {
             // The first key only shows where the cursor is, as the first arrow does.
             MoveCursor(Vector2.Zero);
             return;
         }
-        OnThreadClicked(spot.ThreadId);
+        // Off a thread just pulled out the pull would come during its removal, which takes no pull.
+        if (IsOnBoard(spot.ThreadId))
+        {
+            OnThreadClicked(spot.ThreadId);
+        }
     }
 
     private bool IsOnBoard(int id) =>
@@ -256,12 +265,12 @@ public sealed partial class GameplayScreen : IKeyHandler
             {
                 continue;
             }
+            // The view lies over the whole board at rest, so its own space is the board's: the points are the
+            // resting ones even while a knot swells or a thread comes back scaled.
             var points = new List<Vector2>(thread.path.Count);
             foreach (var cell in thread.path)
             {
-                Vector2 canvas = view.Node.LocalToCanvas(view.GetLocalPointAtCell(cell, _level.width, _level.height));
-                board.CanvasToLocal(canvas, out var local);
-                points.Add(local);
+                points.Add(view.GetLocalPointAtCell(cell, _level.width, _level.height));
             }
             threads.Add((id, points));
         }

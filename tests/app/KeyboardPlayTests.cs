@@ -91,6 +91,25 @@ public sealed class KeyboardPlayTests
     }
 
     [Fact]
+    public void An_arrow_while_the_pulled_thread_leaves_moves_on_from_the_nearest_thread_left()
+    {
+        using var bed = new PlayBed();
+        var screen = bed.Open(GameModeId.Story, 6);
+        int target = NextPull(screen);
+        KeyboardPlayer.MoveCursorTo(bed, target);
+        var spot = screen.Cursor!.Value;
+
+        bed.Game.PressKey(Key.Enter);
+        Assert.True(screen.IsBusy);
+        bed.Game.PressKey(Key.Right);
+
+        var (threads, extent) = screen.CursorBoard;
+        Assert.DoesNotContain(threads, t => t.Id == target);
+        var from = Presentation.ThreadCursorGeometry.Nearest(threads, spot.Point)!.Value;
+        Assert.Equal(Presentation.ThreadCursorGeometry.Move(threads, from, System.Numerics.Vector2.UnitX, extent) ?? from, screen.Cursor);
+    }
+
+    [Fact]
     public void The_cursor_starts_nearest_the_centre_and_hides_at_the_next_press_of_the_mouse()
     {
         using var bed = new PlayBed();

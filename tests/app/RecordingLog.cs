@@ -9,7 +9,17 @@ public sealed class RecordingLog : ILogSink, IDisposable
 
     public RecordingLog() => Log.AddSink(this);
 
-    public IReadOnlyList<string> Lines => _lines;
+    // A copy: other tests log from their own threads while this one reads.
+    public IReadOnlyList<string> Lines
+    {
+        get
+        {
+            lock (_lines)
+            {
+                return _lines.ToArray();
+            }
+        }
+    }
 
     public void Write(LogLevel level, string message)
     {

@@ -311,13 +311,25 @@ public sealed class DeviceFrameTests
 
     private sealed class ListSink : ILogSink
     {
-        public List<string> Lines { get; } = new();
+        private readonly List<string> _lines = new();
+
+        // A copy: tests running beside this one log from their own threads while it reads.
+        public IReadOnlyList<string> Lines
+        {
+            get
+            {
+                lock (_lines)
+                {
+                    return _lines.ToArray();
+                }
+            }
+        }
 
         public void Write(LogLevel level, string message)
         {
-            lock (Lines)
+            lock (_lines)
             {
-                Lines.Add(message);
+                _lines.Add(message);
             }
         }
     }

@@ -47,45 +47,77 @@ public sealed class KeyboardPlayWindowTests : IClassFixture<XvfbDisplayFixture>
         var xdo = new XdoTool(_fixture.Display.Display);
         string window = xdo.WindowOf(program.ProcessId);
         xdo.Run("windowfocus", "--sync", window);
-        Thread.Sleep(3500);   // the level's entrance
+        // The level opens just after start-up, marked as the game being played.
+        Assert.True(SaveFileOnDisk.WaitFor(dir, data => data.activeGameplay && data.activeGameplayStage == 1, 20000), program.Output);
+        Thread.Sleep(500);
 
         var level = CuratedLevelFactory.Build(1);
         var threads = level.threads.ToDictionary(t => t.id, t => (IReadOnlyList<Vector2>)t.path
             .Select(cell => ThreadGraphic.MapCell(cell, level.width, level.height, Board, Thickness)).ToList());
-        // The first arrow shows the cursor where it starts.
+        // The first arrow shows the cursor where it starts; the arrows move it even while the entrance plays.
         Key(xdo, "Down");
         var cursor = ThreadCursorGeometry.Nearest(Board_(threads), Vector2.Zero)!.Value;
-        foreach (int id in PuzzleSolver.Solve(level).RemovalOrder)
+        var order = PuzzleSolver.Solve(level).RemovalOrder;
+        foreach (int id in order)
         {
             var (keys, at) = Route(threads, cursor, id);
             foreach (string key in keys)
             {
                 Key(xdo, key);
             }
-            int pulls = level.FindThread(id)!.hasKnot ? 2 : 1;
-            for (int i = 0; i < pulls; i++)
+            if (level.FindThread(id)!.hasKnot)
             {
-                Key(xdo, "Return");
-                Thread.Sleep(2500);   // the removal (or the knot) plays out; keys meanwhile would do nothing
+                PullUntil(xdo, program, dir, data => Record(data)?.openedKnotIds.Contains(id) == true);
             }
+            bool last = id == order[^1];
+            // The winning pull writes nothing of its own: the won level is recorded when the win routine runs.
+            PullUntil(xdo, program, dir, data => last ? data.unlockedLevel >= 2 : Record(data)?.activeThreadIds.Contains(id) == false);
             threads.Remove(id);
             // The cursor leaves the thread that went for the nearest one left, as the screen moves it.
             cursor = threads.Count > 0 ? ThreadCursorGeometry.Nearest(Board_(threads), at.Point)!.Value : at;
         }
-        Thread.Sleep(8000);   // the win: cinematic, guide, the card's stars
-        Key(xdo, "Tab");
-        Key(xdo, "Return");
-        Thread.Sleep(1500);
+
+        // The victory card takes presses once its stars are in: Tab to "Next", Enter, until level 2 opens.
+        bool next = false;
+        for (int attempt = 0; attempt < 20 && !next; attempt++)
+        {
+            Thread.Sleep(1000);
+            Key(xdo, "Tab");
+            Key(xdo, "Return");
+            next = SaveFileOnDisk.WaitFor(dir, data => data.activeGameplay && data.activeGameplayStage == 2, 1000);
+        }
 
         Assert.True(program.Stop() == 0, program.Output);
         var save = new SaveService(dir, () => DateTime.UtcNow, TimeZoneInfo.Utc, _ => { });
         Assert.True(save.IsModeLevelCompleted(GameModeId.Story, 1), "Level 1 was not won. The log:\n" + program.Output);
-        Assert.True(save.TryGetActiveGameplay(out var mode, out int stage) && (mode, stage) == (GameModeId.Story, 2),
+        Assert.True(next && save.TryGetActiveGameplay(out var mode, out int stage) && (mode, stage) == (GameModeId.Story, 2),
             "The victory card's \"Next\" did not open level 2. The log:\n" + program.Output);
     }
 
-    private static void Key(XdoTool xdo, string key)
+    private static InProgressLevelData? Record(SaveData data) =>
+        data.inProgressLevels.FirstOrDefault(r => r.mode == nameof(GameModeId.Story) && r.levelNumber == 1);
+
+    // Enter until the record shows the pull: one that comes while the board is still busy (its entrance, the
+    // last removal) does nothing, so it is sent again.
+    private void PullUntil(XdoTool xdo, RunningProgram program, string dir, Func<SaveData, bool> pulled)
     {
+        for (int attempt = 0; attempt < 15; attempt++)
+        {
+            Key(xdo, "Return");
+            if (SaveFileOnDisk.WaitFor(dir, pulled, 1500))
+            {
+                return;
+            }
+        }
+        Assert.Fail("A pull never reached the record:\n" + File.ReadAllText(Path.Combine(dir, SaveFileFormat.FileName)) + "\nKeys: " + string.Join(' ', _sent) + "\nThe log:\n" + program.Output);
+    }
+
+    // The keys sent so far, for a failure's message.
+    private readonly List<string> _sent = new();
+
+    private void Key(XdoTool xdo, string key)
+    {
+        _sent.Add(key);
         xdo.Run("key", key);
         Thread.Sleep(120);
     }
