@@ -69,17 +69,22 @@ public sealed partial class GameplayScreen
         _endlessThreadsRemoved = weaver.ThreadsRemoved;
         if (amount > 0)
         {
-            Save?.AddCoins(amount);
             _coinsEarned = SaturatingAdd(_coinsEarned, amount);
+        }
+        // The record the toast shows is the one before this run's save raises it.
+        int record = Save?.EndlessBestThreads ?? _endlessThreadsRemoved;
+        // The coins go to the file with the run, in one write.
+        PersistProgress(Math.Max(0, amount));
+        if (amount > 0)
+        {
             RefreshCoinDisplay();
             ShowToast(string.Format(CultureInfo.InvariantCulture, EndlessTexts.CoinToastFormat,
-                amount, _endlessCombo, Save?.EndlessBestThreads ?? _endlessThreadsRemoved));
+                amount, _endlessCombo, record));
         }
         else if (replacement.Thread.isGolden)
         {
             ShowToast(EndlessTexts.GoldenThreadToast);
         }
-        PersistProgress();
     }
 
     // The drawing order follows the weave again: the thread the solver takes first is drawn last, on top.

@@ -8,7 +8,8 @@ namespace Zarvel.App;
 
 public sealed partial class GameplayScreen
 {
-    private void PersistProgress()
+    // endlessCoinsPaid: coins an endless removal has just paid, written together with the run.
+    private void PersistProgress(int endlessCoinsPaid = 0)
     {
         var save = Save;
         if (save is null || _state is null || _level is null)
@@ -17,6 +18,10 @@ public sealed partial class GameplayScreen
         }
         if (ModeRules.IsEndless)
         {
+            if (_state.IsLost || _state.IsWon)
+            {
+                save.AddCoins(endlessCoinsPaid);
+            }
             if (_state.IsLost)
             {
                 save.ClearEndlessRun();
@@ -34,7 +39,7 @@ public sealed partial class GameplayScreen
                     combo = _endlessCombo,
                     coinsEarned = _coinsEarned,
                     coinsSpent = _coinsSpent,
-                });
+                }, endlessCoinsPaid);
             }
             return;
         }

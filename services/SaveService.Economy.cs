@@ -150,13 +150,22 @@ public sealed partial class SaveService
 
     public EndlessRunData? GetEndlessRun() => Data.endlessRun?.Clone();
 
-    public void SaveEndlessRun(EndlessRunData? run)
+    public void SaveEndlessRun(EndlessRunData? run) => SaveEndlessRun(run, 0);
+
+    // The run with the coins its last removal paid, in one write: a paying removal would otherwise write the
+    // whole file twice in the same moment. Coins paid with no run to keep are still credited and written.
+    public void SaveEndlessRun(EndlessRunData? run, int coinsPaid)
     {
         if (run?.level is null || run.state is null)
         {
+            AddCoins(coinsPaid);
             return;
         }
         var data = Data;
+        if (coinsPaid > 0)
+        {
+            data.coins = SaturatingAdd(Math.Max(0, data.coins), coinsPaid);
+        }
         data.endlessRun = run.Clone();
         data.endlessBestThreads = Math.Max(data.endlessBestThreads, run.threadsRemoved);
         data.endlessBestCombo = Math.Max(data.endlessBestCombo, run.combo);

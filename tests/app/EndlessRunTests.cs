@@ -30,6 +30,7 @@ public sealed class EndlessRunTests
             if (removal == 5)
             {
                 Assert.Equal(coins + 2, bed.App.Save.Data.coins);
+                Assert.Equal(coins + 2, bed.ReadDisk().coins);
                 // The record shown is the counter of the fifth replacement, 2 × 5 − 1, this being the first run.
                 Assert.Equal(string.Format(CultureInfo.InvariantCulture, EndlessTexts.CoinToastFormat, 2, 5, 9), Toast(bed));
             }

@@ -190,6 +190,11 @@ public sealed class EconomyTests : IDisposable
         Assert.Equal((20, 20, 4), (save.EndlessCurrentThreads, save.EndlessBestThreads, save.EndlessBestCombo));
         Assert.Equal(20, _folder.Open().EndlessCurrentThreads);
 
+        // The coins a removal paid travel with the run, in the one write.
+        int coins = save.Data.coins;
+        save.SaveEndlessRun(save.GetEndlessRun(), 5);
+        Assert.Equal((coins + 5, coins + 5), (save.Data.coins, _folder.Open().Data.coins));
+
         save.SaveEndlessRun(new EndlessRunData { level = TestLevels.ThreeThreads() });
         Assert.Equal(20, save.EndlessCurrentThreads);
 

@@ -33,6 +33,8 @@ public sealed class WriteOnChangeTests
         { "TryBeginDailyWheelSpin free", s => s.TryBeginDailyWheelSpin(false) },
         { "TryBeginDailyWheelSpin paid", s => { s.Data.dailyWheelFreeSpinUsed = true; s.TryBeginDailyWheelSpin(true); } },
         { "SaveEndlessRun", s => s.SaveEndlessRun(TestLevels.Run()) },
+        { "SaveEndlessRun with the coins a removal paid", s => s.SaveEndlessRun(TestLevels.Run(), 2) },
+        { "SaveEndlessRun without state, coins paid", s => s.SaveEndlessRun(new EndlessRunData { level = TestLevels.ThreeThreads() }, 2) },
         { "ClearEndlessRun", s => s.ClearEndlessRun() },
         { "CompleteVisualTutorial", s => s.CompleteVisualTutorial() },
         { "ResetVisualTutorial", s => s.ResetVisualTutorial() },
