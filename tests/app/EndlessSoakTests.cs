@@ -30,7 +30,7 @@ public sealed class EndlessSoakTests
     [SoakFact]
     public void Ten_thousand_endless_removals_leave_the_game_as_it_was()
     {
-        using var log = new RecordingLog();
+        using var log = new RecordingSink();
         using var harness = new AppHarness(withResources: true);
         harness.Seed(save =>
         {
@@ -100,10 +100,10 @@ public sealed class EndlessSoakTests
         }
 
         _output.WriteLine(string.Create(CultureInfo.InvariantCulture,
-            $"{Removals} removals in {frames} frames, {clock.Elapsed.TotalSeconds:0.0} s; board {boardThreads} threads; save file at most {largestSave} bytes; heap {heapAfterWarmUp} after warm-up, at most {heapLargest}; OS threads {osThreadsAfterWarmUp} after warm-up, at most {osThreadsLargest}; {log.Lines.Count} log lines"));
+            $"{Removals} removals in {frames} frames, {clock.Elapsed.TotalSeconds:0.0} s; board {boardThreads} threads; save file at most {largestSave} bytes; heap {heapAfterWarmUp} after warm-up, at most {heapLargest}; OS threads {osThreadsAfterWarmUp} after warm-up, at most {osThreadsLargest}; {log.Messages.Count} log lines"));
         Assert.True(heapLargest - heapAfterWarmUp <= HeapGrowthBound,
             $"the managed heap grew by {heapLargest - heapAfterWarmUp} bytes after warm-up");
         Assert.True(osThreadsLargest <= osThreadsAfterWarmUp + 4, $"the process went from {osThreadsAfterWarmUp} to {osThreadsLargest} threads");
-        Assert.DoesNotContain(log.Lines, line => line.Contains("Exception", StringComparison.Ordinal));
+        Assert.DoesNotContain(log.Messages, line => line.Contains("Exception", StringComparison.Ordinal));
     }
 }

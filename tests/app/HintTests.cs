@@ -21,13 +21,13 @@ public sealed class HintTests
             save.Data.freeHintCredits = 1;
         });
         var screen = bed.Bind(Weaves.Loose(3));
-        using var log = new RecordingLog();
+        using var log = new RecordingSink();
 
         OpenMenu(bed);
         Choose(bed, GameplayScreen.BasicHintName);
 
         Assert.Equal(HintTexts.FreeHintActivated, Toast(bed));
-        Assert.Contains("[Hints] Used a free hint credit. Remaining: 0.", log.Lines);
+        Assert.Contains("[Hints] Used a free hint credit. Remaining: 0.", log.Messages);
         Assert.True(screen.LastHintWasFree);
         Assert.True(screen.HintUsedForStars);
         Assert.Equal((20, 0), (bed.App.Save.Data.coins, bed.App.Save.FreeHintCredits));
@@ -55,12 +55,12 @@ public sealed class HintTests
             save.Data.freeHintCredits = 3;
         });
         var screen = bed.Bind(Weaves.CentreBlocked());
-        using var log = new RecordingLog();
+        using var log = new RecordingSink();
 
         OpenMenu(bed);
         Choose(bed, option);
 
-        Assert.Contains(string.Format(CultureInfo.InvariantCulture, "[Hints] Spent {0} coins. Remaining: {1}.", cost, 500 - cost), log.Lines);
+        Assert.Contains(string.Format(CultureInfo.InvariantCulture, "[Hints] Spent {0} coins. Remaining: {1}.", cost, 500 - cost), log.Messages);
         Assert.Equal(string.Format(CultureInfo.InvariantCulture, toast, cost), Toast(bed));
         Assert.Equal((500 - cost, 3), (bed.App.Save.Data.coins, bed.App.Save.FreeHintCredits));
         Assert.False(screen.LastHintWasFree);

@@ -23,6 +23,9 @@ internal sealed class RecordingSink : ILogSink, IDisposable
         }
     }
 
+    // The messages alone, for tests that don't mind the level.
+    public IReadOnlyList<string> Messages => Lines.Select(line => line.Message).ToArray();
+
     public IEnumerable<(LogLevel Level, string Message)> Starting(string prefix) =>
         Lines.Where(line => line.Message.StartsWith(prefix, StringComparison.Ordinal));
 

@@ -25,7 +25,7 @@ public sealed class SavedGameRefusalTests
     {
         _ = why;
         using var bed = new PlayBed(save => save.Data.inProgressLevels.Add(record));
-        using var log = new RecordingLog();
+        using var log = new RecordingSink();
 
         var screen = bed.Open(mode, stage, waitForEntrance: false);
 
@@ -33,7 +33,7 @@ public sealed class SavedGameRefusalTests
         Assert.Equal(0, screen.MovesUsed);
         Assert.Equal(screen.Level!.threads.Count, screen.State!.ActiveThreadIds.Count);
         Assert.Null(bed.DiskRecord(mode, stage));
-        Assert.Single(log.Lines, l => l.Contains($"of {mode} level {stage} was not resumed", StringComparison.Ordinal));
+        Assert.Single(log.Messages, l => l.Contains($"of {mode} level {stage} was not resumed", StringComparison.Ordinal));
     }
 
     private static InProgressLevelData Record(GameModeId mode, int number, int layer = 0, int hearts = 2, List<int>? active = null, List<int>? removed = null) => new()
