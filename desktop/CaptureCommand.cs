@@ -257,20 +257,9 @@ public static class CaptureCommand
         TimeSpan? completedAt = null;
         while (clock.Elapsed < bound)
         {
-            window.PollWindowKeys();
-            if (window.QuitRequested)
-            {
-                return (1, "the window was closed.");
-            }
-            recorder.BeforeFrame(renderer, clock.Elapsed);
-            engine.RunFrame();
-            if (recorder.AfterFrame(renderer) is { } failed)
+            if (RunFrame(app, engine, window, renderer, recorder, clock.Elapsed, ref autoPlayStarted) is { } failed)
             {
                 return (1, failed);
-            }
-            if (!autoPlayStarted && recorder.Count(CaptureRecorder.Entered) > 0)
-            {
-                autoPlayStarted = app.StartCaptureAutoPlay();
             }
             if (recorder.Count(CaptureRecorder.Completed) > 0)
             {
@@ -314,20 +303,9 @@ public static class CaptureCommand
         long target = 2L * removals;
         while (clock.Elapsed < bound)
         {
-            window.PollWindowKeys();
-            if (window.QuitRequested)
-            {
-                return (1, "the window was closed.");
-            }
-            recorder.BeforeFrame(renderer, clock.Elapsed);
-            engine.RunFrame();
-            if (recorder.AfterFrame(renderer) is { } failed)
+            if (RunFrame(app, engine, window, renderer, recorder, clock.Elapsed, ref autoPlayStarted) is { } failed)
             {
                 return (1, failed);
-            }
-            if (!autoPlayStarted && recorder.Count(CaptureRecorder.Entered) > 0)
-            {
-                autoPlayStarted = app.StartCaptureAutoPlay();
             }
             // The losing tap removes the stored run.
             bool running = app.Save.Data.endlessRun is not null;
@@ -352,6 +330,29 @@ public static class CaptureCommand
         recorder.WriteFrames();
         return (1, string.Create(CultureInfo.InvariantCulture,
             $"only {app.Save.EndlessCurrentThreads / 2} of {removals} removals were made within {bound.TotalSeconds:0} s."));
+    }
+
+    // One frame of a capture: the window's keys, the frame with its pictures, and the auto-play started once the
+    // level has entered. Returns why the capture must stop, or null.
+    private static string? RunFrame(ZarvelApp app, Engine engine, RaylibWindow window, RaylibRenderer renderer,
+        CaptureRecorder recorder, TimeSpan elapsed, ref bool autoPlayStarted)
+    {
+        window.PollWindowKeys();
+        if (window.QuitRequested)
+        {
+            return "the window was closed.";
+        }
+        recorder.BeforeFrame(renderer, elapsed);
+        engine.RunFrame();
+        if (recorder.AfterFrame(renderer) is { } failed)
+        {
+            return failed;
+        }
+        if (!autoPlayStarted && recorder.Count(CaptureRecorder.Entered) > 0)
+        {
+            autoPlayStarted = app.StartCaptureAutoPlay();
+        }
+        return null;
     }
 
     private static void TryDelete(string folder)
