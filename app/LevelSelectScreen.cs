@@ -477,18 +477,7 @@ public sealed class LevelSelectScreen : Behaviour, IBeginDragHandler, IEndDragHa
 
     private void EnsureBackground(Node root)
     {
-        var node = root.FindChild("LevelSelectBackground");
-        if (node is null)
-        {
-            node = new Node("LevelSelectBackground", root);
-            node.SetAsFirstSibling();
-        }
-        UiFactory.Stretch(node, 0f);
-        var image = node.GetOrAddComponent<Image>();
-        image.Sprite = Engine is null ? null : MenuArtwork.For(Engine).LevelSelectBackground;
-        image.Color = Color.White;
-        image.PreserveAspect = false;
-        image.RaycastTarget = false;
+        MenuArtwork.EnsureBackdrop(root, "LevelSelectBackground", Engine is null ? null : MenuArtwork.For(Engine).LevelSelectBackground);
     }
 
     private void EnsureTitle(Node root)

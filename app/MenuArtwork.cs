@@ -22,6 +22,24 @@ public sealed class MenuArtwork
         _engine = engine;
     }
 
+    // A full-screen picture behind everything else of a menu screen, found again by name or made once.
+    public static void EnsureBackdrop(Node root, string name, Sprite? sprite)
+    {
+        ArgumentNullException.ThrowIfNull(root);
+        var node = root.FindChild(name);
+        if (node is null)
+        {
+            node = new Node(name, root);
+            node.SetAsFirstSibling();
+        }
+        UiFactory.Stretch(node, 0f);
+        var image = node.GetOrAddComponent<Image>();
+        image.Sprite = sprite;
+        image.Color = Color.White;
+        image.PreserveAspect = false;
+        image.RaycastTarget = false;
+    }
+
     public static MenuArtwork For(Engine engine)
     {
         ArgumentNullException.ThrowIfNull(engine);

@@ -380,19 +380,8 @@ public sealed class ModeSelectScreen : Behaviour, IBeginDragHandler, IEndDragHan
 
     private void EnsureBackground(Node root)
     {
-        var node = root.FindChild("ModeSelectBackground");
-        if (node is null)
-        {
-            node = new Node("ModeSelectBackground", root);
-            node.SetAsFirstSibling();
-        }
-        UiFactory.Stretch(node, 0f);
-        var image = node.GetOrAddComponent<Image>();
         // The mode select screen is painted on the home screen's background.
-        image.Sprite = Engine is null ? null : HomeSprites.For(Engine).Background;
-        image.Color = Color.White;
-        image.PreserveAspect = false;
-        image.RaycastTarget = false;
+        MenuArtwork.EnsureBackdrop(root, "ModeSelectBackground", Engine is null ? null : HomeSprites.For(Engine).Background);
     }
 
     // Pressing or disabling the card never darkens it: its dimming comes only from the picture's own colour.
