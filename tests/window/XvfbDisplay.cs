@@ -31,7 +31,7 @@ public sealed class XvfbDisplay : IDisposable
         }
         for (int number = 90 + Environment.ProcessId % 50; number < 400; number++)
         {
-            if (File.Exists($"/tmp/.X{number}-lock") || File.Exists($"/tmp/.X11-unix/X{number}"))
+            if (InUse(number))
             {
                 continue;
             }
@@ -68,6 +68,27 @@ public sealed class XvfbDisplay : IDisposable
             server.Dispose();
         }
         Problem = "Xvfb did not start.";
+    }
+
+    // A display is taken while a live server holds its lock. A lock left by a server that was killed (a test run
+    // stopped from outside) names a process that is gone: Xvfb takes such a number over itself, and skipping it
+    // would let a machine run out of numbers after enough interrupted runs.
+    private static bool InUse(int number)
+    {
+        string lockFile = $"/tmp/.X{number}-lock";
+        if (!File.Exists(lockFile))
+        {
+            return File.Exists($"/tmp/.X11-unix/X{number}");
+        }
+        try
+        {
+            string owner = File.ReadAllText(lockFile).Trim();
+            return !int.TryParse(owner, NumberStyles.None, CultureInfo.InvariantCulture, out int pid) || Directory.Exists($"/proc/{pid}");
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return true;
+        }
     }
 
     private static bool HoldsDisplay(Process server, int number)
