@@ -29,79 +29,46 @@ public sealed class XvfbDisplay : IDisposable
             Problem = "No DISPLAY is set and Xvfb is not installed (apt-get install xvfb xauth libgl1-mesa-dri; .ci/run does this).";
             return;
         }
-        for (int number = 90 + Environment.ProcessId % 50; number < 400; number++)
+        // Xvfb picks the first free display number itself and writes it out once it accepts clients. It reads
+        // the lock files the way every X server does (a lock left by a server that is gone is taken over), so
+        // test classes starting their displays at once, and stale locks of interrupted runs, never collide.
+        var start = new ProcessStartInfo(xvfb)
         {
-            if (InUse(number))
+            UseShellExecute = false,
+            RedirectStandardError = true,
+            RedirectStandardOutput = true,
+        };
+        foreach (string a in new[] { "-displayfd", "1", "-screen", "0", "1920x2048x24", "-nolisten", "tcp" })
+        {
+            start.ArgumentList.Add(a);
+        }
+        var server = Process.Start(start)!;
+        var errors = new System.Text.StringBuilder();
+        server.ErrorDataReceived += (_, e) =>
+        {
+            lock (errors)
             {
-                continue;
+                errors.AppendLine(e.Data);
             }
-            var start = new ProcessStartInfo(xvfb)
-            {
-                UseShellExecute = false,
-                RedirectStandardError = true,
-                RedirectStandardOutput = true,
-            };
-            foreach (string a in new[] { ":" + number.ToString(CultureInfo.InvariantCulture), "-screen", "0", "1920x2048x24", "-nolisten", "tcp" })
-            {
-                start.ArgumentList.Add(a);
-            }
-            var server = Process.Start(start)!;
-            server.BeginErrorReadLine();
-            server.BeginOutputReadLine();
-            var deadline = Stopwatch.StartNew();
-            while (deadline.ElapsedMilliseconds < 10000 && !server.HasExited && !File.Exists($"/tmp/.X11-unix/X{number}"))
-            {
-                Thread.Sleep(20);
-            }
-            // Test classes start their displays at the same time: the socket may be another server's that won
-            // the number a moment earlier. Xvfb's lock file names the server that holds the display.
-            if (!server.HasExited && File.Exists($"/tmp/.X11-unix/X{number}") && HoldsDisplay(server, number))
-            {
-                _server = server;
-                Display = ":" + number.ToString(CultureInfo.InvariantCulture);
-                return;
-            }
-            if (!server.HasExited)
-            {
-                server.Kill();
-            }
-            server.Dispose();
-        }
-        Problem = "Xvfb did not start.";
-    }
-
-    // A display is taken while a live server holds its lock. A lock left by a server that was killed (a test run
-    // stopped from outside) names a process that is gone: Xvfb takes such a number over itself, and skipping it
-    // would let a machine run out of numbers after enough interrupted runs.
-    private static bool InUse(int number)
-    {
-        string lockFile = $"/tmp/.X{number}-lock";
-        if (!File.Exists(lockFile))
+        };
+        server.BeginErrorReadLine();
+        var line = server.StandardOutput.ReadLineAsync();
+        if (line.Wait(TimeSpan.FromSeconds(15)) && int.TryParse(line.Result?.Trim(), NumberStyles.None, CultureInfo.InvariantCulture, out int number))
         {
-            return File.Exists($"/tmp/.X11-unix/X{number}");
+            _server = server;
+            Display = ":" + number.ToString(CultureInfo.InvariantCulture);
+            return;
         }
-        try
+        if (!server.HasExited)
         {
-            string owner = File.ReadAllText(lockFile).Trim();
-            return !int.TryParse(owner, NumberStyles.None, CultureInfo.InvariantCulture, out int pid) || Directory.Exists($"/proc/{pid}");
+            server.Kill();
+            server.WaitForExit(5000);
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        lock (errors)
         {
-            return true;
+            Problem = "Xvfb did not start: " + errors.ToString().Trim();
         }
-    }
-
-    private static bool HoldsDisplay(Process server, int number)
-    {
-        try
-        {
-            string owner = File.ReadAllText($"/tmp/.X{number}-lock").Trim();
-            return int.TryParse(owner, NumberStyles.None, CultureInfo.InvariantCulture, out int pid) && pid == server.Id;
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            return false;
-        }
+        server.Dispose();
     }
 
     // The value for DISPLAY, or null where windows need none (Windows, macOS).
