@@ -154,17 +154,35 @@ public static class DesktopRun
         RaylibLog.Attach();
         // The font atlases are made on worker threads while the window opens.
         var fonts = DesktopFontSource.PrepareAsync(composition.ResourceRoot, Path.Combine(composition.DataFolder, "cache"));
-        using var window = RaylibWindow.Open("زرول", options.Width, options.Height, WindowPlacement.Read(composition.PreferencesPath),
+        using var window = RaylibWindow.Plan("زرول", options.Width, options.Height, WindowPlacement.Read(composition.PreferencesPath),
             Path.Combine(composition.ResourceRoot, "Icons", "AppIcon.png"));
         if (window is null)
         {
             return 1;
         }
+        using var renderer = new RaylibRenderer(window) { Prefetched = composition.Pictures };
+        using var pictures = composition.Pictures;
+        var opened = new TaskCompletionSource<bool>(TaskCreationOptions.RunContinuationsAsynchronously);
+        // The first screen is built on a worker thread while this one opens the window: the textures it loads
+        // wait in memory and go up to the graphics card once the window is there.
+        var built = Task.Run(() => BuildGame(window, renderer, fonts, opened.Task, options, composition));
+        bool isOpen = window.Open();
+        opened.SetResult(isOpen);
         startup.Mark("window");
+        var game = built.GetAwaiter().GetResult();
+        using var audio = game?.Audio;
+        if (!isOpen || game is null)
+        {
+            return 1;
+        }
+        startup.MarkBeside("scene", game.BuildMilliseconds);
+        startup.Mark("waiting for the scene");
+        renderer.Attach();
+        startup.Mark("textures");
         var signals = QuitOnStopSignals(window.RequestQuit);
         try
         {
-            return RunWindowFrames(window, fonts, options, composition);
+            return RunWindowFrames(window, renderer, game.Engine, game.Input, options);
         }
         finally
         {
@@ -172,24 +190,38 @@ public static class DesktopRun
         }
     }
 
-    private static int RunWindowFrames(RaylibWindow window, Task<(PreparedAtlas? Regular, PreparedAtlas? Bold)> fonts, DesktopOptions options, DesktopComposition composition)
+    private sealed record BuiltGame(Engine Engine, RaylibInput Input, RaylibAudioOutput Audio, double BuildMilliseconds);
+
+    // Everything the first frame needs but the graphics context: audio, fonts, the engine and the first screen.
+    private static BuiltGame? BuildGame(RaylibWindow window, RaylibRenderer renderer, Task<(PreparedAtlas? Regular, PreparedAtlas? Bold)> fonts,
+        Task<bool> opened, DesktopOptions options, DesktopComposition composition)
     {
-        var startup = StartupTimeline.ForThisProcess;
-        using var renderer = new RaylibRenderer(window) { Prefetched = composition.Pictures };
-        using var pictures = composition.Pictures;
-        using var audio = RaylibAudioOutput.Open(tryDevice: true);
-        startup.Mark("audio");
-        var fontSource = DesktopFontSource.Create(fonts.Result, renderer);
-        startup.Mark("fonts");
+        long start = Stopwatch.GetTimestamp();
+        var audio = RaylibAudioOutput.Open(tryDevice: true);
+        var prepared = fonts.GetAwaiter().GetResult();
+        if (prepared.Regular is null)
+        {
+            // raylib's own font, the last resort, exists only once the window is open.
+            if (!opened.GetAwaiter().GetResult())
+            {
+                audio.Dispose();
+                return null;
+            }
+        }
+        var fontSource = DesktopFontSource.Create(prepared, renderer);
         var input = new RaylibInput(window);
+        GlfwMouseButtonHook.Prepare();
         var engine = new Engine(window, renderer, input, audio, fontSource, composition.ResourceRoot, composition.PreferencesPath);
-        startup.Mark("engine");
         // A tenth of a second: slow enough for no real frame, quick enough that a stall pauses the animations
         // instead of skipping them.
         engine.MaximumDeltaTime = 0.1f;
         BuildScene(engine, options, composition);
-        startup.Mark("scene");
+        return new BuiltGame(engine, input, audio, Stopwatch.GetElapsedTime(start).TotalMilliseconds);
+    }
 
+    private static int RunWindowFrames(RaylibWindow window, RaylibRenderer renderer, Engine engine, RaylibInput input, DesktopOptions options)
+    {
+        var startup = StartupTimeline.ForThisProcess;
         int frames = 0;
         long limit = options.Frames ?? (options.ScreenshotPath is null ? long.MaxValue : 3);
         int frameRate = 0;

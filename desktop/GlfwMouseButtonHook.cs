@@ -27,14 +27,27 @@ internal static unsafe class GlfwMouseButtonHook
     private static MouseButtonQueue? s_queue;
     private static nint s_window;
 
+    // GLFW's two functions, found once: (getCurrentContext, setMouseButtonCallback, why not).
+    private static readonly Lazy<(nint GetCurrentContext, nint SetMouseButtonCallback, string Problem)> Found = new(() =>
+        TryFindGlfw(out var get, out var set, out string problem) ? ((nint)get, (nint)set, "") : (0, 0, problem));
+
+    // Finds GLFW's functions ahead, on any thread (it reads raylib's library file), so that installing the
+    // callback when the window is open costs nothing.
+    public static void Prepare() => _ = Found.Value;
+
     // Puts the callback in place on the window raylib has open; false, with the reason, when it cannot.
     public static bool TryInstall(MouseButtonQueue queue, out string problem)
     {
         ArgumentNullException.ThrowIfNull(queue);
-        if (!TryFindGlfw(out var getCurrentContext, out var setMouseButtonCallback, out problem))
+        var found = Found.Value;
+        if (found.GetCurrentContext == 0)
         {
+            problem = found.Problem;
             return false;
         }
+        var getCurrentContext = (delegate* unmanaged[Cdecl]<nint>)found.GetCurrentContext;
+        var setMouseButtonCallback = (delegate* unmanaged[Cdecl]<nint, nint, nint>)found.SetMouseButtonCallback;
+        problem = "";
         // raylib made its window's context current on this thread when it opened the window.
         nint window = getCurrentContext();
         if (window == 0)

@@ -11,7 +11,8 @@ namespace Zarvel.Desktop;
 public sealed class RaylibInput : IInputSource
 {
     private readonly RaylibWindow _window;
-    private readonly MouseButtonQueue? _buttons;
+    private MouseButtonQueue? _buttons;
+    private bool _hooked;
     private PointerState _pointer;
     private readonly List<KeyPress> _keys = new();
     private bool _focused = true;
@@ -25,9 +26,15 @@ public sealed class RaylibInput : IInputSource
         (KeyboardKey.R, Key.R), (KeyboardKey.P, Key.P),
     ];
 
+    // The input of a window that may not be open yet: the click hook goes in at the first frame.
     public RaylibInput(RaylibWindow window)
     {
         _window = window;
+    }
+
+    private void HookClicks()
+    {
+        _hooked = true;
         var buttons = new MouseButtonQueue();
         if (GlfwMouseButtonHook.TryInstall(buttons, out string problem))
         {
@@ -42,6 +49,10 @@ public sealed class RaylibInput : IInputSource
     // Called once per frame, before the engine polls its input: takes the frame's state of the pointer.
     public void BeginFrame()
     {
+        if (!_hooked)
+        {
+            HookClicks();
+        }
         RectI area = _window.GameArea;
         Vector2 mouse = Raylib.GetMousePosition();
         bool down;

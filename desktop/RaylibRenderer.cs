@@ -40,21 +40,57 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
     private readonly RaylibWindow _window;
     private readonly Dictionary<string, RaylibTexture> _byPath = new(StringComparer.Ordinal);
     private readonly HashSet<RaylibTexture> _live = new();
+    // Textures made before the window opened, uploaded when it has (Attach).
+    private readonly List<RaylibTexture> _waiting = new();
+    private bool _attached;
+    // The game area the pictures were last made for.
+    private RectI _picturesArea;
     private Shader _sdfShader;
     private bool _hasSdfShader;
     private RenderTexture2D _captureTarget;
     private string? _capturePath;
     private bool? _captureSucceeded;
 
+    // A renderer for a window not open yet takes textures before it can draw: the first screen is built while
+    // the window opens, and Attach uploads what it loaded once the graphics context exists.
     public RaylibRenderer(RaylibWindow window)
     {
         _window = window;
+        if (window.IsOpen)
+        {
+            Attach();
+        }
+    }
+
+    // On the drawing thread, once the window is open: compiles the text shader and uploads the textures made
+    // before. Returns the number uploaded.
+    public int Attach()
+    {
+        if (_attached)
+        {
+            return 0;
+        }
+        _attached = true;
         _sdfShader = Raylib.LoadShaderFromMemory(null, SdfFragmentShader);
         _hasSdfShader = Raylib.IsShaderValid(_sdfShader) && _sdfShader.Id != Rlgl.GetShaderIdDefault();
         if (!_hasSdfShader)
         {
             Log.Warning("The text shader could not be compiled; text is drawn without edge sharpening.");
         }
+        int uploaded = 0;
+        foreach (var texture in _waiting)
+        {
+            if (texture.Upload())
+            {
+                uploaded++;
+            }
+            else
+            {
+                Log.Warning($"A {texture.Width}x{texture.Height} texture could not be uploaded; it draws blank.");
+            }
+        }
+        _waiting.Clear();
+        return uploaded;
     }
 
     // Pictures already decoded on worker threads, taken instead of decoding them again.
@@ -79,21 +115,96 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
         {
             return null;
         }
+        Raylib.ImageFormat(ref image, PixelFormat.UncompressedR8G8B8A8);
+        int width = image.Width;
+        int height = image.Height;
+        var (heldWidth, heldHeight) = PictureReduction.HeldSize(width, height, _window.GameArea);
+        if (heldWidth != width || heldHeight != height)
+        {
+            Raylib.ImageResize(ref image, heldWidth, heldHeight);
+        }
+        var texture = FromImage(image, width, height);
+        if (texture is not null)
+        {
+            _byPath[key] = texture;
+        }
+        return texture;
+    }
+
+    // The pictures of a window that grew past what they were reduced for are made again from their files, so
+    // that nothing on screen is drawn from fewer pixels than it covers.
+    private void SharpenFor(RectI area)
+    {
+        int remade = 0;
+        foreach (var (path, texture) in _byPath)
+        {
+            if (texture.IsReleased || texture.IsWaiting)
+            {
+                continue;
+            }
+            var (heldWidth, heldHeight) = PictureReduction.HeldSize(texture.Width, texture.Height, area);
+            if (heldWidth <= texture.Texture.Width && heldHeight <= texture.Texture.Height)
+            {
+                continue;
+            }
+            Image image = Raylib.LoadImage(path);
+            if (!Raylib.IsImageValid(image))
+            {
+                continue;
+            }
+            Raylib.ImageFormat(ref image, PixelFormat.UncompressedR8G8B8A8);
+            if (image.Width != texture.Width || image.Height != texture.Height)
+            {
+                // The file changed under the running game: keep what is on screen.
+                Raylib.UnloadImage(image);
+                continue;
+            }
+            if (heldWidth != image.Width || heldHeight != image.Height)
+            {
+                Raylib.ImageResize(ref image, heldWidth, heldHeight);
+            }
+            var sharper = Raylib.LoadTextureFromImage(image);
+            Raylib.UnloadImage(image);
+            if (sharper.Id == 0)
+            {
+                continue;
+            }
+            SetSampling(sharper);
+            texture.Replace(sharper);
+            remade++;
+        }
+        if (remade > 0)
+        {
+            Log.Info($"{remade} pictures made again for the larger window.");
+        }
+    }
+
+    // A texture of a picture in raylib's memory, which it takes: uploaded now, or kept until Attach.
+    private RaylibTexture? FromImage(Image image) => FromImage(image, image.Width, image.Height);
+
+    // One showing a width × height picture, which the image may hold smaller.
+    private RaylibTexture? FromImage(Image image, int width, int height)
+    {
+        if (!_attached)
+        {
+            var waiting = new RaylibTexture(image, width, height);
+            _waiting.Add(waiting);
+            _live.Add(waiting);
+            return waiting;
+        }
         try
         {
-            Raylib.ImageFormat(ref image, PixelFormat.UncompressedR8G8B8A8);
-            var texture = Create(Raylib.LoadTextureFromImage(image));
-            if (texture is not null)
-            {
-                _byPath[key] = texture;
-            }
-            return texture;
+            return Create(Raylib.LoadTextureFromImage(image), width, height);
         }
         finally
         {
             Raylib.UnloadImage(image);
         }
     }
+
+    // A texture of pixels the caller keeps: a copy waits when the window is not open yet.
+    internal RaylibTexture? FromPixels(Image borrowed) =>
+        _attached ? Create(Raylib.LoadTextureFromImage(borrowed)) : FromImage(Raylib.ImageCopy(borrowed));
 
     public unsafe ITexture Upload(ImageData image)
     {
@@ -107,13 +218,11 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
                 Mipmaps = 1,
                 Format = PixelFormat.UncompressedR8G8B8A8,
             };
-            return Create(Raylib.LoadTextureFromImage(raw))
+            return FromPixels(raw)
                 ?? throw new InvalidOperationException($"Could not upload a {image.Width}x{image.Height} texture.");
         }
     }
 
-    // Takes ownership of a texture made elsewhere in the backend (the font atlases).
-    internal RaylibTexture? Adopt(Texture2D texture) => Create(texture);
 
     public void Release(ITexture texture)
     {
@@ -122,6 +231,7 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
             return;
         }
         rt.Release();
+        _waiting.Remove(rt);
         foreach (var pair in _byPath)
         {
             if (ReferenceEquals(pair.Value, rt))
@@ -144,6 +254,13 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
 
     public void Present(DrawList frame)
     {
+        Attach();
+        RectI area = _window.GameArea;
+        if (area.Width > _picturesArea.Width || area.Height > _picturesArea.Height)
+        {
+            SharpenFor(area);
+        }
+        _picturesArea = area;
         int width = Raylib.GetScreenWidth();
         int height = Raylib.GetScreenHeight();
         if (_capturePath is null)
@@ -307,19 +424,26 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
         return bounds;
     }
 
-    private RaylibTexture? Create(Texture2D texture)
+    private RaylibTexture? Create(Texture2D texture) => Create(texture, texture.Width, texture.Height);
+
+    private RaylibTexture? Create(Texture2D texture, int width, int height)
     {
         if (texture.Id == 0)
         {
             return null;
         }
-        // raylib's defaults are nearest filtering and repeat wrapping: scaled sprites would look blocky
-        // and nine-slice edges would bleed from the opposite side.
-        Raylib.SetTextureFilter(texture, TextureFilter.Bilinear);
-        Raylib.SetTextureWrap(texture, TextureWrap.Clamp);
-        var result = new RaylibTexture(texture);
+        SetSampling(texture);
+        var result = new RaylibTexture(texture, width, height);
         _live.Add(result);
         return result;
+    }
+
+    // raylib's defaults are nearest filtering and repeat wrapping: scaled sprites would look blocky and
+    // nine-slice edges would bleed from the opposite side.
+    internal static void SetSampling(Texture2D texture)
+    {
+        Raylib.SetTextureFilter(texture, TextureFilter.Bilinear);
+        Raylib.SetTextureWrap(texture, TextureWrap.Clamp);
     }
 
     private void EnsureCaptureTarget(int width, int height)
@@ -405,6 +529,7 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
             texture.Release();
         }
         _live.Clear();
+        _waiting.Clear();
         _byPath.Clear();
         if (_captureTarget.Id != 0)
         {

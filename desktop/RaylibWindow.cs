@@ -10,21 +10,38 @@ public sealed class RaylibWindow : IHost, IDisposable
 {
     // Also set from the thread that handles Ctrl+C.
     private volatile bool _quitRequested;
-    private bool _open;
+    private volatile bool _open;
     // False for a run whose size came from the command line: it leaves the remembered placement alone.
     private bool _remembers;
     // The window's place out of full screen, for the next start to come back to.
     private WindowPlacement? _windowed;
     private readonly HashSet<KeyboardKey> _pressedKeys = new();
 
-    private RaylibWindow()
+    private readonly string _title;
+    private readonly int? _width;
+    private readonly int? _height;
+    private readonly WindowPlacement? _remembered;
+    private readonly string? _iconPath;
+    // The size the window is expected to open at, for a scene built while it opens.
+    private readonly int _plannedWidth;
+    private readonly int _plannedHeight;
+    private Task<Raylib_cs.Image?>? _icon;
+
+    private RaylibWindow(string title, int? width, int? height, WindowPlacement? remembered, string? iconPath)
     {
+        _title = title;
+        _width = width;
+        _height = height;
+        _remembered = remembered;
+        _iconPath = iconPath;
+        _plannedWidth = width ?? remembered?.Width ?? 540;
+        _plannedHeight = height ?? remembered?.Height ?? 960;
     }
 
-    // Opens the window, with the picture at iconPath (a PNG) as its icon; null when there is no display to open
-    // it on. A size given on the command line is for this run only; without one the window comes back as it
-    // was last left (remembered), else at its default size in the middle of the monitor.
-    public static RaylibWindow? Open(string title, int? width, int? height, WindowPlacement? remembered = null, string? iconPath = null)
+    // The window as it will be opened, not yet on screen; null when there is no display to open it on. Until
+    // Open it reports the size it is expected to open at (given, else remembered, else the default), so that
+    // the first screen can be built while the window opens; a different size once open is an ordinary resize.
+    public static RaylibWindow? Plan(string title, int? width, int? height, WindowPlacement? remembered = null, string? iconPath = null)
     {
         if (OperatingSystem.IsLinux()
             && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))
@@ -34,27 +51,48 @@ public sealed class RaylibWindow : IHost, IDisposable
             Log.Error("No display: set DISPLAY (for example run under xvfb-run) or use --headless.");
             return null;
         }
+        var window = new RaylibWindow(title, width, height, remembered, iconPath);
+        // The icon is read from its file on a worker thread while the window opens.
+        window._icon = iconPath is null ? null : Task.Run(() => ReadIcon(iconPath));
+        return window;
+    }
+
+    // Opens the window, with the picture at iconPath (a PNG) as its icon; null when there is no display to open
+    // it on. A size given on the command line is for this run only; without one the window comes back as it
+    // was last left (remembered), else at its default size in the middle of the monitor.
+    public static RaylibWindow? Open(string title, int? width, int? height, WindowPlacement? remembered = null, string? iconPath = null)
+    {
+        var window = Plan(title, width, height, remembered, iconPath);
+        return window is not null && window.Open() ? window : null;
+    }
+
+    public bool IsOpen => _open;
+
+    // Puts the planned window on screen, on the thread that draws from then on; false when it could not be opened.
+    public bool Open()
+    {
         Raylib.SetConfigFlags(ConfigFlags.VSyncHint | ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint | ConfigFlags.HiddenWindow);
-        Raylib.InitWindow(width ?? 540, height ?? 960, title);
+        Raylib.InitWindow(_width ?? 540, _height ?? 960, _title);
         if (!Raylib.IsWindowReady())
         {
             Log.Error("The window could not be opened.");
-            return null;
+            return false;
         }
-        bool sizeGiven = width is not null && height is not null;
-        var window = new RaylibWindow { _open = true, _remembers = !sizeGiven };
+        bool sizeGiven = _width is not null && _height is not null;
+        _remembers = !sizeGiven;
         bool fullScreen = false;
         if (!sizeGiven)
         {
-            var placement = remembered?.FitTo(Monitors(), Viewport.MinWidth, Viewport.MinHeight) ?? DefaultPlacement();
+            var placement = _remembered?.FitTo(Monitors(), Viewport.MinWidth, Viewport.MinHeight) ?? DefaultPlacement();
             Raylib.SetWindowSize(placement.Width, placement.Height);
             Raylib.SetWindowPosition(placement.X, placement.Y);
-            window._windowed = placement with { FullScreen = false };
+            _windowed = placement with { FullScreen = false };
             fullScreen = placement.FullScreen;
         }
-        if (iconPath is not null)
+        if (_icon is not null)
         {
-            SetIcon(iconPath);
+            SetIcon(_icon.GetAwaiter().GetResult());
+            _icon = null;
         }
         Raylib.SetWindowMinSize(Viewport.MinWidth, Viewport.MinHeight);
         // Escape is the game's back key, never a way out of the window.
@@ -66,7 +104,8 @@ public sealed class RaylibWindow : IHost, IDisposable
             // Straight from the kept place: the window system may not have moved the window there yet.
             Raylib.ToggleBorderlessWindowed();
         }
-        return window;
+        _open = true;
+        return true;
     }
 
     // The monitors there are now, in screen pixels.
@@ -93,32 +132,34 @@ public sealed class RaylibWindow : IHost, IDisposable
     }
 
     // The window system takes the icon as 8-bit RGBA; a missing picture leaves the system's default icon.
-    private static void SetIcon(string path)
+    private static Raylib_cs.Image? ReadIcon(string path)
     {
         if (!File.Exists(path))
         {
             Log.Warning($"No window icon at {path}.");
-            return;
+            return null;
         }
         Raylib_cs.Image icon = Raylib.LoadImage(path);
         if (!Raylib.IsImageValid(icon))
         {
             Log.Warning($"The window icon {path} could not be read.");
-            return;
+            return null;
         }
-        try
+        Raylib.ImageFormat(ref icon, PixelFormat.UncompressedR8G8B8A8);
+        return icon;
+    }
+
+    private static void SetIcon(Raylib_cs.Image? icon)
+    {
+        if (icon is { } image)
         {
-            Raylib.ImageFormat(ref icon, PixelFormat.UncompressedR8G8B8A8);
-            Raylib.SetWindowIcon(icon);
-        }
-        finally
-        {
-            Raylib.UnloadImage(icon);
+            Raylib.SetWindowIcon(image);
+            Raylib.UnloadImage(image);
         }
     }
 
     // The portrait area the game draws in, in window pixels.
-    public RectI GameArea => Viewport.Fit(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+    public RectI GameArea => _open ? Viewport.Fit(Raylib.GetScreenWidth(), Raylib.GetScreenHeight()) : Viewport.Fit(_plannedWidth, _plannedHeight);
 
     public int WindowWidth => GameArea.Width;
     public int WindowHeight => GameArea.Height;
@@ -128,7 +169,7 @@ public sealed class RaylibWindow : IHost, IDisposable
 
     public bool QuitRequested => _quitRequested || (_open && Raylib.WindowShouldClose());
 
-    public float DeltaTime => Raylib.GetFrameTime();
+    public float DeltaTime => _open ? Raylib.GetFrameTime() : 0f;
 
     public void RequestQuit() => _quitRequested = true;
 
@@ -223,6 +264,15 @@ public sealed class RaylibWindow : IHost, IDisposable
 
     public void Dispose()
     {
+        if (_icon is not null)
+        {
+            // Never opened: the icon read for it is freed.
+            if (_icon.GetAwaiter().GetResult() is { } unused)
+            {
+                Raylib.UnloadImage(unused);
+            }
+            _icon = null;
+        }
         if (_open)
         {
             Raylib.CloseWindow();

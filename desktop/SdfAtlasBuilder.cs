@@ -111,7 +111,7 @@ public static class SdfAtlasBuilder
                 Mipmaps = 1,
                 Format = PixelFormat.UncompressedGrayAlpha,
             };
-            texture = renderer.Adopt(Raylib.LoadTextureFromImage(image));
+            texture = renderer.FromPixels(image);
         }
         return new FontAtlas(prepared.Name, prepared.BaseSize, prepared.LineHeight, prepared.Ascent, prepared.IsSdf, texture, prepared.Glyphs);
     }

@@ -12,6 +12,8 @@ public sealed class StartupTimeline
 {
     private readonly long _origin;
     private readonly List<(string Step, long At)> _marks = new();
+    // Steps that ran on another thread beside a marked one, by the index of that mark.
+    private readonly List<(int Mark, string Step, double Milliseconds)> _beside = new();
     private long _last;
 
     // The start of this process, the one the game's window opens in.
@@ -48,20 +50,33 @@ public sealed class StartupTimeline
         _last = now;
     }
 
+    // A step that ran on another thread during the last marked one, and how long it took.
+    public void MarkBeside(string step, double milliseconds)
+    {
+        _beside.Add((_marks.Count - 1, step, milliseconds));
+    }
+
     public double TotalMilliseconds => Milliseconds(_origin, _last);
 
-    // "process start 41 ms, window 183 ms, ... (total 402 ms)": each step's own share, in the order they ran.
+    // "process start 41 ms, window 183 ms (beside it: scene 40 ms), ... (total 402 ms)": each step's own share,
+    // in the order they ran, with what other threads did meanwhile.
     public string Describe()
     {
         var line = new StringBuilder();
         long previous = _origin;
-        foreach (var (step, at) in _marks)
+        for (int i = 0; i < _marks.Count; i++)
         {
+            var (step, at) = _marks[i];
             if (line.Length > 0)
             {
                 line.Append(", ");
             }
             line.Append(step).Append(' ').Append(Milliseconds(previous, at).ToString("0", CultureInfo.InvariantCulture)).Append(" ms");
+            foreach (var beside in _beside.Where(b => b.Mark == i))
+            {
+                line.Append(" (beside it: ").Append(beside.Step).Append(' ')
+                    .Append(beside.Milliseconds.ToString("0", CultureInfo.InvariantCulture)).Append(" ms)");
+            }
             previous = at;
         }
         line.Append(" (total ").Append(TotalMilliseconds.ToString("0", CultureInfo.InvariantCulture)).Append(" ms)");
