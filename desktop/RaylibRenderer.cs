@@ -118,7 +118,9 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
         Raylib.ImageFormat(ref image, PixelFormat.UncompressedR8G8B8A8);
         int width = image.Width;
         int height = image.Height;
-        var (heldWidth, heldHeight) = PictureReduction.HeldSize(width, height, _window.GameArea);
+        // Before the window opens its size may be only a guess: pictures are then kept whole, and the first
+        // frame never has to make them again for a larger window.
+        var (heldWidth, heldHeight) = PictureReduction.HeldSize(width, height, _window.SizeIsKnown ? _window.GameArea : default);
         if (heldWidth != width || heldHeight != height)
         {
             Raylib.ImageResize(ref image, heldWidth, heldHeight);
