@@ -25,7 +25,8 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
         out vec4 finalColor;
         void main()
         {
-            float distance = texture(texture0, fragTexCoord).a - 0.5;
+            vec4 texel = texture(texture0, fragTexCoord);
+            float distance = texel.r * texel.a - 0.5;
             float edge = max(length(vec2(dFdx(distance), dFdy(distance))), 0.0001);
             float alpha = smoothstep(-edge, edge, distance);
             finalColor = vec4(fragColor.rgb, fragColor.a * alpha) * colDiffuse;
@@ -80,6 +81,10 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
         int uploaded = 0;
         foreach (var texture in _waiting)
         {
+            if (texture.IsDistanceField && !_hasSdfShader)
+            {
+                texture.KeepDistanceInAlpha();
+            }
             if (texture.Upload())
             {
                 uploaded++;
@@ -201,6 +206,44 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
         finally
         {
             Raylib.UnloadImage(image);
+        }
+    }
+
+    // A font's distance field from its gray-alpha atlas (the distance in alpha), held as one channel: half the
+    // bytes to upload and keep. Without the distance shader the plain one draws it, and that reads alpha.
+    internal unsafe RaylibTexture? UploadDistanceField(byte[] grayAlpha, int width, int height)
+    {
+        if (_attached && !_hasSdfShader)
+        {
+            return UploadGrayAlpha(grayAlpha, width, height);
+        }
+        Image field = Raylib.GenImageColor(width, height, Color.Blank);
+        Raylib.ImageFormat(ref field, PixelFormat.UncompressedGrayscale);
+        var distances = new Span<byte>(field.Data, width * height);
+        for (int i = 0; i < distances.Length; i++)
+        {
+            distances[i] = grayAlpha[i * 2 + 1];
+        }
+        var texture = FromImage(field);
+        if (texture is not null)
+        {
+            texture.IsDistanceField = true;
+        }
+        return texture;
+    }
+
+    internal unsafe RaylibTexture? UploadGrayAlpha(byte[] grayAlpha, int width, int height)
+    {
+        fixed (byte* pixels = grayAlpha)
+        {
+            return FromPixels(new Image
+            {
+                Data = pixels,
+                Width = width,
+                Height = height,
+                Mipmaps = 1,
+                Format = PixelFormat.UncompressedGrayAlpha,
+            });
         }
     }
 

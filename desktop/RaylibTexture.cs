@@ -40,6 +40,32 @@ public sealed class RaylibTexture : ITexture
 
     public Texture2D Texture { get; private set; }
     public bool IsReleased { get; private set; }
+    // A font's distance field, held as one channel.
+    internal bool IsDistanceField { get; set; }
+
+    // A waiting distance field goes up as gray-alpha instead (white, the distance in alpha), for drawing
+    // without the distance shader.
+    internal unsafe void KeepDistanceInAlpha()
+    {
+        if (!IsWaiting || _waiting.Format != PixelFormat.UncompressedGrayscale)
+        {
+            return;
+        }
+        Image grayAlpha = Raylib.GenImageColor(_waiting.Width, _waiting.Height, Raylib_cs.Color.White);
+        Raylib.ImageFormat(ref grayAlpha, PixelFormat.UncompressedGrayAlpha);
+        var from = new ReadOnlySpan<byte>(_waiting.Data, _waiting.Width * _waiting.Height);
+        var to = new Span<byte>(grayAlpha.Data, from.Length * 2);
+        for (int i = 0; i < from.Length; i++)
+        {
+            to[i * 2 + 1] = from[i];
+        }
+        Raylib.UnloadImage(_waiting);
+        _waiting = grayAlpha;
+    }
+
+    // The picture waiting for the graphics context (raylib's memory, still owned here).
+    internal Image WaitingPicture => _waiting;
+
     // Made before the graphics context: not on the GPU yet.
     internal bool IsWaiting { get; private set; }
     public int Width => _width;

@@ -98,21 +98,11 @@ public static class SdfAtlasBuilder
         return prepared;
     }
 
-    public static unsafe FontAtlas Upload(PreparedAtlas prepared, RaylibRenderer renderer)
+    public static FontAtlas Upload(PreparedAtlas prepared, RaylibRenderer renderer)
     {
-        RaylibTexture? texture;
-        fixed (byte* pixels = prepared.GrayAlpha)
-        {
-            var image = new Image
-            {
-                Data = pixels,
-                Width = prepared.Width,
-                Height = prepared.Height,
-                Mipmaps = 1,
-                Format = PixelFormat.UncompressedGrayAlpha,
-            };
-            texture = renderer.FromPixels(image);
-        }
+        RaylibTexture? texture = prepared.IsSdf
+            ? renderer.UploadDistanceField(prepared.GrayAlpha, prepared.Width, prepared.Height)
+            : renderer.UploadGrayAlpha(prepared.GrayAlpha, prepared.Width, prepared.Height);
         return new FontAtlas(prepared.Name, prepared.BaseSize, prepared.LineHeight, prepared.Ascent, prepared.IsSdf, texture, prepared.Glyphs);
     }
 
