@@ -67,6 +67,7 @@ public sealed class LocalNotificationService : Behaviour
         {
             return;
         }
+        using var changes = facility.BeginChanges();
         RegisterChannel();
         facility.CancelAllScheduled();
 
@@ -89,6 +90,7 @@ public sealed class LocalNotificationService : Behaviour
         {
             return;
         }
+        using var changes = facility.BeginChanges();
         facility.CancelAllScheduled();
         facility.CancelAllDisplayed();
     }

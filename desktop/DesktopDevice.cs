@@ -30,6 +30,7 @@ public sealed class DesktopDevice : IDeviceBridge, INotificationFacility, IInter
     public void Schedule(ScheduledNotification notification) => Reminders.Schedule(notification);
     public void CancelAllScheduled() => Reminders.CancelAllScheduled();
     public void CancelAllDisplayed() => Reminders.CancelAllDisplayed();
+    public IDisposable BeginChanges() => Reminders.BeginChanges();
 
     public bool HasNoInternetConnection => !NetworkInterface.GetIsNetworkAvailable();
 }

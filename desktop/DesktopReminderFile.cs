@@ -20,6 +20,9 @@ public sealed class DesktopReminderFile : INotificationFacility
     private readonly List<NotificationChannel> _channels = new();
     private readonly List<ScheduledNotification> _scheduled = new();
     private bool _loaded;
+    // Open change groups (BeginChanges), and whether one holds a change not yet written.
+    private int _changeDepth;
+    private bool _unwritten;
 
     public DesktopReminderFile(string dataFolder)
     {
@@ -28,6 +31,35 @@ public sealed class DesktopReminderFile : INotificationFacility
     }
 
     public string FilePath => _path;
+
+    // How many times the file was written by this instance.
+    public int WriteCount { get; private set; }
+
+    // The reminders scheduled when the game is left (a channel, a cancel, three reminders) reach the file in
+    // one write, when the outermost group ends: every write is flushed to the disk, and each costs the quit.
+    public IDisposable BeginChanges()
+    {
+        _changeDepth++;
+        return new ChangeGroup(this);
+    }
+
+    private sealed class ChangeGroup(DesktopReminderFile file) : IDisposable
+    {
+        private bool _ended;
+
+        public void Dispose()
+        {
+            if (_ended)
+            {
+                return;
+            }
+            _ended = true;
+            if (--file._changeDepth == 0 && file._unwritten)
+            {
+                file.Write();
+            }
+        }
+    }
 
     public IReadOnlyList<ScheduledNotification> Scheduled
     {
@@ -161,6 +193,13 @@ public sealed class DesktopReminderFile : INotificationFacility
     // A failed write is logged: a missing reminder is not worth stopping the game for.
     private void Write()
     {
+        if (_changeDepth > 0)
+        {
+            _unwritten = true;
+            return;
+        }
+        _unwritten = false;
+        WriteCount++;
         string temporary = _path + ".tmp";
         try
         {

@@ -14,4 +14,17 @@ public interface INotificationFacility
 
     // Every notification already shown and not yet dismissed.
     void CancelAllDisplayed();
+
+    // Groups the calls made until the returned scope is disposed into one change, for a facility that keeps
+    // them somewhere slow to write. A phone's system applies each call as it comes.
+    IDisposable BeginChanges() => NoChanges.Instance;
+
+    private sealed class NoChanges : IDisposable
+    {
+        public static readonly NoChanges Instance = new();
+
+        public void Dispose()
+        {
+        }
+    }
 }

@@ -31,11 +31,15 @@ public sealed class DesktopReminderFileTests : IDisposable
     public void Reminders_scheduled_on_the_desktop_are_kept_in_the_file_until_the_player_returns()
     {
         var now = new DateTime(2026, 3, 20, 21, 30, 0, DateTimeKind.Local);
-        var service = ServiceOver(new DesktopDevice(_folder), now);
+        var device = new DesktopDevice(_folder);
+        var service = ServiceOver(device, now);
         service.Initialize();
+        int writes = device.Reminders.WriteCount;
 
         service.ScheduleForInactivePlayer();
 
+        // The channel, the cancel and the three reminders of leaving reach the disk in one write.
+        Assert.Equal(writes + 1, device.Reminders.WriteCount);
         var reread = new DesktopReminderFile(_folder);
         Assert.Equal(
             [
@@ -49,6 +53,7 @@ public sealed class DesktopReminderFileTests : IDisposable
 
         service.OnPlayerReturned();
 
+        Assert.Equal(writes + 2, device.Reminders.WriteCount);
         Assert.Empty(new DesktopReminderFile(_folder).Scheduled);
     }
 
