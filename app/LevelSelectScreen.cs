@@ -437,6 +437,8 @@ public sealed class LevelSelectScreen : Behaviour, IBeginDragHandler, IEndDragHa
         grid.PaddingTop = PaddingTopBottom;
         grid.PaddingBottom = PaddingTopBottom;
         grid.ColumnCount = Columns;
+        // Level 1 at the top right: the list reads the way its Persian labels do.
+        grid.RightToLeft = true;
         // The four columns are narrower than the list: centred, they keep even margins at both sides.
         grid.ChildAlignment = Alignment.Top;
     }

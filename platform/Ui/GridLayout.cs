@@ -1,6 +1,7 @@
-// Places the active children of its node in a grid of equal cells, row by row from the top-left, inside the
-// padding. Each child is anchored to the top-left corner and sized to the cell. The block of cells sits in the
-// rectangle by ChildAlignment when it is smaller than the space inside the padding.
+// Places the active children of its node in a grid of equal cells, row by row from the top, each row from the
+// left (or from the right, for a right-to-left list), inside the padding. Each child is anchored to the
+// top-left corner and sized to the cell. The block of cells sits in the rectangle by ChildAlignment when it is
+// smaller than the space inside the padding.
 using System.Numerics;
 
 namespace Zarvel.Platform;
@@ -20,6 +21,9 @@ public sealed class GridLayout : Component, ILayoutGroup
     public int ColumnCount { get; set; }
 
     public Alignment ChildAlignment { get; set; } = Alignment.TopLeft;
+
+    // Rows filled from the right, as a right-to-left reader goes; a short last row starts at the right.
+    public bool RightToLeft { get; set; }
 
     // The height the padding, rows and spacing need for the current children.
     public float PreferredHeight(int childCount, float width)
@@ -64,6 +68,10 @@ public sealed class GridLayout : Component, ILayoutGroup
                 continue;
             }
             int column = index % columns;
+            if (RightToLeft)
+            {
+                column = usedColumns - 1 - column;
+            }
             int row = index / columns;
             index++;
             float left = startX + column * (CellSize.X + Spacing.X);

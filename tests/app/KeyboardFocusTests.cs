@@ -56,11 +56,12 @@ public sealed class KeyboardFocusTests
         harness.Game.Step();
         var focus = harness.Game.Engine.Focus;
 
+        // The rows run right to left: right of 6 is 5, below it 9.
         Focus(harness, LevelGrid + "Level_06");
         harness.Game.PressKey(Key.Right);
-        Assert.Equal("Level_07", focus.Focused!.Node.Name);
+        Assert.Equal("Level_05", focus.Focused!.Node.Name);
         harness.Game.PressKey(Key.Down);
-        Assert.Equal("Level_11", focus.Focused!.Node.Name);
+        Assert.Equal("Level_09", focus.Focused!.Node.Name);
         harness.Game.PressKey(Key.Left);
         harness.Game.PressKey(Key.Up);
         Assert.Equal("Level_06", focus.Focused!.Node.Name);

@@ -107,8 +107,10 @@ public class LayoutTests
         Assert.Equal(250f, strip.CanvasRect.Height, 3);
     }
 
-    [Fact]
-    public void A_grid_places_cells_row_by_row_from_the_top_left_inside_its_padding()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_grid_places_cells_row_by_row_from_the_top_inside_its_padding_from_either_side(bool rightToLeft)
     {
         var (game, canvas) = TestScene.Create(540, 960);
         var content = new Node("Content", canvas)
@@ -126,6 +128,7 @@ public class LayoutTests
         grid.PaddingTop = 32;
         grid.PaddingBottom = 32;
         grid.ColumnCount = 4;
+        grid.RightToLeft = rightToLeft;
         for (int i = 1; i <= 6; i++)
         {
             new Node("Level_" + i.ToString("00", System.Globalization.CultureInfo.InvariantCulture), content);
@@ -135,13 +138,14 @@ public class LayoutTests
         var last = new Node("Level_07", content);
         game.Step();
 
-        // Content's top-left corner is at (−426, 1920) in canvas units.
+        // Content's top-left corner is at (−426, 1920) in canvas units; columns count from the left.
         Rect Cell(string name) => content.Find(name)!.CanvasRect;
-        Assert.Equal(new Rect(-426 + 42, 1920 - 32 - 150, 150, 150), Cell("Level_01"));
-        Assert.Equal(new Rect(-426 + 42 + 3 * 192, 1920 - 32 - 150, 150, 150), Cell("Level_04"));
-        Assert.Equal(new Rect(-426 + 42, 1920 - 32 - 192 - 150, 150, 150), Cell("Level_05"));
+        Rect At(int column, int row) => new(-426 + 42 + (rightToLeft ? 3 - column : column) * 192, 1920 - 32 - row * 192 - 150, 150, 150);
+        Assert.Equal(At(0, 0), Cell("Level_01"));
+        Assert.Equal(At(3, 0), Cell("Level_04"));
+        Assert.Equal(At(0, 1), Cell("Level_05"));
         // Inactive children take no cell.
-        Assert.Equal(new Rect(-426 + 42 + 2 * 192, 1920 - 32 - 192 - 150, 150, 150), last.CanvasRect);
+        Assert.Equal(At(2, 1), last.CanvasRect);
 
         Assert.Equal(9622f, grid.PreferredHeight(200, 852), 3);
         Assert.Equal(4822f, grid.PreferredHeight(100, 852), 3);

@@ -206,14 +206,11 @@ public sealed class MenuScreenshotTests : IClassFixture<XvfbDisplayFixture>
     }
 
     // A point inside level n's button (first row), near its left edge, clear of its number and marks.
+    // A point inside level n's button near its left edge, in window pixels.
     private static Vector2 ButtonCorner(int level)
     {
-        float viewportLeft = 0.08f * 1080f + 24f, viewportTop = 0.74f * 1920f - 24f;
-        float viewportWidth = 0.84f * 1080f - 48f;
-        float block = 4 * 150f + 3 * 42f;
-        float left = viewportLeft + 42f + (viewportWidth - 84f - block) / 2f + (level - 1) * 192f;
-        float x = left + 30f, y = viewportTop - 32f - 75f;
-        return new Vector2(x * Scale, (1920f - y) * Scale);
+        var centre = LevelListGeometry.FirstRowButton(level);
+        return new Vector2((centre.X - 45f) * Scale, (1920f - centre.Y) * Scale);
     }
 
     private static int Distance((byte R, byte G, byte B, byte A) a, (byte R, byte G, byte B) b) =>

@@ -112,15 +112,7 @@ public sealed class MouseSessionTests : IClassFixture<XvfbDisplayFixture>
         Directory.Delete(dir, recursive: true);
     }
 
-    // The centre of level n's button in the first row of the list, in canvas units.
-    private static Vector2 LevelButton(int level)
-    {
-        float viewportLeft = 0.08f * 1080f + 24f, viewportTop = 0.74f * 1920f - 24f;
-        float viewportWidth = 0.84f * 1080f - 48f;
-        float block = 4 * 150f + 3 * 42f;
-        float left = viewportLeft + 42f + (viewportWidth - 84f - block) / 2f + (level - 1) * 192f;
-        return new Vector2(left + 75f, viewportTop - 32f - 75f);
-    }
+    private static Vector2 LevelButton(int level) => LevelListGeometry.FirstRowButton(level);
 
     // A box of canvas units around a centre given in fractions of the canvas, in window pixels.
     private static (int, int, int, int) Box(float x, float y, float w, float h)
