@@ -44,8 +44,6 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
     // Textures made before the window opened, uploaded when it has (Attach).
     private readonly List<RaylibTexture> _waiting = new();
     private bool _attached;
-    // The game area the pictures were last made for.
-    private RectI _picturesArea;
     private Shader _sdfShader;
     private bool _hasSdfShader;
     private RenderTexture2D _captureTarget;
@@ -121,16 +119,7 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
             return null;
         }
         Raylib.ImageFormat(ref image, PixelFormat.UncompressedR8G8B8A8);
-        int width = image.Width;
-        int height = image.Height;
-        // Before the window opens its size may be only a guess: pictures are then kept whole, and the first
-        // frame never has to make them again for a larger window.
-        var (heldWidth, heldHeight) = PictureReduction.HeldSize(width, height, _window.SizeIsKnown ? _window.GameArea : default);
-        if (heldWidth != width || heldHeight != height)
-        {
-            Raylib.ImageResize(ref image, heldWidth, heldHeight);
-        }
-        var texture = FromImage(image, width, height);
+        var texture = FromImage(image);
         if (texture is not null)
         {
             _byPath[key] = texture;
@@ -138,70 +127,19 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
         return texture;
     }
 
-    // The pictures of a window that grew past what they were reduced for are made again from their files, so
-    // that nothing on screen is drawn from fewer pixels than it covers.
-    private void SharpenFor(RectI area)
-    {
-        int remade = 0;
-        foreach (var (path, texture) in _byPath)
-        {
-            if (texture.IsReleased || texture.IsWaiting)
-            {
-                continue;
-            }
-            var (heldWidth, heldHeight) = PictureReduction.HeldSize(texture.Width, texture.Height, area);
-            if (heldWidth <= texture.Texture.Width && heldHeight <= texture.Texture.Height)
-            {
-                continue;
-            }
-            Image image = Raylib.LoadImage(path);
-            if (!Raylib.IsImageValid(image))
-            {
-                continue;
-            }
-            Raylib.ImageFormat(ref image, PixelFormat.UncompressedR8G8B8A8);
-            if (image.Width != texture.Width || image.Height != texture.Height)
-            {
-                // The file changed under the running game: keep what is on screen.
-                Raylib.UnloadImage(image);
-                continue;
-            }
-            if (heldWidth != image.Width || heldHeight != image.Height)
-            {
-                Raylib.ImageResize(ref image, heldWidth, heldHeight);
-            }
-            var sharper = Raylib.LoadTextureFromImage(image);
-            Raylib.UnloadImage(image);
-            if (sharper.Id == 0)
-            {
-                continue;
-            }
-            SetSampling(sharper);
-            texture.Replace(sharper);
-            remade++;
-        }
-        if (remade > 0)
-        {
-            Log.Info($"{remade} pictures made again for the larger window.");
-        }
-    }
-
     // A texture of a picture in raylib's memory, which it takes: uploaded now, or kept until Attach.
-    private RaylibTexture? FromImage(Image image) => FromImage(image, image.Width, image.Height);
-
-    // One showing a width × height picture, which the image may hold smaller.
-    private RaylibTexture? FromImage(Image image, int width, int height)
+    private RaylibTexture? FromImage(Image image)
     {
         if (!_attached)
         {
-            var waiting = new RaylibTexture(image, width, height);
+            var waiting = new RaylibTexture(image);
             _waiting.Add(waiting);
             _live.Add(waiting);
             return waiting;
         }
         try
         {
-            return Create(Raylib.LoadTextureFromImage(image), width, height);
+            return Create(Raylib.LoadTextureFromImage(image));
         }
         finally
         {
@@ -300,12 +238,6 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
     public void Present(DrawList frame)
     {
         Attach();
-        RectI area = _window.GameArea;
-        if (area.Width > _picturesArea.Width || area.Height > _picturesArea.Height)
-        {
-            SharpenFor(area);
-        }
-        _picturesArea = area;
         int width = Raylib.GetScreenWidth();
         int height = Raylib.GetScreenHeight();
         if (_capturePath is null)
@@ -469,16 +401,14 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
         return bounds;
     }
 
-    private RaylibTexture? Create(Texture2D texture) => Create(texture, texture.Width, texture.Height);
-
-    private RaylibTexture? Create(Texture2D texture, int width, int height)
+    private RaylibTexture? Create(Texture2D texture)
     {
         if (texture.Id == 0)
         {
             return null;
         }
         SetSampling(texture);
-        var result = new RaylibTexture(texture, width, height);
+        var result = new RaylibTexture(texture);
         _live.Add(result);
         return result;
     }

@@ -1,7 +1,5 @@
 // A texture held on the GPU through raylib. One made before the window opens holds its picture in memory
-// until the graphics context exists and it is uploaded; its size is known from the start either way. A big
-// picture may be held smaller than its file (PictureReduction): its size stays the file's, which is what the
-// game lays out and maps by, and only the GPU copy is smaller.
+// until the graphics context exists and it is uploaded; its size is known from the start either way.
 using Raylib_cs;
 using Zarvel.Platform;
 using Image = Raylib_cs.Image;
@@ -11,30 +9,16 @@ namespace Zarvel.Desktop;
 public sealed class RaylibTexture : ITexture
 {
     private Image _waiting;
-    private readonly int _width;
-    private readonly int _height;
 
     public RaylibTexture(Texture2D texture)
     {
         Texture = texture;
-        _width = texture.Width;
-        _height = texture.Height;
-    }
-
-    // A texture on the GPU showing a width × height picture, which it may hold smaller.
-    internal RaylibTexture(Texture2D texture, int width, int height)
-    {
-        Texture = texture;
-        _width = width;
-        _height = height;
     }
 
     // Takes the picture (raylib's memory) and uploads it later, in Upload.
-    internal RaylibTexture(Image waiting, int width, int height)
+    internal RaylibTexture(Image waiting)
     {
         _waiting = waiting;
-        _width = width;
-        _height = height;
         IsWaiting = true;
     }
 
@@ -68,8 +52,8 @@ public sealed class RaylibTexture : ITexture
 
     // Made before the graphics context: not on the GPU yet.
     internal bool IsWaiting { get; private set; }
-    public int Width => _width;
-    public int Height => _height;
+    public int Width => IsWaiting ? _waiting.Width : Texture.Width;
+    public int Height => IsWaiting ? _waiting.Height : Texture.Height;
 
     // Puts the waiting picture on the GPU and frees it; false when the driver refused it.
     internal bool Upload()
@@ -88,18 +72,6 @@ public sealed class RaylibTexture : ITexture
         }
         RaylibRenderer.SetSampling(Texture);
         return true;
-    }
-
-    // Puts a sharper (or smaller) copy of the same picture in place of the one on the GPU.
-    internal void Replace(Texture2D texture)
-    {
-        if (IsReleased || IsWaiting)
-        {
-            Raylib.UnloadTexture(texture);
-            return;
-        }
-        Raylib.UnloadTexture(Texture);
-        Texture = texture;
     }
 
     internal void Release()

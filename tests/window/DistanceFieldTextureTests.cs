@@ -16,7 +16,7 @@ public sealed class DistanceFieldTextureTests
         Raylib.ImageFormat(ref field, PixelFormat.UncompressedGrayscale);
         byte[] distances = [0, 40, 128, 200, 254, 255];
         distances.CopyTo(new Span<byte>(field.Data, distances.Length));
-        var texture = new RaylibTexture(field, width, height) { IsDistanceField = true };
+        var texture = new RaylibTexture(field) { IsDistanceField = true };
 
         texture.KeepDistanceInAlpha();
 

@@ -51,25 +51,6 @@ public sealed class WindowPlacementWindowTests : IClassFixture<XvfbDisplayFixtur
     }
 
     [Fact]
-    public void Pictures_kept_small_for_a_small_window_are_made_again_when_it_grows()
-    {
-        Assert.True(_fixture.Display.Problem is null, _fixture.Display.Problem);
-        Assert.True(XdoTool.Problem is null, XdoTool.Problem);
-        string dir = Path.Combine(Path.GetTempPath(), "zarvel-window-tests", $"{Environment.ProcessId}-grow");
-        Directory.CreateDirectory(dir);
-        var xdo = new XdoTool(_fixture.Display.Display);
-
-        // The home screen's banner and backdrop are larger than a 360 × 640 window shows.
-        using var program = new RunningProgram(_fixture.Display.Display, ["--size", "360x640", "--data-dir", dir]);
-        program.WaitForFirstFrame();
-        Assert.Equal(0, program.CountLines("pictures made again for the larger window."));
-        string window = xdo.WindowOf(program.ProcessId);
-        xdo.Run("windowsize", window, "900", "1600");
-        Assert.True(program.WaitForLine("pictures made again for the larger window.", timeoutMs: 10000), program.Output);
-        Assert.Equal(0, program.Stop());
-    }
-
-    [Fact]
     public void A_quick_tap_of_F11_goes_full_screen_and_the_next_start_comes_back_full_screen_over_the_kept_window()
     {
         Assert.True(_fixture.Display.Problem is null, _fixture.Display.Problem);
