@@ -28,6 +28,7 @@ public static class DesktopRun
             Console.Out.WriteLine(CommandLine.Usage);
             return 0;
         }
+        NativeHeap.MapBigBlocksSeparately();
         string dataDir = PlayerDataFolder.Resolve(options.DataDir);
         // A folder the player named must hold the save file: playing on without it would lose the progress.
         // The default folder is only a convenience, so there the game still runs, with a warning.
