@@ -155,8 +155,14 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
         {
             return UploadGrayAlpha(grayAlpha, width, height);
         }
-        Image field = Raylib.GenImageColor(width, height, Color.Blank);
-        Raylib.ImageFormat(ref field, PixelFormat.UncompressedGrayscale);
+        var field = new Image
+        {
+            Data = Raylib.MemAlloc((uint)(width * height)),
+            Width = width,
+            Height = height,
+            Mipmaps = 1,
+            Format = PixelFormat.UncompressedGrayscale,
+        };
         var distances = new Span<byte>(field.Data, width * height);
         for (int i = 0; i < distances.Length; i++)
         {
@@ -205,7 +211,6 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
                 ?? throw new InvalidOperationException($"Could not upload a {image.Width}x{image.Height} texture.");
         }
     }
-
 
     public void Release(ITexture texture)
     {

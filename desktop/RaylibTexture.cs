@@ -35,12 +35,20 @@ public sealed class RaylibTexture : ITexture
         {
             return;
         }
-        Image grayAlpha = Raylib.GenImageColor(_waiting.Width, _waiting.Height, Raylib_cs.Color.White);
-        Raylib.ImageFormat(ref grayAlpha, PixelFormat.UncompressedGrayAlpha);
-        var from = new ReadOnlySpan<byte>(_waiting.Data, _waiting.Width * _waiting.Height);
-        var to = new Span<byte>(grayAlpha.Data, from.Length * 2);
-        for (int i = 0; i < from.Length; i++)
+        int pixels = _waiting.Width * _waiting.Height;
+        var grayAlpha = new Image
         {
+            Data = Raylib.MemAlloc((uint)(pixels * 2)),
+            Width = _waiting.Width,
+            Height = _waiting.Height,
+            Mipmaps = 1,
+            Format = PixelFormat.UncompressedGrayAlpha,
+        };
+        var from = new ReadOnlySpan<byte>(_waiting.Data, pixels);
+        var to = new Span<byte>(grayAlpha.Data, pixels * 2);
+        for (int i = 0; i < pixels; i++)
+        {
+            to[i * 2] = 255;
             to[i * 2 + 1] = from[i];
         }
         Raylib.UnloadImage(_waiting);
