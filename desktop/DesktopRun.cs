@@ -217,6 +217,14 @@ public static class DesktopRun
         // instead of skipping them.
         engine.MaximumDeltaTime = 0.1f;
         BuildScene(engine, options, composition);
+        // The first screen drawn once here, unseen, says how large it shows each picture: those it shows
+        // smaller than their files go up smaller. Not on a first start, whose window size is still a guess.
+        if (window.SizeIsKnown)
+        {
+            engine.PrepareFrame();
+            int held = renderer.HoldWaitingPicturesAsDrawn(engine.LastFrame);
+            Log.Info(string.Create(CultureInfo.InvariantCulture, $"{held} pictures held at the size the first screen shows them."));
+        }
         return new BuiltGame(engine, input, audio, Stopwatch.GetElapsedTime(start).TotalMilliseconds);
     }
 

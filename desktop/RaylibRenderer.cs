@@ -2,6 +2,7 @@
 // text batches through the signed-distance-field shader. Also uploads, caches and releases textures,
 // and saves a frame to a PNG when asked.
 using System.Diagnostics;
+using System.Globalization;
 using System.Numerics;
 using Raylib_cs;
 using Zarvel.Platform;
@@ -119,7 +120,7 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
             return null;
         }
         Raylib.ImageFormat(ref image, PixelFormat.UncompressedR8G8B8A8);
-        var texture = FromImage(image);
+        var texture = FromImage(image, key);
         if (texture is not null)
         {
             _byPath[key] = texture;
@@ -127,12 +128,115 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
         return texture;
     }
 
+    // A picture is held smaller only when that saves at least a third of it, and then with room for it to be
+    // drawn a quarter larger (a pressed button, a pulse) before it must be made again.
+    private const float ShrinkWhenBelow = 0.8f;
+    private const float Room = 1.25f;
+
+    // Pictures held smaller than their files, checked against every frame that draws them.
+    private readonly HashSet<RaylibTexture> _heldSmaller = new();
+
+    // Before the window opens, with the first screen laid out and drawn but not shown: each waiting picture
+    // from a file that the frame shows smaller than it is stored is shrunk to what the frame needs (with the
+    // room above); one the frame does not show stays whole. Returns how many were shrunk.
+    public int HoldWaitingPicturesAsDrawn(DrawList frame)
+    {
+        ArgumentNullException.ThrowIfNull(frame);
+        int shrunk = 0;
+        foreach (var (texture, density) in Densities(frame, t => t.IsWaiting && t.SourcePath is not null))
+        {
+            // Nothing measurable (a solid fill from one texel) says nothing of the size: the picture stays whole.
+            float scale = density * Room;
+            if (density > 0f && scale <= ShrinkWhenBelow)
+            {
+                texture.HoldWaitingAt(scale);
+                _heldSmaller.Add(texture);
+                shrunk++;
+            }
+        }
+        return shrunk;
+    }
+
+    // The most screen pixels per texel each texture (of those chosen) is drawn at in the frame.
+    private static Dictionary<RaylibTexture, float> Densities(DrawList frame, Func<RaylibTexture, bool> chosen)
+    {
+        var densities = new Dictionary<RaylibTexture, float>();
+        var vertices = frame.Vertices;
+        var indices = frame.Indices;
+        foreach (var batch in frame.Batches)
+        {
+            if (batch.Texture is not RaylibTexture t || t.IsReleased || !chosen(t))
+            {
+                continue;
+            }
+            float density = TexelDensity.Largest(vertices, indices, batch.FirstIndex, batch.IndexCount, t.Width, t.Height);
+            densities[t] = MathF.Max(densities.GetValueOrDefault(t), density);
+        }
+        return densities;
+    }
+
+    // A picture held smaller that this frame draws finer than it is held (the window grew, or the picture is
+    // shown larger than on the first screen) is made again from its file before the frame is drawn.
+    private void SharpenWhereNeeded(DrawList frame)
+    {
+        if (_heldSmaller.Count == 0)
+        {
+            return;
+        }
+        foreach (var (texture, density) in Densities(frame, _heldSmaller.Contains))
+        {
+            if (density <= texture.HeldScale * 1.001f)
+            {
+                continue;
+            }
+            float scale = MathF.Min(1f, density * Room);
+            if (!Remake(texture, scale))
+            {
+                continue;
+            }
+            Log.Info(string.Create(CultureInfo.InvariantCulture, $"{Path.GetFileName(texture.SourcePath)} made again at {scale * 100f:0}% of its size: it is drawn larger now."));
+            if (scale >= 1f)
+            {
+                _heldSmaller.Remove(texture);
+            }
+        }
+    }
+
+    private static bool Remake(RaylibTexture texture, float scale)
+    {
+        Image image = Raylib.LoadImage(texture.SourcePath!);
+        if (!Raylib.IsImageValid(image))
+        {
+            return false;
+        }
+        Raylib.ImageFormat(ref image, PixelFormat.UncompressedR8G8B8A8);
+        if (image.Width != texture.Width || image.Height != texture.Height)
+        {
+            // The file changed under the running game: keep what is on screen.
+            Raylib.UnloadImage(image);
+            return false;
+        }
+        if (scale < 1f)
+        {
+            Raylib.ImageResize(ref image, Math.Max(1, (int)MathF.Ceiling(image.Width * scale)), Math.Max(1, (int)MathF.Ceiling(image.Height * scale)));
+        }
+        var sharper = Raylib.LoadTextureFromImage(image);
+        Raylib.UnloadImage(image);
+        if (sharper.Id == 0)
+        {
+            return false;
+        }
+        SetSampling(sharper);
+        texture.Replace(sharper, scale);
+        return true;
+    }
+
     // A texture of a picture in raylib's memory, which it takes: uploaded now, or kept until Attach.
-    private RaylibTexture? FromImage(Image image)
+    private RaylibTexture? FromImage(Image image, string? sourcePath = null)
     {
         if (!_attached)
         {
-            var waiting = new RaylibTexture(image);
+            var waiting = new RaylibTexture(image, sourcePath);
             _waiting.Add(waiting);
             _live.Add(waiting);
             return waiting;
@@ -220,6 +324,7 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
         }
         rt.Release();
         _waiting.Remove(rt);
+        _heldSmaller.Remove(rt);
         foreach (var pair in _byPath)
         {
             if (ReferenceEquals(pair.Value, rt))
@@ -243,6 +348,7 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
     public void Present(DrawList frame)
     {
         Attach();
+        SharpenWhereNeeded(frame);
         int width = Raylib.GetScreenWidth();
         int height = Raylib.GetScreenHeight();
         if (_capturePath is null)
@@ -510,6 +616,7 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
         }
         _live.Clear();
         _waiting.Clear();
+        _heldSmaller.Clear();
         _byPath.Clear();
         if (_captureTarget.Id != 0)
         {

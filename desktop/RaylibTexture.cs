@@ -1,5 +1,7 @@
 // A texture held on the GPU through raylib. One made before the window opens holds its picture in memory
-// until the graphics context exists and it is uploaded; its size is known from the start either way.
+// until the graphics context exists and it is uploaded; its size is known from the start either way. A
+// picture from a file that the first frame shows smaller than it is may be held smaller (RaylibRenderer):
+// its size stays the file's, which is what the game lays out and maps by; only the stored copy is smaller.
 using Raylib_cs;
 using Zarvel.Platform;
 using Image = Raylib_cs.Image;
@@ -9,18 +11,31 @@ namespace Zarvel.Desktop;
 public sealed class RaylibTexture : ITexture
 {
     private Image _waiting;
+    private readonly int _width;
+    private readonly int _height;
 
     public RaylibTexture(Texture2D texture)
     {
         Texture = texture;
+        _width = texture.Width;
+        _height = texture.Height;
     }
 
     // Takes the picture (raylib's memory) and uploads it later, in Upload.
-    internal RaylibTexture(Image waiting)
+    internal RaylibTexture(Image waiting, string? sourcePath = null)
     {
         _waiting = waiting;
+        _width = waiting.Width;
+        _height = waiting.Height;
+        SourcePath = sourcePath;
         IsWaiting = true;
     }
+
+    // The file the picture came from, when it came from one: a smaller copy can be made again from it.
+    internal string? SourcePath { get; }
+
+    // The share of its size the texture is stored at (1 = whole), the same in both directions.
+    internal float HeldScale { get; private set; } = 1f;
 
     public Texture2D Texture { get; private set; }
     public bool IsReleased { get; private set; }
@@ -60,8 +75,34 @@ public sealed class RaylibTexture : ITexture
 
     // Made before the graphics context: not on the GPU yet.
     internal bool IsWaiting { get; private set; }
-    public int Width => IsWaiting ? _waiting.Width : Texture.Width;
-    public int Height => IsWaiting ? _waiting.Height : Texture.Height;
+    public int Width => _width;
+    public int Height => _height;
+
+    // Shrinks the waiting picture to this share of its size (at least one pixel each way).
+    internal void HoldWaitingAt(float scale)
+    {
+        if (!IsWaiting || scale >= HeldScale)
+        {
+            return;
+        }
+        int w = Math.Max(1, (int)MathF.Ceiling(_width * scale));
+        int h = Math.Max(1, (int)MathF.Ceiling(_height * scale));
+        Raylib.ImageResize(ref _waiting, w, h);
+        HeldScale = scale;
+    }
+
+    // Puts another stored copy of the same picture, held at scale, in place of the one on the GPU.
+    internal void Replace(Texture2D texture, float scale)
+    {
+        if (IsReleased || IsWaiting)
+        {
+            Raylib.UnloadTexture(texture);
+            return;
+        }
+        Raylib.UnloadTexture(Texture);
+        Texture = texture;
+        HeldScale = scale;
+    }
 
     // Puts the waiting picture on the GPU and frees it; false when the driver refused it.
     internal bool Upload()

@@ -68,6 +68,10 @@ public sealed class RaylibWindow : IHost, IDisposable
 
     public bool IsOpen => _open;
 
+    // Whether GameArea is the size the window really has: once open, or before when the size was given or a
+    // remembered window place (not full screen) says it. A first start takes its size from the monitor.
+    public bool SizeIsKnown => _open || (_width is not null && _height is not null) || _remembered is { FullScreen: false };
+
     // Puts the planned window on screen, on the thread that draws from then on; false when it could not be opened.
     public bool Open()
     {

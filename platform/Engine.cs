@@ -91,6 +91,17 @@ public sealed class Engine
     // A routine therefore sees the state Update left, and what LateUpdate changes is drawn in the same frame.
     // Every behaviour found at the start of the frame has its Start before any Update runs, so a screen's
     // Update may rely on every other's Start. A routine waiting for the end of the frame sees it drawn.
+    // The drawing work of a frame without presenting it: lays out the tree, rebuilds the meshes that changed
+    // and fills LastFrame. A game built before its window opens does it on that worker thread, to learn how
+    // large the first screen shows each picture.
+    public void PrepareFrame()
+    {
+        Renderer.Layout();
+        Renderer.RebuildMeshes();
+        _drawList.ClearColor = ClearColor.ToColor32();
+        Renderer.Draw(_drawList, DrawRecorder);
+    }
+
     public void RunFrame()
     {
         Clock.Advance(MathF.Min(_host.DeltaTime, MaximumDeltaTime));

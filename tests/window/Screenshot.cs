@@ -100,7 +100,10 @@ internal sealed class Screenshot
             for (int j = 1; j < 16; j++)
             {
                 float u = i / 16f, v = j / 16f;
-                var expected = art.At(u, v);
+                // Where the picture is drawn smaller than it is, a screen pixel shows the mean of the part of
+                // it that it covers; the sample compares with that mean.
+                float pixelU = 1080f / Width / size.X, pixelV = 1920f / Height / size.Y;
+                var expected = art.At(u, v).A < 255 ? default : art.Around(u, v, pixelU, pixelV);
                 if (expected.A < 255)
                 {
                     continue;

@@ -52,6 +52,30 @@ internal sealed class ShippedArtwork
     }
 
     // u, v from the sprite's bottom-left corner.
+    // The mean colour over a window of the picture, du × dv of it around (u, v): what one screen pixel should
+    // show where the picture is drawn smaller than it is (alpha-weighted, so transparent pixels add no colour).
+    public (byte R, byte G, byte B, byte A) Around(float u, float v, float du, float dv)
+    {
+        int x0 = Math.Clamp((int)((u - du / 2f) * _rect.W), 0, _rect.W - 1), x1 = Math.Clamp((int)((u + du / 2f) * _rect.W), x0, _rect.W - 1);
+        int y0 = Math.Clamp((int)((v - dv / 2f) * _rect.H), 0, _rect.H - 1), y1 = Math.Clamp((int)((v + dv / 2f) * _rect.H), y0, _rect.H - 1);
+        double r = 0, g = 0, b = 0, a = 0;
+        int n = 0;
+        for (int yy = y0; yy <= y1; yy++)
+        {
+            for (int xx = x0; xx <= x1; xx++)
+            {
+                var p = At((xx + 0.5f) / _rect.W, (yy + 0.5f) / _rect.H);
+                r += p.R * p.A;
+                g += p.G * p.A;
+                b += p.B * p.A;
+                a += p.A;
+                n++;
+            }
+        }
+        return a == 0 ? ((byte)0, (byte)0, (byte)0, (byte)0)
+            : ((byte)(r / a), (byte)(g / a), (byte)(b / a), (byte)(a / n));
+    }
+
     public (byte R, byte G, byte B, byte A) At(float u, float v)
     {
         int x = _rect.X + Math.Clamp((int)(u * _rect.W), 0, _rect.W - 1);

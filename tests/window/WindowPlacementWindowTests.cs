@@ -51,6 +51,27 @@ public sealed class WindowPlacementWindowTests : IClassFixture<XvfbDisplayFixtur
     }
 
     [Fact]
+    public void Pictures_held_small_for_a_small_window_are_made_again_when_it_grows()
+    {
+        Assert.True(_fixture.Display.Problem is null, _fixture.Display.Problem);
+        Assert.True(XdoTool.Problem is null, XdoTool.Problem);
+        string dir = Path.Combine(Path.GetTempPath(), "zarvel-window-tests", $"{Environment.ProcessId}-grow");
+        Directory.CreateDirectory(dir);
+        var xdo = new XdoTool(_fixture.Display.Display);
+
+        // A 360 × 640 window shows the home screen's backdrop, logo and banners smaller than their files.
+        using var program = new RunningProgram(_fixture.Display.Display, ["--size", "360x640", "--data-dir", dir]);
+        program.WaitForFirstFrame();
+        var held = System.Text.RegularExpressions.Regex.Match(program.Output, @"(\d+) pictures held at the size the first screen shows them\.");
+        Assert.True(held.Success && int.Parse(held.Groups[1].Value, CultureInfo.InvariantCulture) > 0, program.Output);
+        Assert.Equal(0, program.CountLines("of its size: it is drawn larger now."));
+        string window = xdo.WindowOf(program.ProcessId);
+        xdo.Run("windowsize", window, "900", "1600");
+        Assert.True(program.WaitForLine("newgameback.png made again at 100% of its size: it is drawn larger now.", timeoutMs: 10000), program.Output);
+        Assert.Equal(0, program.Stop());
+    }
+
+    [Fact]
     public void A_quick_tap_of_F11_goes_full_screen_and_the_next_start_comes_back_full_screen_over_the_kept_window()
     {
         Assert.True(_fixture.Display.Problem is null, _fixture.Display.Problem);
