@@ -2,7 +2,6 @@
 // text batches through the signed-distance-field shader. Also uploads, caches and releases textures,
 // and saves a frame to a PNG when asked.
 using System.Diagnostics;
-using System.Globalization;
 using System.Numerics;
 using Raylib_cs;
 using Zarvel.Platform;
@@ -176,7 +175,9 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
     }
 
     // A picture held smaller that this frame draws finer than it is held (the window grew, or the picture is
-    // shown larger than on the first screen) is made again from its file before the frame is drawn.
+    // shown larger than on the first screen) is made again whole from its file before the frame is drawn:
+    // once, so that a window dragged larger does not reload it at every step. Should the file be gone or
+    // changed, the smaller copy stays and is not tried again.
     private void SharpenWhereNeeded(DrawList frame)
     {
         if (_heldSmaller.Count == 0)
@@ -189,20 +190,15 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
             {
                 continue;
             }
-            float scale = MathF.Min(1f, density * Room);
-            if (!Remake(texture, scale))
+            _heldSmaller.Remove(texture);
+            if (Remake(texture))
             {
-                continue;
-            }
-            Log.Info(string.Create(CultureInfo.InvariantCulture, $"{Path.GetFileName(texture.SourcePath)} made again at {scale * 100f:0}% of its size: it is drawn larger now."));
-            if (scale >= 1f)
-            {
-                _heldSmaller.Remove(texture);
+                Log.Info($"{Path.GetFileName(texture.SourcePath)} made again at its full size: it is drawn larger now.");
             }
         }
     }
 
-    private static bool Remake(RaylibTexture texture, float scale)
+    private static bool Remake(RaylibTexture texture)
     {
         Image image = Raylib.LoadImage(texture.SourcePath!);
         if (!Raylib.IsImageValid(image))
@@ -216,18 +212,14 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
             Raylib.UnloadImage(image);
             return false;
         }
-        if (scale < 1f)
-        {
-            Raylib.ImageResize(ref image, Math.Max(1, (int)MathF.Ceiling(image.Width * scale)), Math.Max(1, (int)MathF.Ceiling(image.Height * scale)));
-        }
-        var sharper = Raylib.LoadTextureFromImage(image);
+        var whole = Raylib.LoadTextureFromImage(image);
         Raylib.UnloadImage(image);
-        if (sharper.Id == 0)
+        if (whole.Id == 0)
         {
             return false;
         }
-        SetSampling(sharper);
-        texture.Replace(sharper, scale);
+        SetSampling(whole);
+        texture.Replace(whole, 1f);
         return true;
     }
 

@@ -64,10 +64,10 @@ public sealed class WindowPlacementWindowTests : IClassFixture<XvfbDisplayFixtur
         program.WaitForFirstFrame();
         var held = System.Text.RegularExpressions.Regex.Match(program.Output, @"(\d+) pictures held at the size the first screen shows them\.");
         Assert.True(held.Success && int.Parse(held.Groups[1].Value, CultureInfo.InvariantCulture) > 0, program.Output);
-        Assert.Equal(0, program.CountLines("of its size: it is drawn larger now."));
+        Assert.Equal(0, program.CountLines("made again at its full size"));
         string window = xdo.WindowOf(program.ProcessId);
         xdo.Run("windowsize", window, "900", "1600");
-        Assert.True(program.WaitForLine("newgameback.png made again at 100% of its size: it is drawn larger now.", timeoutMs: 10000), program.Output);
+        Assert.True(program.WaitForLine("newgameback.png made again at its full size: it is drawn larger now.", timeoutMs: 10000), program.Output);
         Assert.Equal(0, program.Stop());
     }
 
