@@ -62,12 +62,12 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
     }
 
     // On the drawing thread, once the window is open: compiles the text shader and uploads the textures made
-    // before. Returns the number uploaded.
-    public int Attach()
+    // before.
+    public void Attach()
     {
         if (_attached)
         {
-            return 0;
+            return;
         }
         _attached = true;
         _sdfShader = Raylib.LoadShaderFromMemory(null, SdfFragmentShader);
@@ -76,24 +76,18 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
         {
             Log.Warning("The text shader could not be compiled; text is drawn without edge sharpening.");
         }
-        int uploaded = 0;
         foreach (var texture in _waiting)
         {
             if (texture.IsDistanceField && !_hasSdfShader)
             {
                 texture.KeepDistanceInAlpha();
             }
-            if (texture.Upload())
-            {
-                uploaded++;
-            }
-            else
+            if (!texture.Upload())
             {
                 Log.Warning($"A {texture.Width}x{texture.Height} texture could not be uploaded; it draws blank.");
             }
         }
         _waiting.Clear();
-        return uploaded;
     }
 
     // Pictures already decoded on worker threads, taken instead of decoding them again.
@@ -160,16 +154,12 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
     private static Dictionary<RaylibTexture, float> Densities(DrawList frame, Func<RaylibTexture, bool> chosen)
     {
         var densities = new Dictionary<RaylibTexture, float>();
-        var vertices = frame.Vertices;
-        var indices = frame.Indices;
         foreach (var batch in frame.Batches)
         {
-            if (batch.Texture is not RaylibTexture t || t.IsReleased || !chosen(t))
+            if (batch.Texture is RaylibTexture t && !t.IsReleased && chosen(t))
             {
-                continue;
+                densities[t] = MathF.Max(densities.GetValueOrDefault(t), Density(frame, batch, t));
             }
-            float density = TexelDensity.Largest(vertices, indices, batch.FirstIndex, batch.IndexCount, t.Width, t.Height);
-            densities[t] = MathF.Max(densities.GetValueOrDefault(t), density);
         }
         return densities;
     }
@@ -184,9 +174,10 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
         {
             return;
         }
-        foreach (var (texture, density) in Densities(frame, _heldSmaller.Contains))
+        foreach (var batch in frame.Batches)
         {
-            if (density <= texture.HeldScale * 1.001f)
+            if (batch.Texture is not RaylibTexture texture || !_heldSmaller.Contains(texture)
+                || Density(frame, batch, texture) <= texture.HeldScale * 1.001f)
             {
                 continue;
             }
@@ -197,6 +188,9 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
             }
         }
     }
+
+    private static float Density(DrawList frame, DrawBatch batch, RaylibTexture texture) =>
+        TexelDensity.Largest(frame.Vertices, frame.Indices, batch.FirstIndex, batch.IndexCount, texture.Width, texture.Height);
 
     private static bool Remake(RaylibTexture texture)
     {
@@ -219,7 +213,7 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
             return false;
         }
         SetSampling(whole);
-        texture.Replace(whole, 1f);
+        texture.ReplaceWithWhole(whole);
         return true;
     }
 

@@ -91,8 +91,8 @@ public sealed class RaylibTexture : ITexture
         HeldScale = scale;
     }
 
-    // Puts another stored copy of the same picture, held at scale, in place of the one on the GPU.
-    internal void Replace(Texture2D texture, float scale)
+    // Puts the whole picture, uploaded again, in place of the smaller copy on the GPU.
+    internal void ReplaceWithWhole(Texture2D texture)
     {
         if (IsReleased || IsWaiting)
         {
@@ -101,7 +101,7 @@ public sealed class RaylibTexture : ITexture
         }
         Raylib.UnloadTexture(Texture);
         Texture = texture;
-        HeldScale = scale;
+        HeldScale = 1f;
     }
 
     // Puts the waiting picture on the GPU and frees it; false when the driver refused it.
