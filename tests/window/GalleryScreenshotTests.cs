@@ -34,7 +34,7 @@ public sealed class GalleryScreenshotTests : IClassFixture<XvfbDisplayFixture>
 
         var image = Picture.Load(shot);
         Assert.Equal((width, height), (image.Width, image.Height));
-        var page = new PageGeometry(Viewport.Fit(width, height));
+        var page = new CanvasPage(Viewport.Fit(width, height));
 
         // A window has no see-through pixels, soft edges included.
         Assert.Equal(0, image.TranslucentPixels());
@@ -86,30 +86,6 @@ public sealed class GalleryScreenshotTests : IClassFixture<XvfbDisplayFixture>
     }
 
     private static int Distance(Color32 a, Color32 b) => Math.Abs(a.R - b.R) + Math.Abs(a.G - b.G) + Math.Abs(a.B - b.B);
-
-    // Canvas placement as the engine lays out the 1080 x 1920 reference canvas in the game area.
-    private sealed class PageGeometry
-    {
-        private readonly float _scale;
-
-        public PageGeometry(RectI area)
-        {
-            Area = area;
-            _scale = new CanvasScaler { ReferenceResolution = new(1080f, 1920f), MatchWidthOrHeight = 0.5f }
-                .ScaleFor(new Vector2(area.Width, area.Height));
-        }
-
-        public RectI Area { get; }
-
-        public Vector2 ToPixel(Vector2 anchor) => new(Area.X + anchor.X * Area.Width, Area.Y + (1f - anchor.Y) * Area.Height);
-
-        public (int X0, int Y0, int X1, int Y1) ToPixelBox(Vector2 anchor, Vector2 size)
-        {
-            Vector2 centre = ToPixel(anchor);
-            Vector2 half = size * _scale / 2f;
-            return ((int)MathF.Ceiling(centre.X - half.X), (int)MathF.Ceiling(centre.Y - half.Y), (int)(centre.X + half.X), (int)(centre.Y + half.Y));
-        }
-    }
 
     private sealed class Picture
     {

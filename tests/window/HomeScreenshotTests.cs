@@ -44,7 +44,7 @@ public sealed class HomeScreenshotTests : IClassFixture<XvfbDisplayFixture>
         save.Save();
 
         var first = Shoot(dir, "first.png", width, height);
-        var page = new Page(Viewport.Fit(width, height));
+        var page = new CanvasPage(Viewport.Fit(width, height));
 
         foreach (var picture in Pictures)
         {
@@ -100,7 +100,7 @@ public sealed class HomeScreenshotTests : IClassFixture<XvfbDisplayFixture>
     }
 
     // Most opaque pixels of the picture's artwork are found where the layout puts them.
-    private static void AssertPictureAt(Shot shot, Page page,
+    private static void AssertPictureAt(Shot shot, CanvasPage page,
         (string Resource, string? Frame, Vector2 Anchor, Vector2 Size, bool Aspect) picture)
     {
         var art = Artwork.Load(picture.Resource, picture.Frame);
@@ -137,31 +137,6 @@ public sealed class HomeScreenshotTests : IClassFixture<XvfbDisplayFixture>
         Assert.True(Distance(expected, actual) <= 24, $"{what}: expected about {expected}, found {actual}");
 
     private static int Distance(Color32 a, Color32 b) => Math.Abs(a.R - b.R) + Math.Abs(a.G - b.G) + Math.Abs(a.B - b.B);
-
-    // Where a point of the 1080 x 1920 reference canvas lands in the window.
-    private sealed class Page
-    {
-        private readonly float _scale;
-
-        public Page(RectI area)
-        {
-            Area = area;
-            _scale = new CanvasScaler { ReferenceResolution = new(1080f, 1920f), MatchWidthOrHeight = 0.5f }
-                .ScaleFor(new Vector2(area.Width, area.Height));
-        }
-
-        public RectI Area { get; }
-
-        // Anchors of the home screen are fractions of the canvas (the desktop's safe area is the whole window).
-        public Vector2 ToPixel(Vector2 anchor) => new(Area.X + anchor.X * Area.Width, Area.Y + (1f - anchor.Y) * Area.Height);
-
-        public (int X0, int Y0, int X1, int Y1) ToPixelBox(Vector2 anchor, Vector2 size)
-        {
-            Vector2 centre = ToPixel(anchor);
-            Vector2 half = size * _scale / 2f;
-            return ((int)(centre.X - half.X), (int)(centre.Y - half.Y), (int)(centre.X + half.X), (int)(centre.Y + half.Y));
-        }
-    }
 
     // A sprite of the game's artwork, read from resources/ beside the program.
     private sealed class Artwork
