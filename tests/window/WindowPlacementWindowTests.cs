@@ -19,15 +19,7 @@ public sealed class WindowPlacementWindowTests : IClassFixture<XvfbDisplayFixtur
     [Fact]
     public void The_window_comes_back_fitted_to_the_screen_and_its_new_place_is_kept_on_quit()
     {
-        Assert.True(_fixture.Display.Problem is null, _fixture.Display.Problem);
-        Assert.True(XdoTool.Problem is null, XdoTool.Problem);
-        string dir = Path.Combine(Path.GetTempPath(), "zarvel-window-tests", $"{Environment.ProcessId}-placement");
-        Directory.CreateDirectory(dir);
-        string preferencesPath = Path.Combine(dir, "preferences.json");
-        File.Delete(preferencesPath);
-        var xdo = new XdoTool(_fixture.Display.Display);
-        int[] screen = xdo.Run("getdisplaygeometry").Split(' ', StringSplitOptions.RemoveEmptyEntries)
-            .Select(n => int.Parse(n, CultureInfo.InvariantCulture)).ToArray();
+        var (dir, preferencesPath, xdo, screen) = Begin("placement");
 
         // Kept on a monitor far larger than this screen, partly beyond its corner.
         var kept = new WindowPlacement(screen[0] - 100, screen[1] - 100, screen[0] / 2, screen[1] * 2, FullScreen: false);
@@ -53,11 +45,7 @@ public sealed class WindowPlacementWindowTests : IClassFixture<XvfbDisplayFixtur
     [Fact]
     public void Pictures_held_small_for_a_small_window_are_made_again_when_it_grows()
     {
-        Assert.True(_fixture.Display.Problem is null, _fixture.Display.Problem);
-        Assert.True(XdoTool.Problem is null, XdoTool.Problem);
-        string dir = Path.Combine(Path.GetTempPath(), "zarvel-window-tests", $"{Environment.ProcessId}-grow");
-        Directory.CreateDirectory(dir);
-        var xdo = new XdoTool(_fixture.Display.Display);
+        var (dir, _, xdo, _) = Begin("grow");
 
         // A 360 × 640 window shows the home screen's backdrop, logo and banners smaller than their files.
         using var program = new RunningProgram(_fixture.Display.Display, ["--size", "360x640", "--data-dir", dir]);
@@ -74,15 +62,7 @@ public sealed class WindowPlacementWindowTests : IClassFixture<XvfbDisplayFixtur
     [Fact]
     public void A_quick_tap_of_F11_goes_full_screen_and_the_next_start_comes_back_full_screen_over_the_kept_window()
     {
-        Assert.True(_fixture.Display.Problem is null, _fixture.Display.Problem);
-        Assert.True(XdoTool.Problem is null, XdoTool.Problem);
-        string dir = Path.Combine(Path.GetTempPath(), "zarvel-window-tests", $"{Environment.ProcessId}-fullscreen");
-        Directory.CreateDirectory(dir);
-        string preferencesPath = Path.Combine(dir, "preferences.json");
-        File.Delete(preferencesPath);
-        var xdo = new XdoTool(_fixture.Display.Display);
-        int[] screen = xdo.Run("getdisplaygeometry").Split(' ', StringSplitOptions.RemoveEmptyEntries)
-            .Select(n => int.Parse(n, CultureInfo.InvariantCulture)).ToArray();
+        var (dir, preferencesPath, xdo, screen) = Begin("fullscreen");
         var whole = (0, 0, screen[0], screen[1]);
 
         (int X, int Y, int Width, int Height) windowed;
@@ -110,6 +90,21 @@ public sealed class WindowPlacementWindowTests : IClassFixture<XvfbDisplayFixtur
         Assert.Equal(0, second.Stop());
         Assert.Equal(new WindowPlacement(windowed.X, windowed.Y, windowed.Width, windowed.Height, FullScreen: false),
             WindowPlacement.Read(preferencesPath));
+    }
+
+    // A fresh data folder without a kept window place, xdotool on the test display, and the screen's size.
+    private (string Dir, string PreferencesPath, XdoTool Xdo, int[] Screen) Begin(string name)
+    {
+        Assert.True(_fixture.Display.Problem is null, _fixture.Display.Problem);
+        Assert.True(XdoTool.Problem is null, XdoTool.Problem);
+        string dir = Path.Combine(Path.GetTempPath(), "zarvel-window-tests", $"{Environment.ProcessId}-{name}");
+        Directory.CreateDirectory(dir);
+        string preferencesPath = Path.Combine(dir, "preferences.json");
+        File.Delete(preferencesPath);
+        var xdo = new XdoTool(_fixture.Display.Display);
+        int[] screen = xdo.Run("getdisplaygeometry").Split(' ', StringSplitOptions.RemoveEmptyEntries)
+            .Select(n => int.Parse(n, CultureInfo.InvariantCulture)).ToArray();
+        return (dir, preferencesPath, xdo, screen);
     }
 
     private static (int X, int Y, int Width, int Height) Geometry(XdoTool xdo, string window)
