@@ -1,7 +1,8 @@
-// Keeps log lines for a test to look at. Tests run in parallel, so look for your own message.
+// Keeps log lines for a test to look at. Tests run in parallel, so look for your own message. One file,
+// compiled into each test project that reads the log.
 using Zarvel.Platform;
 
-namespace Zarvel.App.Tests;
+namespace Zarvel.Tests;
 
 internal sealed class RecordingSink : ILogSink, IDisposable
 {
