@@ -45,6 +45,11 @@ public static class DesktopRun
         }
         try
         {
+            if (!options.Headless)
+            {
+                // Here, before the first worker thread starts.
+                ComposeTable.LeaveOutUntilTheWindowOpens();
+            }
             var composition = DesktopComposition.For(dataDir, ResourceRoot);
             composition.DemoAds = options.DemoAds;
             if (!options.Gallery)
@@ -56,6 +61,7 @@ public static class DesktopRun
         }
         finally
         {
+            ComposeTable.Restore();
             if (logFile is not null)
             {
                 Log.RemoveSink(logFile);

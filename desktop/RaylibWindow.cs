@@ -77,6 +77,7 @@ public sealed class RaylibWindow : IHost, IDisposable
     {
         Raylib.SetConfigFlags(ConfigFlags.VSyncHint | ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint | ConfigFlags.HiddenWindow);
         Raylib.InitWindow(_width ?? 540, _height ?? 960, _title);
+        ComposeTable.Restore();
         if (!Raylib.IsWindowReady())
         {
             Log.Error("The window could not be opened.");
