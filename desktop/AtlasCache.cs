@@ -1,6 +1,8 @@
 // Keeps made font atlases in the data folder's cache/, keyed by the font file's contents, so that only the
 // first start pays for rasterising the distance fields. A damaged or foreign file is ignored and made again.
-using System.Security.Cryptography;
+// The key is a fast non-cryptographic hash: nothing here guards against a forged font, and a cryptographic one
+// would load the system's TLS library while the window opens.
+using System.IO.Hashing;
 using System.Text;
 using Zarvel.Platform;
 
@@ -14,7 +16,7 @@ public static class AtlasCache
 
     public static string FileFor(string cacheDir, byte[] fontData)
     {
-        string hash = Convert.ToHexString(SHA256.HashData(fontData), 0, 12).ToLowerInvariant();
+        string hash = Convert.ToHexString(XxHash128.Hash(fontData), 0, 12).ToLowerInvariant();
         return Path.Combine(cacheDir, $"font-{hash}-v{FormatVersion}-{SdfAtlasBuilder.BaseSize}.atlas");
     }
 
