@@ -63,8 +63,8 @@ public static class AtlasCache
         }
     }
 
-    // Best effort: a cache that cannot be written only costs the next start its time.
-    public static void Save(string file, PreparedAtlas atlas)
+    // Best effort: a cache that cannot be written only costs the next start its time. True when it was kept.
+    public static bool Save(string file, PreparedAtlas atlas)
     {
         string temp = file + "." + Environment.ProcessId.ToString(System.Globalization.CultureInfo.InvariantCulture) + ".tmp";
         try
@@ -96,6 +96,7 @@ public static class AtlasCache
                 writer.Write(atlas.GrayAlpha);
             }
             File.Move(temp, file, overwrite: true);
+            return true;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
@@ -108,6 +109,32 @@ public static class AtlasCache
             {
                 // Nothing more to do; the next start makes the atlas again.
             }
+            return false;
+        }
+    }
+
+    // The atlases of fonts the game no longer uses (another font file, an older format) would stay in the
+    // player's data folder for good, a few megabytes each: every atlas there but the ones in use is deleted.
+    public static void RemoveAllBut(string cacheDir, params string?[] inUse)
+    {
+        try
+        {
+            if (!Directory.Exists(cacheDir))
+            {
+                return;
+            }
+            var kept = new HashSet<string>(inUse.OfType<string>().Select(Path.GetFullPath), StringComparer.Ordinal);
+            foreach (string file in Directory.EnumerateFiles(cacheDir, "font-*.atlas"))
+            {
+                if (!kept.Contains(Path.GetFullPath(file)))
+                {
+                    File.Delete(file);
+                }
+            }
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Warning("Could not clear old font atlases from " + cacheDir + ": " + e.Message);
         }
     }
 }

@@ -40,6 +40,10 @@ public sealed class DesktopFontSource : IFontSource
                     : Task.Run(() => TryPrepare(choice.Name + " bold", choice.BoldPath, cacheDir));
                 if (regular.Result is not null)
                 {
+                    if (cacheDir is not null)
+                    {
+                        AtlasCache.RemoveAllBut(cacheDir, regular.Result.CacheFile, bold.Result?.CacheFile);
+                    }
                     Log.Info(string.Create(System.Globalization.CultureInfo.InvariantCulture, $"Font atlases made in {clock.ElapsedMilliseconds} ms."));
                     return (regular.Result, bold.Result);
                 }

@@ -12,4 +12,8 @@ public sealed record PreparedAtlas(
     int Width,
     int Height,
     byte[] GrayAlpha,
-    Dictionary<int, Glyph> Glyphs);
+    Dictionary<int, Glyph> Glyphs)
+{
+    // The file in the data folder's cache it was read from or kept in; null when it is not kept.
+    public string? CacheFile { get; init; }
+}

@@ -29,7 +29,7 @@ public static class SdfAtlasBuilder
         string? cacheFile = cacheDir is null ? null : AtlasCache.FileFor(cacheDir, data);
         if (cacheFile is not null && AtlasCache.TryLoad(cacheFile, name) is { } cached)
         {
-            return cached;
+            return cached with { CacheFile = cacheFile };
         }
         var font = TrueTypeFile.Read(data);
         if (font is null)
@@ -91,9 +91,9 @@ public static class SdfAtlasBuilder
             packed.Height,
             pixels,
             glyphs);
-        if (cacheFile is not null)
+        if (cacheFile is not null && AtlasCache.Save(cacheFile, prepared))
         {
-            AtlasCache.Save(cacheFile, prepared);
+            return prepared with { CacheFile = cacheFile };
         }
         return prepared;
     }

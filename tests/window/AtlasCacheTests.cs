@@ -42,6 +42,30 @@ public sealed class AtlasCacheTests : IDisposable
         Assert.NotEqual(AtlasCache.FileFor(_dir, [1, 2, 3]), AtlasCache.FileFor(_dir, [1, 2, 4]));
     }
 
+    [Fact]
+    public void OnlyTheAtlasesInUseStayInTheCache()
+    {
+        string regular = AtlasCache.FileFor(_dir, [1, 2, 3]);
+        string bold = AtlasCache.FileFor(_dir, [4, 5, 6]);
+        string oldFont = AtlasCache.FileFor(_dir, [7, 8, 9]);
+        foreach (string file in new[] { regular, bold, oldFont })
+        {
+            AtlasCache.Save(file, Sample());
+        }
+        string olderFormat = Path.Combine(_dir, "font-0123456789abcdef01234567-v0-64.atlas");
+        string other = Path.Combine(_dir, "pictures.json");
+        File.WriteAllBytes(olderFormat, [1]);
+        File.WriteAllBytes(other, [1]);
+
+        AtlasCache.RemoveAllBut(_dir, regular, bold);
+        Assert.Equal(new[] { bold, other, regular }.Order(StringComparer.Ordinal), Directory.GetFiles(_dir).Order(StringComparer.Ordinal));
+
+        // A font without a kept atlas keeps nothing of it; a missing folder is no error.
+        AtlasCache.RemoveAllBut(_dir, regular, null);
+        Assert.Equal(new[] { other, regular }.Order(StringComparer.Ordinal), Directory.GetFiles(_dir).Order(StringComparer.Ordinal));
+        AtlasCache.RemoveAllBut(Path.Combine(_dir, "absent"), regular);
+    }
+
     [Theory]
     [InlineData(10)]     // cut inside the header
     [InlineData(60)]     // cut inside the glyph table
