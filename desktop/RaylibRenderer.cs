@@ -47,6 +47,8 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
     private Shader _sdfShader;
     private bool _hasSdfShader;
     private RenderTexture2D _captureTarget;
+    // Where the window's frames are drawn, multisampled; null where the window itself is (or nothing is).
+    private MultisampleTarget? _multisample;
     private string? _capturePath;
     private bool? _captureSucceeded;
 
@@ -70,6 +72,7 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
             return;
         }
         _attached = true;
+        _multisample = MultisampleTarget.Supported ? MultisampleTarget.Create() : null;
         _sdfShader = Raylib.LoadShaderFromMemory(null, SdfFragmentShader);
         _hasSdfShader = Raylib.IsShaderValid(_sdfShader) && _sdfShader.Id != Rlgl.GetShaderIdDefault();
         if (!_hasSdfShader)
@@ -340,7 +343,12 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
         if (_capturePath is null)
         {
             Raylib.BeginDrawing();
+            bool multisampled = _multisample?.Begin(Raylib.GetRenderWidth(), Raylib.GetRenderHeight()) == true;
             DrawFrame(frame, width, height);
+            if (multisampled)
+            {
+                _multisample!.ResolveIntoWindow();
+            }
             EndDrawing();
             return;
         }
@@ -614,5 +622,7 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
             Raylib.UnloadShader(_sdfShader);
             _hasSdfShader = false;
         }
+        _multisample?.Dispose();
+        _multisample = null;
     }
 }

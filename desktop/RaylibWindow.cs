@@ -75,7 +75,9 @@ public sealed class RaylibWindow : IHost, IDisposable
     // Puts the planned window on screen, on the thread that draws from then on; false when it could not be opened.
     public bool Open()
     {
-        Raylib.SetConfigFlags(ConfigFlags.VSyncHint | ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint | ConfigFlags.HiddenWindow);
+        // Where the renderer draws its frames multisampled itself, the window needs no samples of its own.
+        var multisampling = MultisampleTarget.Supported ? 0 : ConfigFlags.Msaa4xHint;
+        Raylib.SetConfigFlags(ConfigFlags.VSyncHint | ConfigFlags.ResizableWindow | multisampling | ConfigFlags.HiddenWindow);
         Raylib.InitWindow(_width ?? 540, _height ?? 960, _title);
         ComposeTable.Restore();
         if (!Raylib.IsWindowReady())

@@ -1,0 +1,88 @@
+// The window's frames are drawn with four samples a pixel and averaged into the window: along a triangle's
+// slanted edge the window shows pixels partly covered, blended between the triangle and the backdrop, where a
+// frame drawn with one sample a pixel shows each of them as one colour or the other. The window is opened in
+// this process, on a display of its own.
+using System.Numerics;
+using System.Runtime.InteropServices;
+using Zarvel.Desktop;
+using Zarvel.Platform;
+
+namespace Zarvel.Window.Tests;
+
+[CollectionDefinition(nameof(InProcessWindow), DisableParallelization = true)]
+public sealed class InProcessWindow;
+
+[Collection(nameof(InProcessWindow))]
+public sealed partial class MultisampledWindowTests
+{
+    private const int Width = 540, Height = 960;
+
+    [LibraryImport("libc", EntryPoint = "setenv", StringMarshalling = StringMarshalling.Utf8)]
+    private static partial int SetEnv(string name, string value, int overwrite);
+
+    [LibraryImport("libc", EntryPoint = "unsetenv", StringMarshalling = StringMarshalling.Utf8)]
+    private static partial int UnsetEnv(string name);
+
+    [Fact]
+    public void A_slanted_edge_reaches_the_window_smoothed()
+    {
+        using var display = new XvfbDisplay();
+        Assert.True(display.Problem is null, display.Problem);
+        // The window's code reads the display from the environment, both .NET's and the C library's; both
+        // are put back afterwards, for the tests that start the game without one.
+        string? before = Environment.GetEnvironmentVariable("DISPLAY");
+        Environment.SetEnvironmentVariable("DISPLAY", display.Display);
+        Assert.Equal(0, SetEnv("DISPLAY", display.Display!, 1));
+        try
+        {
+            DrawAndLook(display.Display!);
+        }
+        finally
+        {
+            Environment.SetEnvironmentVariable("DISPLAY", before);
+            _ = before is null ? UnsetEnv("DISPLAY") : SetEnv("DISPLAY", before, 1);
+        }
+    }
+
+    private static void DrawAndLook(string display)
+    {
+        using var window = RaylibWindow.Open("zarvel multisampling", Width, Height);
+        Assert.NotNull(window);
+        using var renderer = new RaylibRenderer(window);
+        var white = new Color32(255, 255, 255, 255);
+        var red = new Color32(200, 0, 0, 255);
+        var frame = new DrawList { WindowWidth = Width, WindowHeight = Height, ClearColor = white };
+        // Its long edge runs from (40, 100) to (500, 700): a slope of neither 0, 1 nor infinity.
+        frame.Add(null, DrawBatchKind.Plain, null,
+            [new DrawVertex(new Vector2(40, 100), red, Vector2.Zero), new DrawVertex(new Vector2(500, 700), red, Vector2.Zero),
+             new DrawVertex(new Vector2(40, 700), red, Vector2.Zero)],
+            [0, 1, 2]);
+        for (int i = 0; i < 3; i++)
+        {
+            renderer.Present(frame);
+        }
+
+        string id = new XdoTool(display).WindowOf(Environment.ProcessId);
+        var shot = XClientWindow.Grab(display, id, Width, Height);
+        int blended = 0, rows = 0;
+        for (int y = 150; y < 650; y += 10)
+        {
+            rows++;
+            float edge = 40 + (y + 0.5f - 100) * 460f / 600f;
+            for (int x = (int)edge - 2; x <= (int)edge + 2; x++)
+            {
+                var (_, g, _, _) = shot.At(new Vector2(x, y));
+                // The green channel runs from 255 (backdrop) to 0 (triangle); anything clearly between is a
+                // pixel the edge covers in part.
+                if (g is > 40 and < 215)
+                {
+                    blended++;
+                    break;
+                }
+            }
+        }
+        Assert.Equal(255, shot.At(new Vector2(450, 200)).G);
+        Assert.Equal(0, shot.At(new Vector2(60, 650)).G);
+        Assert.True(blended >= rows / 3, $"{blended} of {rows} rows show a blended pixel at the edge");
+    }
+}
