@@ -1,5 +1,7 @@
-// Opens a window the way the game does, presents cleared frames (one, or --frames N), says so on standard
-// error and exits. After a counted run it reports its resident memory, like the game does.
+// Opens a window the way a raylib game gets anti-aliased edges (vsync, resizable, four samples a pixel asked
+// of the window), presents cleared frames (one, or --frames N), says so on standard error and exits. After a
+// counted run it reports its resident memory, like the game does. (The game draws with four samples a pixel
+// too, into a target of its own, so its window asks for none.)
 using System.Globalization;
 using Raylib_cs;
 
