@@ -57,6 +57,8 @@ internal sealed unsafe class MultisampleTarget : IDisposable
     private readonly uint _vertexArray;
     private int _width;
     private int _height;
+    // A size the driver would not make a target of: not asked again (nor warned about) every frame.
+    private (int Width, int Height) _refused;
 
     private MultisampleTarget(Gl gl, Shader resolve, uint framebuffer, uint texture, uint vertexArray)
     {
@@ -98,7 +100,7 @@ internal sealed unsafe class MultisampleTarget : IDisposable
     // window.
     public bool Begin(int width, int height)
     {
-        if (width <= 0 || height <= 0)
+        if (width <= 0 || height <= 0 || (width, height) == _refused)
         {
             return false;
         }
@@ -113,8 +115,9 @@ internal sealed unsafe class MultisampleTarget : IDisposable
             _gl.BindFramebuffer(GlFramebuffer, 0);
             if (status != GlFramebufferComplete)
             {
-                Log.Warning($"No multisampled drawing at {width} × {height}: the driver refused the target ({status:X}).");
+                Log.Warning($"No multisampled drawing at {width} × {height}: the driver refused the target ({status:X}). Edges are drawn without smoothing.");
                 _width = _height = 0;
+                _refused = (width, height);
                 return false;
             }
             _width = width;
