@@ -156,7 +156,7 @@ internal sealed unsafe class MultisampleTarget : IDisposable
         Raylib.UnloadShader(_resolve);
     }
 
-    // The OpenGL functions used here, from the GLX library raylib's window already loaded.
+    // The OpenGL functions used here, from the GLX library raylib's window already loaded (the names GLFW tries).
     private sealed class Gl
     {
         public delegate* unmanaged<int, uint*, void> GenFramebuffers;
@@ -181,7 +181,7 @@ internal sealed unsafe class MultisampleTarget : IDisposable
         public static Gl? Load()
         {
             nint library = 0;
-            foreach (string name in new[] { "libGLX.so.0", "libGL.so.1" })
+            foreach (string name in new[] { "libGLX.so.0", "libGL.so.1", "libGL.so" })
             {
                 if (NativeLibrary.TryLoad(name, out library))
                 {
