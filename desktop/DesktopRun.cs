@@ -49,6 +49,7 @@ public static class DesktopRun
             {
                 // Here, before the first worker thread starts.
                 ComposeTable.LeaveOutUntilTheWindowOpens();
+                StartupJit.Begin(Path.Combine(dataDir, "cache"));
             }
             var composition = DesktopComposition.For(dataDir, ResourceRoot);
             composition.DemoAds = options.DemoAds;

@@ -48,6 +48,8 @@ public sealed class PublishedGameTests : IClassFixture<XvfbDisplayFixture>
         Assert.DoesNotContain(log.Split('\n'), line => line.StartsWith("error: ", StringComparison.Ordinal));
         // Found its resources beside it: the bundled font rather than a fallback.
         Assert.DoesNotContain("No usable font", log);
+        // Native code: no list of compiled methods is kept for a next start.
+        Assert.False(File.Exists(Path.Combine(dir, "cache", "startup.jit")));
 
         var image = ImageResult.FromMemory(File.ReadAllBytes(shot), ColorComponents.RedGreenBlueAlpha);
         var colours = new HashSet<int>();

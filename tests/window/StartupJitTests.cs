@@ -1,0 +1,34 @@
+// A start through dotnet keeps the list of what it compiled in the data folder's cache, for the next start to
+// compile ahead on other cores; the published native build has nothing to compile and keeps none.
+namespace Zarvel.Window.Tests;
+
+public sealed class StartupJitTests : IClassFixture<XvfbDisplayFixture>
+{
+    private readonly XvfbDisplayFixture _fixture;
+
+    public StartupJitTests(XvfbDisplayFixture fixture)
+    {
+        _fixture = fixture;
+    }
+
+    [Fact]
+    public void A_start_through_dotnet_keeps_its_compile_list_for_the_next()
+    {
+        Assert.True(_fixture.Display.Problem is null, _fixture.Display.Problem);
+        string dir = Path.Combine(Path.GetTempPath(), "zarvel-window-tests", $"{Environment.ProcessId}-startup-jit");
+        try
+        {
+            var run = ProgramRunner.Run(_fixture.Display.Display, ["--frames", "1", "--size", "360x640", "--data-dir", dir]);
+            Assert.True(run.ExitCode == 0, "The program failed:\n" + run.Output);
+            var profile = new FileInfo(Path.Combine(dir, "cache", "startup.jit"));
+            Assert.True(profile.Exists && profile.Length > 0, "no compile list in the cache after a start");
+        }
+        finally
+        {
+            if (Directory.Exists(dir))
+            {
+                Directory.Delete(dir, recursive: true);
+            }
+        }
+    }
+}
