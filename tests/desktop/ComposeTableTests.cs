@@ -22,12 +22,12 @@ public sealed class ComposeTableTests
         try
         {
             ComposeTable.LeaveOutUntilTheWindowOpens();
-            Assert.Equal(ComposeTable.Empty, ComposeTable.Current);
+            Assert.Equal(ComposeTable.Empty, NativeEnvironment.Get(ComposeTable.Variable));
             ComposeTable.LeaveOutUntilTheWindowOpens();   // a second call keeps the player's value, not the empty one
             ComposeTable.Restore();
-            Assert.Equal(own, ComposeTable.Current);
+            Assert.Equal(own, NativeEnvironment.Get(ComposeTable.Variable));
             ComposeTable.Restore();   // nothing left to put back
-            Assert.Equal(own, ComposeTable.Current);
+            Assert.Equal(own, NativeEnvironment.Get(ComposeTable.Variable));
         }
         finally
         {
@@ -36,13 +36,7 @@ public sealed class ComposeTableTests
         }
     }
 
-    [System.Runtime.InteropServices.DllImport("libc", EntryPoint = "setenv")]
-    private static extern int SetEnv(string name, string value, int overwrite);
+    private static void SetOwn(string value) => Assert.True(NativeEnvironment.Set(ComposeTable.Variable, value));
 
-    [System.Runtime.InteropServices.DllImport("libc", EntryPoint = "unsetenv")]
-    private static extern int UnsetEnv(string name);
-
-    private static void SetOwn(string value) => Assert.Equal(0, SetEnv(ComposeTable.Variable, value, 1));
-
-    private static void ClearOwn() => UnsetEnv(ComposeTable.Variable);
+    private static void ClearOwn() => NativeEnvironment.Set(ComposeTable.Variable, null);
 }

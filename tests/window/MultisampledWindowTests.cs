@@ -3,7 +3,6 @@
 // frame drawn with one sample a pixel shows each of them as one colour or the other. The window is opened in
 // this process, on a display of its own.
 using System.Numerics;
-using System.Runtime.InteropServices;
 using Zarvel.Desktop;
 using Zarvel.Platform;
 
@@ -13,15 +12,9 @@ namespace Zarvel.Window.Tests;
 public sealed class InProcessWindow;
 
 [Collection(nameof(InProcessWindow))]
-public sealed partial class MultisampledWindowTests
+public sealed class MultisampledWindowTests
 {
     private const int Width = 540, Height = 960;
-
-    [LibraryImport("libc", EntryPoint = "setenv", StringMarshalling = StringMarshalling.Utf8)]
-    private static partial int SetEnv(string name, string value, int overwrite);
-
-    [LibraryImport("libc", EntryPoint = "unsetenv", StringMarshalling = StringMarshalling.Utf8)]
-    private static partial int UnsetEnv(string name);
 
     [Fact]
     public void A_slanted_edge_reaches_the_window_smoothed()
@@ -32,7 +25,7 @@ public sealed partial class MultisampledWindowTests
         // are put back afterwards, for the tests that start the game without one.
         string? before = Environment.GetEnvironmentVariable("DISPLAY");
         Environment.SetEnvironmentVariable("DISPLAY", display.Display);
-        Assert.Equal(0, SetEnv("DISPLAY", display.Display!, 1));
+        Assert.True(NativeEnvironment.Set("DISPLAY", display.Display));
         try
         {
             DrawAndLook(display.Display!);
@@ -40,7 +33,7 @@ public sealed partial class MultisampledWindowTests
         finally
         {
             Environment.SetEnvironmentVariable("DISPLAY", before);
-            _ = before is null ? UnsetEnv("DISPLAY") : SetEnv("DISPLAY", before, 1);
+            NativeEnvironment.Set("DISPLAY", before);
         }
     }
 
