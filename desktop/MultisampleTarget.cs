@@ -73,11 +73,15 @@ internal sealed unsafe class MultisampleTarget : IDisposable
     // Whether the window leaves multisampling to this target: where OpenGL's functions can be looked up.
     public static bool Supported => OperatingSystem.IsLinux();
 
-    // With the window's context current; null (after a warning) when the driver lacks what it needs, and
-    // the frames are then drawn straight into the window, without multisampling.
+    // With the window's context current; null where the window multisamples itself (not Supported), or after
+    // a warning when the driver lacks what it needs: the frames are then drawn straight into the window.
     public static MultisampleTarget? Create()
     {
-        if (!Supported || Gl.Load() is not { } gl)
+        if (!Supported)
+        {
+            return null;
+        }
+        if (Gl.Load() is not { } gl)
         {
             Log.Warning("No multisampled drawing: OpenGL's functions could not be found. Edges are drawn without smoothing.");
             return null;

@@ -72,7 +72,7 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
             return;
         }
         _attached = true;
-        _multisample = MultisampleTarget.Supported ? MultisampleTarget.Create() : null;
+        _multisample = MultisampleTarget.Create();
         _sdfShader = Raylib.LoadShaderFromMemory(null, SdfFragmentShader);
         _hasSdfShader = Raylib.IsShaderValid(_sdfShader) && _sdfShader.Id != Rlgl.GetShaderIdDefault();
         if (!_hasSdfShader)

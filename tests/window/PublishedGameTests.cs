@@ -2,6 +2,7 @@
 // screen and out again, by itself or stopped from outside.
 using System.Diagnostics;
 using StbImageSharp;
+using Zarvel.Desktop;
 
 namespace Zarvel.Window.Tests;
 
@@ -49,7 +50,7 @@ public sealed class PublishedGameTests : IClassFixture<XvfbDisplayFixture>
         // Found its resources beside it: the bundled font rather than a fallback.
         Assert.DoesNotContain("No usable font", log);
         // Native code: no list of compiled methods is kept for a next start.
-        Assert.False(File.Exists(Path.Combine(dir, "cache", "startup.jit")));
+        Assert.False(File.Exists(Path.Combine(dir, "cache", StartupJit.ProfileName)));
 
         var image = ImageResult.FromMemory(File.ReadAllBytes(shot), ColorComponents.RedGreenBlueAlpha);
         var colours = new HashSet<int>();

@@ -1,5 +1,7 @@
 // A start through dotnet keeps the list of what it compiled in the data folder's cache, for the next start to
 // compile ahead on other cores; the published native build has nothing to compile and keeps none.
+using Zarvel.Desktop;
+
 namespace Zarvel.Window.Tests;
 
 public sealed class StartupJitTests : IClassFixture<XvfbDisplayFixture>
@@ -20,7 +22,7 @@ public sealed class StartupJitTests : IClassFixture<XvfbDisplayFixture>
         {
             var run = ProgramRunner.Run(_fixture.Display.Display, ["--frames", "1", "--size", "360x640", "--data-dir", dir]);
             Assert.True(run.ExitCode == 0, "The program failed:\n" + run.Output);
-            var profile = new FileInfo(Path.Combine(dir, "cache", "startup.jit"));
+            var profile = new FileInfo(Path.Combine(dir, "cache", StartupJit.ProfileName));
             Assert.True(profile.Exists && profile.Length > 0, "no compile list in the cache after a start");
         }
         finally
