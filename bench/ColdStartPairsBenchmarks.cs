@@ -3,14 +3,9 @@
 // first frame is presented. A machine that gets faster or slower during the run moves both halves of a pair
 // alike, which the cold-start benchmark, running all of one program's starts before the next, cannot say;
 // the "Median ratio" column is the median over the pairs of the game's time over the bare window's.
-using System.Collections.Concurrent;
 using System.Diagnostics;
-using System.Globalization;
 using BenchmarkDotNet.Attributes;
-using BenchmarkDotNet.Columns;
 using BenchmarkDotNet.Configs;
-using BenchmarkDotNet.Reports;
-using BenchmarkDotNet.Running;
 
 namespace Zarvel.Bench;
 
@@ -18,11 +13,11 @@ namespace Zarvel.Bench;
 [WarmupCount(2)]
 [IterationCount(21)]
 [InvocationCount(1)]
-[Config(typeof(MedianRatioColumn.Config))]
+[Config(typeof(Config))]
 public class ColdStartPairsBenchmarks
 {
     // Filled as the pairs run; read by the column in this same process.
-    public static readonly ConcurrentDictionary<string, List<double>> Ratios = new();
+    private static readonly MedianColumn.Figures Ratios = new();
 
     private string _dataDir = "";
 
@@ -52,11 +47,7 @@ public class ColdStartPairsBenchmarks
     {
         double floor = TimeToFirstFrame(GameBuilds.FloorDll);
         double build = TimeToFirstFrame(game, "--frames", "1", "--size", "540x960", "--data-dir", _dataDir);
-        var ratios = Ratios.GetOrAdd(benchmark, _ => new List<double>());
-        lock (ratios)
-        {
-            ratios.Add(build / floor);
-        }
+        Ratios.Add(benchmark, build / floor);
     }
 
     // Milliseconds to the first frame; the program is then let run to its end, outside that time.
@@ -69,37 +60,8 @@ public class ColdStartPairsBenchmarks
         return elapsed;
     }
 
-    public sealed class MedianRatioColumn : IColumn
+    public sealed class Config : ManualConfig
     {
-        public string Id => nameof(MedianRatioColumn);
-        public string ColumnName => "Median ratio";
-        public bool AlwaysShow => true;
-        public ColumnCategory Category => ColumnCategory.Custom;
-        public int PriorityInCategory => 0;
-        public bool IsNumeric => true;
-        public UnitType UnitType => UnitType.Dimensionless;
-        public string Legend => "Median over the pairs of the build's time to its first frame over the bare window's";
-
-        public string GetValue(Summary summary, BenchmarkCase benchmarkCase) => GetValue(summary, benchmarkCase, SummaryStyle.Default);
-
-        public string GetValue(Summary summary, BenchmarkCase benchmarkCase, SummaryStyle style)
-        {
-            if (!Ratios.TryGetValue(benchmarkCase.Descriptor.WorkloadMethod.Name, out var ratios) || ratios.Count == 0)
-            {
-                return "-";
-            }
-            var sorted = ratios.OrderBy(r => r).ToList();
-            double median = sorted.Count % 2 == 1 ? sorted[sorted.Count / 2] : (sorted[sorted.Count / 2 - 1] + sorted[sorted.Count / 2]) / 2;
-            return median.ToString("0.000", CultureInfo.InvariantCulture);
-        }
-
-        public bool IsDefault(Summary summary, BenchmarkCase benchmarkCase) => false;
-
-        public bool IsAvailable(Summary summary) => true;
-
-        public sealed class Config : ManualConfig
-        {
-            public Config() => AddColumn(new MedianRatioColumn());
-        }
+        public Config() => AddColumn(new MedianColumn("Median ratio", "Median over the pairs of the build's time to its first frame over the bare window's", "0.000", Ratios));
     }
 }

@@ -1,10 +1,10 @@
 // Resident memory after 600 frames: the published game on its first screen against the bare raylib window,
 // in the same run on the same virtual screen. Mesa's software renderer alone takes most of it. Each program
 // reports its own resident set at the end of its counted run; the "Resident MiB" column is the median.
-using System.Collections.Concurrent;
 using System.Globalization;
 using System.Text.RegularExpressions;
 using BenchmarkDotNet.Attributes;
+using BenchmarkDotNet.Configs;
 
 namespace Zarvel.Bench;
 
@@ -12,13 +12,13 @@ namespace Zarvel.Bench;
 [WarmupCount(1)]
 [IterationCount(3)]
 [InvocationCount(1)]
-[Config(typeof(ResidentMemoryColumn.Config))]
+[Config(typeof(Config))]
 public class WindowMemoryBenchmarks
 {
     public const int Frames = 600;
 
     // Filled as the runs go; read by the column in this same process.
-    public static readonly ConcurrentDictionary<string, List<double>> Figures = new();
+    private static readonly MedianColumn.Figures Figures = new();
 
     private static readonly Regex Report = new(@"Resident memory after \d+ frames: ([0-9.]+) MiB", RegexOptions.CultureInvariant);
     private string _dataDir = "";
@@ -53,10 +53,11 @@ public class WindowMemoryBenchmarks
         {
             throw new InvalidOperationException(benchmark + " did not report its resident memory:\n" + log);
         }
-        var figures = Figures.GetOrAdd(benchmark, _ => new List<double>());
-        lock (figures)
-        {
-            figures.Add(double.Parse(match.Groups[1].Value, CultureInfo.InvariantCulture));
-        }
+        Figures.Add(benchmark, double.Parse(match.Groups[1].Value, CultureInfo.InvariantCulture));
+    }
+
+    public sealed class Config : ManualConfig
+    {
+        public Config() => AddColumn(new MedianColumn("Resident MiB", $"Median resident memory after {Frames} frames, as the program reported it", "0.0", Figures));
     }
 }
