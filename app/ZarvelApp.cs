@@ -640,6 +640,7 @@ public sealed class ZarvelApp : Behaviour
 
     private void PersistForLeaving()
     {
+        _homeScreen?.GetComponent<DailyWheelController>()?.PayPendingReward();
         _gameplayScreen?.GetComponent<GameplayScreen>()?.PersistForLifecycle();
         _notifications?.ScheduleForInactivePlayer();
     }
