@@ -573,10 +573,20 @@ public sealed class ZarvelApp : Behaviour
             if (back is not null && !back.IsDestroyed && back != _gameplayScreen)
             {
                 SetVisibleScreen(back);
-                // The list comes back as it was left; home shows what the game changed (coins, the rug).
+                // The menu comes back where the player left it (the card shown, the list's scroll), but with
+                // what the game changed: home its coins and rug, mode select a daily done, the list a level
+                // opened or starred.
                 if (back == _homeScreen)
                 {
                     HomeScreen.Refresh(this, back);
+                }
+                else if (back == _modeSelectScreen)
+                {
+                    back.GetComponent<ModeSelectScreen>()?.RefreshShownCard();
+                }
+                else if (back == _levelSelectScreen)
+                {
+                    back.GetComponent<LevelSelectScreen>()?.RefreshLevels();
                 }
             }
             else
