@@ -71,8 +71,14 @@ public sealed class DemoAdContinueTests : IClassFixture<XvfbDisplayFixture>
         Assert.True(program.WaitForLine("[Ads] Rewarded impression.", timeoutMs: 5000), program.Output);
         Assert.True(SaveFileOnDisk.WaitFor(dir, _ => SaveFileOnDisk.InProgress(dir, number) is { hearts: 1, continueUsed: true }, timeoutMs: (int)(DemoAdCard.CountdownSeconds * 1000) + 10000),
             "the ad's reward did not bring the level back:\n" + program.Output);
+        // The player stays on the finished ad a while, longer than a toast lasts, before closing it.
+        Thread.Sleep(2500);
         session.Press(0.5f, 0.3f);
         Assert.True(program.WaitForLine("[Ads] Rewarded closed: " + DemoAdCard.CompletedState + ".", timeoutMs: 10000), program.Output);
+        // The word of the heart given back comes once the ad has gone, not under it: the toast's dark panel low
+        // in the middle of the board, near its right-hand end.
+        session.Expect("heart toast", shot => AssertNear(shot.AtCanvas(540f + 340f, 0.235f * 1920f), (72, 45, 34), "the toast's panel"),
+            timeoutMs: 1500);
         var back = session.Still("continued");
         // No card is left over the board: its middle shows the loom, not the defeat card's continue button.
         Assert.Throws<Xunit.Sdk.TrueException>(() =>
