@@ -239,8 +239,11 @@ public sealed partial class GameplayScreen
     public static string ResultStarName(int index) =>
         string.Format(CultureInfo.InvariantCulture, ResultStarNameFormat, index + 1);
 
+    // A replay of yesterday's daily is not "today's knot complete": it gets the plain cheer, and its summary
+    // line says what it was.
     private string VictoryTitle() =>
-        _mode != GameModeId.Story ? ModeRules.Title + GameplayTexts.ModeCompleteSuffix
+        _dailyReplay ? GameplayTexts.WellDoneTitle
+        : _mode != GameModeId.Story ? ModeRules.Title + GameplayTexts.ModeCompleteSuffix
         : _rugCompletedNow ? GameplayTexts.RugCompleteTitle
         : _newRugPiece ? GameplayTexts.RugPieceFoundTitle
         : GameplayTexts.WellDoneTitle;

@@ -88,6 +88,7 @@ public sealed class DailyAcrossMidnightTests
         var card = EndOfLevel.PlayToVictory(bed);
 
         Assert.Equal(5, bed.ReadDisk().dailyStreak);
+        Assert.Equal(GameplayTexts.WellDoneTitle, EndOfLevel.Text(card, GameplayScreen.ModalHeadingName));
         Assert.Equal(string.Format(CultureInfo.InvariantCulture, ResultTexts.DailyReplaySummaryFormat, 5), EndOfLevel.Text(card, GameplayScreen.ResultSummaryName));
         Assert.Equal(coins, bed.ReadDisk().coins);
     }
