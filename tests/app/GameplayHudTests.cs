@@ -240,6 +240,24 @@ public sealed class GameplayHudTests
     }
 
     [Fact]
+    public void The_first_lesson_waits_for_a_pause_asked_for_during_the_entrance()
+    {
+        using var bed = new PlayBed(tutorialDone: false);
+        var screen = bed.Open(GameModeId.Story, 1, waitForEntrance: false);
+        bed.Game.RunFor(0.5f);
+        Assert.True(bed.Harness.Click(PlayBed.GameplayPath + "/" + GameplayScreen.PauseName));
+        EndOfLevel.RunUntil(bed, () => !screen.IsEntering, 5f, "The entrance did not end.");
+        // Long enough for the greeting and the hand to have come, had the pause not held them.
+        bed.Game.RunFor(8f);
+        Assert.Null(screen.VisualTutorial);
+        Assert.Null(bed.ScreenNode.GetComponentInChildren<Presentation.TamsaGuideController>());
+
+        Assert.True(bed.Harness.Click(PlayBed.GameplayPath + "/" + GameplayScreen.ModalShadeName + "/" + GameplayScreen.ModalCardName + "/" + GameplayScreen.ResumeName));
+        Assert.True(screen.IsBusy);
+        EndOfLevel.RunUntil(bed, () => screen.VisualTutorial is not null, 8f, "The lesson did not follow the pause.");
+    }
+
+    [Fact]
     public void Home_from_the_pause_menu_keeps_the_level_and_clears_the_running_game()
     {
         using var bed = new PlayBed();
