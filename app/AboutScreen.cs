@@ -12,7 +12,7 @@ public sealed class AboutScreen : Behaviour
     public const string VersionName = "Version";
 
     // Between the painted text's last line and the border, in fractions of the picture.
-    private static readonly Vector2 VersionAnchor = new(0.5f, 0.062f);
+    private static readonly Vector2 VersionAnchor = new(0.5f, 0.055f);
 
     public void Build(ZarvelApp app, Node root)
     {
@@ -43,7 +43,7 @@ public sealed class AboutScreen : Behaviour
             return;
         }
         var label = UiFactory.Text(VersionName, artwork, string.Format(CultureInfo.InvariantCulture, GameTexts.VersionLine, app.VersionText),
-            26f, Palette.Wood, Alignment.Center);
+            28f, Palette.Wood, Alignment.Center);
         UiFactory.SetRect(label.Node, VersionAnchor, new Vector2(600f, 40f), Vector2.Zero);
     }
 }

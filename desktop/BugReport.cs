@@ -7,6 +7,7 @@ namespace Zarvel.Desktop;
 public static class BugReport
 {
     public const int LogLines = 50;
+    public const string CopiedMessage = "The bug report is on the clipboard.";
 
     public static string Compose(LogFile? log, string dataFolder)
     {

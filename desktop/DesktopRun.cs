@@ -207,6 +207,7 @@ public static class DesktopRun
         composition.CopyBugReport = () =>
         {
             Raylib.SetClipboardText(BugReport.Compose(s_log, composition.DataFolder));
+            Log.Info(BugReport.CopiedMessage);
             return true;
         };
         using var pictures = composition.Pictures;
