@@ -34,7 +34,8 @@ internal sealed class DesktopComposition
 
     public string DataFolder { get; }
     public string ResourceRoot { get; }
-    public string PreferencesPath { get; }
+    // Null: the preferences live in memory for this run.
+    public string? PreferencesPath { get; }
     // Null when no cache folder can be written this run.
     public string? CacheDir { get; }
     public DesktopDevice Device { get; }

@@ -196,7 +196,7 @@ public static class DesktopRun
         RaylibLog.Attach();
         // The font atlases are made on worker threads while the window opens.
         var fonts = DesktopFontSource.PrepareAsync(composition.ResourceRoot, composition.CacheDir);
-        using var window = RaylibWindow.Plan("زرول", options.Width, options.Height, WindowPlacement.Read(composition.PreferencesPath),
+        using var window = RaylibWindow.Plan("زرول", options.Width, options.Height, composition.PreferencesPath is null ? null : WindowPlacement.Read(composition.PreferencesPath),
             Path.Combine(composition.ResourceRoot, "Icons", "AppIcon.png"), fitGivenSize: options.ScreenshotPath is null);
         if (window is null)
         {

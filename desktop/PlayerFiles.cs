@@ -11,7 +11,7 @@ namespace Zarvel.Desktop;
 
 public sealed class PlayerFiles
 {
-    private PlayerFiles(PlayerFolders folders, string preferencesPath, string? cacheDir)
+    private PlayerFiles(PlayerFolders folders, string? preferencesPath, string? cacheDir)
     {
         Folders = folders;
         PreferencesPath = preferencesPath;
@@ -20,8 +20,9 @@ public sealed class PlayerFiles
 
     public PlayerFolders Folders { get; }
 
-    // The preferences file this run reads and writes.
-    public string PreferencesPath { get; }
+    // The preferences file this run reads and writes; null when there is none to be had, and the preferences
+    // live in memory for this run only.
+    public string? PreferencesPath { get; }
 
     // The cache folder, or null when none can be written: then nothing is kept between starts.
     public string? CacheDir { get; }
@@ -40,18 +41,19 @@ public sealed class PlayerFiles
         // needs no second warning.
         bool configUsable = folders.Config == folders.Data || Writable(folders.Config, "preferences", "the window's place is not kept");
         bool cacheUsable = Writable(folders.Cache, "cache", "the font atlases are made again at every start");
-        string preferences = SettlePreferences(folders, configUsable);
+        string? preferences = SettlePreferences(folders, configUsable);
         string? cache = SettleCache(folders, cacheUsable);
         return new PlayerFiles(folders, preferences, cache);
     }
 
-    private static string SettlePreferences(PlayerFolders folders, bool configUsable)
+    private static string? SettlePreferences(PlayerFolders folders, bool configUsable)
     {
         string now = Path.Combine(folders.Config, DesktopComposition.PreferencesFileName);
         string before = Path.Combine(folders.Data, DesktopComposition.PreferencesFileName);
         if (before == now || !File.Exists(before))
         {
-            return now;
+            // Without a folder to keep it in, the warning about the folder was the one line.
+            return configUsable || before == now ? now : null;
         }
         if (File.Exists(now))
         {
