@@ -69,6 +69,11 @@ public sealed class ZarvelApp : Behaviour
     public AdService Ads { get; private set; } = null!;
     // The game's store page for the review prompt; empty when the build has no store.
     public string StorePageLink { get; private set; } = string.Empty;
+
+    // The version on the about page, and the bug report the support rows copy where no address is built in.
+    public string VersionText { get; private set; } = string.Empty;
+    public Func<bool>? CopyBugReport { get; private set; }
+
     public Node? CurrentScreen => _currentScreen;
     public GameModeId CurrentMode { get; private set; } = GameModeId.Story;
     public int CurrentModeStage { get; private set; } = 1;
@@ -155,6 +160,8 @@ public sealed class ZarvelApp : Behaviour
         Audio = new AudioService(Node) { Enabled = Save.Data.soundEnabled };
         _storyLevels = composition.StoryLevels ?? StoryLevelSource.FromResources(engine.Resources);
         _updateCheckLink = composition.UpdateCheckLink ?? string.Empty;
+        VersionText = composition.VersionText ?? string.Empty;
+        CopyBugReport = composition.CopyBugReport;
         StorePageLink = string.IsNullOrWhiteSpace(composition.StorePageBaseAddress) ? string.Empty
             : composition.StorePageBaseAddress + Uri.EscapeDataString(composition.ApplicationId ?? string.Empty);
         Ads = Node.GetOrAddComponent<AdService>();
