@@ -28,7 +28,7 @@ public sealed class SaveLoadingTests
         Assert.Empty(folder.Warnings);
         var expected = new SaveData { dailyLastObservedUtcTicks = SaveFolder.Start.Ticks };
         Assert.Equal(Encoding.UTF8.GetString(SaveFileFormat.Serialize(expected)), folder.Read());
-        Assert.False(File.Exists(save.TemporaryPath));
+        Assert.Equal([folder.FilePath], Directory.GetFileSystemEntries(folder.Path));
     }
 
     [Theory]
@@ -239,6 +239,8 @@ public sealed class SaveLoadingTests
         using var folder = new SaveFolder();
         folder.Write("{\"version\":21,\"coins\":5}");
         File.WriteAllText(folder.FilePath + ".tmp", "{\"version\":21,\"coins\":7777}");
+        // Left by a game stopped long ago: old enough to be tidied away.
+        File.SetLastWriteTimeUtc(folder.FilePath + ".tmp", DateTime.UtcNow.AddHours(-1));
 
         var save = folder.Open();
 

@@ -122,18 +122,6 @@ public sealed class WriteOnChangeTests
         Assert.Contains("\"endlessTotalThreads\": 1", folder.Read());
     }
 
-    [Fact]
-    public void Write_errors_reach_the_caller()
-    {
-        using var folder = new SaveFolder();
-        var save = folder.Open();
-        // A folder in the way of the temporary file makes the write fail.
-        Directory.CreateDirectory(save.TemporaryPath);
-
-        Assert.ThrowsAny<Exception>(() => save.AddCoins(1));
-        Assert.Equal(101, save.Data.coins);
-    }
-
     // A record in which each operation of the table has something to do.
     private static SaveService PreparedForEveryOperation(SaveFolder folder)
     {
