@@ -56,7 +56,8 @@ public static class SaveToolbox
         {
             Console.Error.WriteLine(loaded.RepairNote);
         }
-        SaveClockCheck.Run(loaded.Data, DateTime.UtcNow.Ticks);
+        var now = DateTime.UtcNow.Ticks;
+        SaveClockCheck.Run(loaded.Data, now, SaveClockCheck.StartOfNextLocalDay(now, TimeZoneInfo.Local));
         Console.Out.Write(Encoding.UTF8.GetString(SaveFileFormat.Serialize(loaded.Data)));
         Console.Out.Write('\n');
         return loaded.FileSetAside ? Unreadable : Produced;

@@ -70,7 +70,8 @@ public sealed partial class SaveService
         {
             Save();
         }
-        if (SaveClockCheck.Run(Data, UtcNow().Ticks))
+        var now = UtcNow().Ticks;
+        if (SaveClockCheck.Run(Data, now, SaveClockCheck.StartOfNextLocalDay(now, _localTimeZone)))
         {
             Save();
         }
