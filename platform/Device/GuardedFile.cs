@@ -59,7 +59,7 @@ public static partial class GuardedFile
             int error = Marshal.GetLastPInvokeError();
             throw error switch
             {
-                NoSuchFile => new FileNotFoundException("There is no file at " + path + ".", path),
+                NoSuchFile => new FileNotFoundException("Could not find file '" + path + "'.", path),
                 _ when error == flags.LinkError => new IOException(path + " is a link, which the game does not follow."),
                 _ => new IOException(path + ": " + Marshal.GetPInvokeErrorMessage(error)),
             };

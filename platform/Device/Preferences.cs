@@ -100,7 +100,8 @@ public sealed class Preferences
         {
             // A first start: nothing stored yet.
         }
-        catch (Exception failure) when (failure is JsonException or IOException or UnauthorizedAccessException)
+        catch (Exception failure) when (failure is JsonException or IOException or UnauthorizedAccessException
+            or InvalidDataException)
         {
             _values.Clear();
             SetAsideUnreadFile(_filePath, failure.Message);
