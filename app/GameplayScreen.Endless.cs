@@ -1,6 +1,11 @@
 // The endless run: every pulled thread is replaced at once by a new one woven under part of what is left, so
 // the board never empties. The weave itself is the core's; the screen keeps the counters, swaps the views,
-// pays the coins and saves the run after every replacement.
+// pays the coins and saves the run.
+//
+// A removal and its replacement are one change of the run, made and written in the tap itself: the state
+// never holds a board with a thread missing, so a game stopped at any moment (killed, crashed, closed during
+// the animations) resumes with its whole board. The animations that follow only show what is already saved.
+// A run saved by an older game between the two halves of a removal is completed when it is resumed.
 using System.Collections;
 using System.Globalization;
 using Zarvel.Core;
@@ -12,30 +17,51 @@ public sealed partial class GameplayScreen
 {
     public const float EndlessEntranceSeconds = 0.58f;
 
-    // Run by the removal routine in Endless mode and awaited; the screen is busy throughout, so no tap reaches
-    // the state between the removal and the swap.
-    private IEnumerator SpawnEndlessReplacement(int removedId, ThreadGraphic? removedView)
+    // What one endless removal changed, kept for the animations that show it after the write.
+    private sealed record EndlessRemoval(EndlessReplacement Woven, int CoinsPaid, int RecordShown);
+
+    // The whole removal on the model, before anything is drawn: the new thread woven into the state, both steps
+    // of the counter, the combo and the coins. The caller writes the run once, with the coins.
+    private EndlessRemoval WeaveEndlessRemoval(int removedId, IUniformRandomSource random)
     {
-        var woven = WeaveInEndlessReplacement(removedId, removedView);
-        if (woven is not { } replacement)
+        var weaver = new EndlessWeaver(_level!, random, _nextEndlessThreadId, _endlessThreadsRemoved);
+        // The counter moves once here (odd while the new thread is made) and once more when coins are paid.
+        var replacement = weaver.WeaveReplacement(_state!, removedId);
+        _nextEndlessThreadId = weaver.NextThreadId;
+        _endlessCombo = _endlessCombo == int.MaxValue ? _endlessCombo : _endlessCombo + 1;
+        Save?.RecordEndlessRemoval(weaver.ThreadsRemoved, _endlessCombo);
+        // The record the toast shows is the one before this run's save raises it.
+        int record = Save?.EndlessBestThreads ?? weaver.ThreadsRemoved;
+        int amount = weaver.FinishRemoval(_endlessCombo, replacement.RemovedWasGolden);
+        _endlessThreadsRemoved = weaver.ThreadsRemoved;
+        if (amount > 0)
+        {
+            _coinsEarned = SaturatingAdd(_coinsEarned, amount);
+        }
+        return new EndlessRemoval(replacement, Math.Max(0, amount), record);
+    }
+
+    // Run by the removal routine in Endless mode and awaited; the screen is busy throughout, so no tap reaches
+    // the board while the views catch up with the state.
+    private IEnumerator ShowEndlessReplacement(EndlessRemoval removal, int removedId, ThreadGraphic? removedView)
+    {
+        var view = SwapInReplacementView(removal, removedId, removedView);
+        if (view is null)
         {
             yield break;
         }
-        yield return replacement.View.PlayEntrance(EndlessEntranceSeconds);
-        FinishEndlessRemoval(replacement.Weaver, replacement.Woven);
+        yield return view.PlayEntrance(EndlessEntranceSeconds);
+        ShowEndlessRemovalPaid(removal);
     }
 
-    // Steps up to the new thread's entrance: the counter, the record, the old view out, the new thread woven
-    // into the state and its view made and stacked. None without a board.
-    private (EndlessWeaver Weaver, EndlessReplacement Woven, ThreadGraphic View)? WeaveInEndlessReplacement(int removedId, ThreadGraphic? removedView)
+    // The old view out, the new thread's view made and stacked, ready for its entrance. None without a board.
+    private ThreadGraphic? SwapInReplacementView(EndlessRemoval removal, int removedId, ThreadGraphic? removedView)
     {
         var board = _root?.FindChild(BoardName);
-        if (board is null || _level is null || _state is null)
+        if (board is null || _level is null)
         {
             return null;
         }
-        var weaver = new EndlessWeaver(_level, ScreenEngine!.Random, _nextEndlessThreadId, _endlessThreadsRemoved);
-
         if (_threadViews.Remove(removedId, out var oldView))
         {
             removedView = oldView;
@@ -46,45 +72,74 @@ public sealed partial class GameplayScreen
             removedView.Node.SetActive(false);
             removedView.Node.Destroy();
         }
-
-        // The counter moves once here (odd while the new thread is made) and once more when coins are paid.
-        var replacement = weaver.WeaveReplacement(_state, removedId);
-        _endlessThreadsRemoved = weaver.ThreadsRemoved;
-        _nextEndlessThreadId = weaver.NextThreadId;
-        _endlessCombo = _endlessCombo == int.MaxValue ? _endlessCombo : _endlessCombo + 1;
         Audio?.ComboIncrease();
-        Save?.RecordEndlessRemoval(_endlessThreadsRemoved, _endlessCombo);
-
-        var view = CreateThreadView(board, replacement.Thread);
+        var view = CreateThreadView(board, removal.Woven.Thread);
         ReorderThreadViewsForCurrentWeave();
         view.PrepareEntrance();
         view.SetInputEnabled(false);
-        return (weaver, replacement, view);
+        return view;
     }
 
-    // Once the new thread is in: the second step of the counter, the coins and their toast, and the run saved.
-    private void FinishEndlessRemoval(EndlessWeaver weaver, EndlessReplacement replacement)
+    // Once the new thread is in: the coins and their toast.
+    private void ShowEndlessRemovalPaid(EndlessRemoval removal)
     {
-        int amount = weaver.FinishRemoval(_endlessCombo, replacement.RemovedWasGolden);
-        _endlessThreadsRemoved = weaver.ThreadsRemoved;
-        if (amount > 0)
-        {
-            _coinsEarned = SaturatingAdd(_coinsEarned, amount);
-        }
-        // The record the toast shows is the one before this run's save raises it.
-        int record = Save?.EndlessBestThreads ?? _endlessThreadsRemoved;
-        // The coins go to the file with the run, in one write.
-        PersistProgress(Math.Max(0, amount));
-        if (amount > 0)
+        if (removal.CoinsPaid > 0)
         {
             RefreshCoinDisplay();
             ShowToast(string.Format(CultureInfo.InvariantCulture, EndlessTexts.CoinToastFormat,
-                amount, _endlessCombo, record));
+                removal.CoinsPaid, _endlessCombo, removal.RecordShown));
         }
-        else if (replacement.Thread.isGolden)
+        else if (removal.Woven.Thread.isGolden)
         {
             ShowToast(EndlessTexts.GoldenThreadToast);
         }
+    }
+
+    // A run written between a removal and its replacement (by a game from before removals were one write)
+    // holds removed threads that are still on its board: each gets its replacement now, woven from a seed the
+    // run itself gives, so resuming the same file always gives the same board. A removal whose coins were not
+    // yet paid is paid. True when the run changed and must be written.
+    private bool CompleteInterruptedEndlessRemovals()
+    {
+        if (_state is null || _level is null)
+        {
+            return false;
+        }
+        var pending = new List<int>();
+        foreach (int id in _state.CreateSnapshot().removedThreadHistory)
+        {
+            if (_level.FindThread(id) is not null && !_state.IsActive(id))
+            {
+                pending.Add(id);
+            }
+        }
+        bool changed = false;
+        int coins = 0;
+        if (_endlessThreadsRemoved % 2 == 1)
+        {
+            // Stopped after the new thread was in but before its coins: the second step of the counter.
+            var weaver = new EndlessWeaver(_level, new SystemUniformRandomSource(new Random(0)), _nextEndlessThreadId, _endlessThreadsRemoved);
+            int amount = Math.Max(0, weaver.FinishRemoval(_endlessCombo, false));
+            _endlessThreadsRemoved = weaver.ThreadsRemoved;
+            _coinsEarned = SaturatingAdd(_coinsEarned, amount);
+            coins = SaturatingAdd(coins, amount);
+            changed = true;
+        }
+        foreach (int id in pending)
+        {
+            int seed = unchecked(_nextEndlessThreadId * 7919 + _endlessThreadsRemoved * 31 + id);
+            var removal = WeaveEndlessRemoval(id, new SystemUniformRandomSource(new Random(seed)));
+            coins = SaturatingAdd(coins, removal.CoinsPaid);
+            changed = true;
+        }
+        if (changed)
+        {
+            Platform.Log.Warning(string.Format(CultureInfo.InvariantCulture,
+                "[Gameplay] The saved endless run was stopped in the middle of a removal; {0} replacement threads were woven in.",
+                pending.Count));
+            PersistProgress(coins);
+        }
+        return changed;
     }
 
     // The drawing order follows the weave again: the thread the solver takes first is drawn last, on top.
@@ -139,9 +194,15 @@ public sealed partial class GameplayScreen
     // entrance: what a removal costs the frame it happens in.
     internal void ReplaceRemovedThreadNow(int removedId)
     {
-        if (WeaveInEndlessReplacement(removedId, null) is { } woven)
+        if (_level is null || _state is null)
         {
-            FinishEndlessRemoval(woven.Weaver, woven.Woven);
+            return;
+        }
+        var removal = WeaveEndlessRemoval(removedId, ScreenEngine!.Random);
+        PersistProgress(removal.CoinsPaid);
+        if (SwapInReplacementView(removal, removedId, null) is not null)
+        {
+            ShowEndlessRemovalPaid(removal);
         }
     }
 }

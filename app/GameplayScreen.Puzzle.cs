@@ -193,6 +193,7 @@ public sealed partial class GameplayScreen
             _endlessThreadsRemoved = run.threadsRemoved;
             _coinsEarned = run.coinsEarned;
             _coinsSpent = run.coinsSpent;
+            CompleteInterruptedEndlessRemovals();
         }
         else
         {

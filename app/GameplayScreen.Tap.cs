@@ -43,7 +43,12 @@ public sealed partial class GameplayScreen
             return;
         }
 
-        PersistProgress();
+        // In Endless the replacement is part of the removal: woven in now and written with it, in one record.
+        bool comboBefore = _endlessCombo > 0;
+        var endless = ModeRules.IsEndless && result == PuzzleActionResult.Removed
+            ? WeaveEndlessRemoval(id, ScreenEngine!.Random)
+            : null;
+        PersistProgress(endless?.CoinsPaid ?? 0);
         switch (result)
         {
             case PuzzleActionResult.Removed:
@@ -51,8 +56,8 @@ public sealed partial class GameplayScreen
                 _busy = true;
                 SetThreadInput(false);
                 Haptics?.Soft();
-                Audio?.Pull(PullPitch(id), _mode == GameModeId.Zen, ModeRules.IsEndless && _endlessCombo > 0);
-                StartRoutine(RemoveRoutine(id));
+                Audio?.Pull(PullPitch(id), _mode == GameModeId.Zen, ModeRules.IsEndless && comboBefore);
+                StartRoutine(RemoveRoutine(id, endless));
                 break;
             case PuzzleActionResult.KnotOpened:
                 Audio?.Knot(_boss is not null);
@@ -112,7 +117,7 @@ public sealed partial class GameplayScreen
         SetThreadInput(true);
     }
 
-    private IEnumerator RemoveRoutine(int id)
+    private IEnumerator RemoveRoutine(int id, EndlessRemoval? endless)
     {
         _threadViews.TryGetValue(id, out var view);
         if (view is not null && view.Node.ActiveInHierarchy)
@@ -120,9 +125,9 @@ public sealed partial class GameplayScreen
             yield return view.PlayRemove(null);
         }
         Audio?.ThreadRemoved();
-        if (ModeRules.IsEndless)
+        if (endless is not null)
         {
-            yield return SpawnEndlessReplacement(id, view);
+            yield return ShowEndlessReplacement(endless, id, view);
             _busy = false;
             SetThreadInput(true);
             yield break;

@@ -143,6 +143,7 @@ public sealed class ZarvelApp : Behaviour
         {
             BuildUi(engine);
         }
+        Node.GetOrAddComponent<SaveFailureNotice>().Watch(Save, _canvas!);
         if (!TryResumeActiveGameplay())
         {
             ShowHome();

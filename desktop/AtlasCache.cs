@@ -24,11 +24,8 @@ public static class AtlasCache
     {
         try
         {
-            if (!File.Exists(file))
-            {
-                return null;
-            }
-            using var reader = new BinaryReader(File.OpenRead(file), Encoding.UTF8);
+            // Never a link, a FIFO or a folder at the cache's name: those are no atlas of ours.
+            using var reader = new BinaryReader(GuardedFile.OpenRead(file), Encoding.UTF8);
             if (!reader.ReadBytes(Magic.Length).AsSpan().SequenceEqual(Magic) || reader.ReadInt32() != FormatVersion)
             {
                 return null;
@@ -66,11 +63,10 @@ public static class AtlasCache
     // Best effort: a cache that cannot be written only costs the next start its time. True when it was kept.
     public static bool Save(string file, PreparedAtlas atlas)
     {
-        string temp = file + "." + Environment.ProcessId.ToString(System.Globalization.CultureInfo.InvariantCulture) + ".tmp";
         try
         {
-            Directory.CreateDirectory(Path.GetDirectoryName(file)!);
-            using (var writer = new BinaryWriter(File.Create(temp), Encoding.UTF8))
+            using var contents = new MemoryStream();
+            using (var writer = new BinaryWriter(contents, Encoding.UTF8, leaveOpen: true))
             {
                 writer.Write(Magic);
                 writer.Write(FormatVersion);
@@ -95,20 +91,13 @@ public static class AtlasCache
                 }
                 writer.Write(atlas.GrayAlpha);
             }
-            File.Move(temp, file, overwrite: true);
+            GuardedFile.WriteAtomically(file, contents.GetBuffer().AsSpan(0, (int)contents.Length));
             return true;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
+            // Nothing more to do; the next start makes the atlas again.
             Log.Warning("Could not keep the font atlas in " + file + ": " + e.Message);
-            try
-            {
-                File.Delete(temp);
-            }
-            catch (Exception again) when (again is IOException or UnauthorizedAccessException)
-            {
-                // Nothing more to do; the next start makes the atlas again.
-            }
             return false;
         }
     }

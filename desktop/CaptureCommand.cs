@@ -53,6 +53,9 @@ public static class CaptureCommand
 
     public static int Run(string[] args)
     {
+        // A stop signal closes the capture's window, which ends the run the usual way: the temporary data
+        // folder is removed and the reason printed.
+        using var signals = StopSignals.Catch();
         if (args.Contains("--help") || args.Contains("-h"))
         {
             Console.Out.WriteLine(Usage);
@@ -74,13 +77,18 @@ public static class CaptureCommand
             return 1;
         }
         bool temporary = dataDir is null;
-        string folder = dataDir ?? Path.Combine(Path.GetTempPath(), "zarvel-capture-" + Guid.NewGuid().ToString("N"));
+        string folder = dataDir is null
+            ? Path.Combine(Path.GetTempPath(), "zarvel-capture-" + Guid.NewGuid().ToString("N"))
+            : PlayerDataFolder.Resolve(dataDir);
         try
         {
-            Directory.CreateDirectory(folder);
-            if (temporary)
+            // The lock first, as the game takes it: a capture on the folder of a running game would write over
+            // its progress. A folder that cannot be made is refused below, by the log, as the game refuses it.
+            using var folderLock = DataFolderLock.TryTake(folder, out bool heldElsewhere, out _);
+            if (heldElsewhere)
             {
-                UnlockFor(folder, request!);
+                Console.Error.WriteLine("capture: " + DataFolderLock.AlreadyRunningMessage(folder));
+                return 1;
             }
             using var logFile = LogFile.TryOpen(folder, out string? problem);
             if (logFile is null)
@@ -88,10 +96,14 @@ public static class CaptureCommand
                 Console.Error.WriteLine($"capture: cannot keep files in {folder}: {problem}");
                 return 1;
             }
+            if (temporary)
+            {
+                UnlockFor(folder, request!);
+            }
             Log.AddSink(logFile);
             try
             {
-                var (code, reason) = RunWindow(request!, outDir!, width, height, folder, removals);
+                var (code, reason) = RunWindow(request!, outDir!, width, height, folder, removals, signals);
                 (code == 0 ? Console.Out : Console.Error).WriteLine("capture: " + reason);
                 return code;
             }
@@ -202,7 +214,7 @@ public static class CaptureCommand
     }
 
     private static (int Code, string Reason) RunWindow(PlayRequest request, string outDir, int? width, int? height, string folder,
-        int? removals)
+        int? removals, StopSignals signals)
     {
         RaylibLog.Attach();
         var composition = DesktopComposition.For(folder, DesktopRun.ResourceRoot);
@@ -213,6 +225,7 @@ public static class CaptureCommand
         {
             return (1, "the window could not be opened.");
         }
+        signals.Route(window.RequestQuit);
         using var renderer = new RaylibRenderer(window);
         using var audio = RaylibAudioOutput.Open(tryDevice: false);
         var engine = new Engine(window, renderer, new RaylibInput(window), audio, DesktopFontSource.Create(fonts.Result, renderer),
@@ -340,7 +353,7 @@ public static class CaptureCommand
         window.PollWindowKeys();
         if (window.QuitRequested)
         {
-            return "the window was closed.";
+            return "the window was closed or the capture was asked to stop.";
         }
         recorder.BeforeFrame(renderer, elapsed);
         engine.RunFrame();

@@ -1,7 +1,8 @@
 // The desktop's notification facility: there is no notification shade, so the reminders the game schedules
 // are kept in reminders.json in the data folder, where a person can see what a phone would have shown and
 // when. Cancelling empties the file. The file is small and the game's own; one that is damaged or far larger
-// than the game writes is not trusted: it is set aside with one log line and written afresh.
+// than the game writes, or is a link or a FIFO, is not trusted: it is moved aside as reminders.json.unread with
+// one log line and written afresh.
 using System.Globalization;
 using System.Text.Json;
 using Zarvel.Platform;
@@ -15,6 +16,9 @@ public sealed class DesktopReminderFile : INotificationFacility
     // Three reminders and one channel take about 2 KB; anything near this is not ours.
     public const int MaxFileBytes = 64 * 1024;
     public const int MaxEntries = 32;
+
+    // Where a file that could not be trusted is kept.
+    public const string SetAsideSuffix = ".unread";
 
     private readonly string _path;
     private readonly List<NotificationChannel> _channels = new();
@@ -124,35 +128,39 @@ public sealed class DesktopReminderFile : INotificationFacility
             return;
         }
         _loaded = true;
-        if (!File.Exists(_path))
-        {
-            return;
-        }
         string? problem = TryRead();
         if (problem is not null)
         {
-            Log.Warning("The reminders file " + _path + " was ignored and is written afresh: " + problem);
             _channels.Clear();
             _scheduled.Clear();
+            try
+            {
+                GuardedFile.SetAside(_path, _path + SetAsideSuffix);
+                Log.Warning("The reminders file " + _path + " was ignored, kept as " + FileName + SetAsideSuffix
+                    + ", and is written afresh: " + problem);
+            }
+            catch (Exception failure) when (failure is IOException or UnauthorizedAccessException)
+            {
+                Log.Warning("The reminders file " + _path + " was ignored and is written afresh: " + problem
+                    + " (it could not be set aside: " + failure.Message + ")");
+            }
             Write();
         }
     }
 
-    // Fills the lists from the file, or says why it cannot be trusted.
+    // Fills the lists from the file, or says why it cannot be trusted; nothing to say when there is no file.
     private string? TryRead()
     {
         byte[] bytes;
         try
         {
-            using var stream = new FileStream(_path, FileMode.Open, FileAccess.Read, FileShare.Read);
-            if (stream.Length > MaxFileBytes)
-            {
-                return string.Create(CultureInfo.InvariantCulture, $"it holds {stream.Length} bytes, more than {MaxFileBytes}.");
-            }
-            bytes = new byte[stream.Length];
-            stream.ReadExactly(bytes);
+            bytes = GuardedFile.ReadAll(_path, MaxFileBytes);
         }
-        catch (Exception failure) when (failure is IOException or UnauthorizedAccessException)
+        catch (FileNotFoundException)
+        {
+            return null;
+        }
+        catch (Exception failure) when (failure is IOException or UnauthorizedAccessException or InvalidDataException)
         {
             return failure.Message;
         }
@@ -201,11 +209,9 @@ public sealed class DesktopReminderFile : INotificationFacility
         }
         _unwritten = false;
         WriteCount++;
-        string temporary = _path + ".tmp";
         try
         {
-            Directory.CreateDirectory(Path.GetDirectoryName(_path)!);
-            using (var stream = new FileStream(temporary, FileMode.Create, FileAccess.Write, FileShare.None))
+            using var stream = new MemoryStream();
             using (var json = new Utf8JsonWriter(stream, new JsonWriterOptions { Indented = true, Encoder = System.Text.Encodings.Web.JavaScriptEncoder.UnsafeRelaxedJsonEscaping }))
             {
                 json.WriteStartObject();
@@ -235,9 +241,8 @@ public sealed class DesktopReminderFile : INotificationFacility
                 json.WriteEndArray();
                 json.WriteEndObject();
                 json.Flush();
-                stream.Flush(flushToDisk: true);
             }
-            File.Move(temporary, _path, overwrite: true);
+            GuardedFile.WriteAtomically(_path, stream.GetBuffer().AsSpan(0, (int)stream.Length));
             _writeFailing = false;
         }
         catch (Exception failure) when (failure is IOException or UnauthorizedAccessException)

@@ -2,7 +2,6 @@
 // frame loop, which hands the window's events to the engine.
 using System.Diagnostics;
 using System.Globalization;
-using System.Runtime.InteropServices;
 using Raylib_cs;
 using Zarvel.App;
 using Zarvel.Platform;
@@ -15,8 +14,13 @@ public static class DesktopRun
 {
     public const string FirstFrameMessage = "First frame presented";
 
+    // The exit code of a second start on a folder a running game holds.
+    public const int AlreadyRunning = 3;
+
     public static int Run(string[] args)
     {
+        // From the first moment: a stop signal during the start is held and taken once there is a loop to end.
+        using var signals = StopSignals.Catch();
         var options = CommandLine.Parse(args, out string? error);
         if (options is null)
         {
@@ -37,6 +41,13 @@ public static class DesktopRun
         }
         NativeHeap.MapBigBlocksSeparately();
         string dataDir = folders.Data;
+        // Before the log: a second game must not even turn the running one's log over.
+        using var folderLock = DataFolderLock.TryTake(dataDir, out bool heldElsewhere, out _);
+        if (heldElsewhere)
+        {
+            Console.Error.WriteLine(DataFolderLock.AlreadyRunningMessage(dataDir));
+            return AlreadyRunning;
+        }
         // A folder the player named must hold the save file: playing on without it would lose the progress.
         // The default folder is only a convenience, so there the game still runs, with a warning.
         string? problem = null;
@@ -78,7 +89,7 @@ public static class DesktopRun
                 // The save file is read while the window opens.
                 composition.BeginLoading();
             }
-            return options.Headless ? RunHeadless(options, composition) : RunWindow(options, composition);
+            return options.Headless ? RunHeadless(options, composition, signals) : RunWindow(options, composition, signals);
         }
         catch (Exception crash) when (CrashReport.Report(crash, "the main thread"))
         {
@@ -117,45 +128,13 @@ public static class DesktopRun
         options.Play?.Open(app);
     }
 
-    // Ctrl+C in the terminal, or the system asking the program to stop, ends the game the way closing its window
-    // does: through the quit path, so that what the game keeps on quitting is kept. A second one stops at once,
-    // for a game that no longer reaches the end of its frame.
-    private static PosixSignalRegistration[] QuitOnStopSignals(Action quit)
-    {
-        int asked = 0;
-        void Handle(PosixSignalContext context)
-        {
-            if (Interlocked.Increment(ref asked) == 1)
-            {
-                context.Cancel = true;
-                quit();
-            }
-        }
-        return [PosixSignalRegistration.Create(PosixSignal.SIGINT, Handle), PosixSignalRegistration.Create(PosixSignal.SIGTERM, Handle)];
-    }
-
-    private static void Unregister(PosixSignalRegistration[] registrations)
-    {
-        foreach (var registration in registrations)
-        {
-            registration.Dispose();
-        }
-    }
-
-    private static int RunHeadless(DesktopOptions options, DesktopComposition composition)
+    private static int RunHeadless(DesktopOptions options, DesktopComposition composition, StopSignals signals)
     {
         int width = options.Width ?? 1080;
         int height = options.Height ?? 1920;
         var game = new HeadlessGame(width, height, composition.ResourceRoot, composition.PreferencesPath, recordDraws: false);
-        var signals = QuitOnStopSignals(game.Host.RequestQuit);
-        try
-        {
-            return RunHeadlessFrames(game, options, composition);
-        }
-        finally
-        {
-            Unregister(signals);
-        }
+        signals.Route(game.Host.RequestQuit);
+        return RunHeadlessFrames(game, options, composition);
     }
 
     private static int RunHeadlessFrames(HeadlessGame game, DesktopOptions options, DesktopComposition composition)
@@ -189,7 +168,7 @@ public static class DesktopRun
         return 0;
     }
 
-    private static int RunWindow(DesktopOptions options, DesktopComposition composition)
+    private static int RunWindow(DesktopOptions options, DesktopComposition composition, StopSignals signals)
     {
         var startup = StartupTimeline.ForThisProcess;
         startup.Mark("options and log");
@@ -202,6 +181,8 @@ public static class DesktopRun
         {
             return 1;
         }
+        // A signal while the window opens or the first screen is built ends the loop before its first frame.
+        signals.Route(window.RequestQuit);
         using var renderer = new RaylibRenderer(window) { Prefetched = composition.Pictures };
         // Called from a tap on the settings page, on this thread, where the window's clipboard lives.
         composition.CopyBugReport = () =>
@@ -234,15 +215,7 @@ public static class DesktopRun
         startup.Mark("waiting for the scene");
         renderer.Attach();
         startup.Mark("textures");
-        var signals = QuitOnStopSignals(window.RequestQuit);
-        try
-        {
-            return RunWindowFrames(window, renderer, game.Engine, game.Input, options);
-        }
-        finally
-        {
-            Unregister(signals);
-        }
+        return RunWindowFrames(window, renderer, game.Engine, game.Input, options);
     }
 
     private sealed record BuiltGame(Engine Engine, RaylibInput Input, RaylibAudioOutput Audio, double BuildMilliseconds);

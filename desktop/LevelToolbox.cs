@@ -178,7 +178,8 @@ public static class LevelToolbox
         LevelCatalogAsset catalog;
         try
         {
-            catalog = LevelCatalogAsset.Load(path);
+            // Only a regular file, never a FIFO that would hold the toolbox waiting for a writer.
+            catalog = ParseCatalog(Platform.GuardedFile.ReadAll(path, LevelCatalogAsset.MaxFileBytes));
         }
         catch (Exception problem) when (problem is IOException or UnauthorizedAccessException or InvalidDataException
             or ArgumentException or NotSupportedException)
@@ -205,6 +206,32 @@ public static class LevelToolbox
         }
         output.WriteLine(string.Format(CultureInfo.InvariantCulture, "{0} levels checked, {1} invalid.", catalog.Levels.Count, invalid));
         return invalid == 0 ? ExitOk : ExitInvalid;
+    }
+
+    // A catalog must say which levels it holds: an object without "levels" (another JSON file given by mistake)
+    // would otherwise pass as a catalog of none.
+    private static LevelCatalogAsset ParseCatalog(byte[] bytes)
+    {
+        var catalog = LevelCatalogAsset.Parse(bytes);
+        try
+        {
+            var text = bytes.AsSpan();
+            if (text.StartsWith("\uFEFF"u8))
+            {
+                text = text[3..];
+            }
+            var reader = new Utf8JsonReader(text);
+            using var document = JsonDocument.ParseValue(ref reader);
+            if (document.RootElement.ValueKind != JsonValueKind.Object || !document.RootElement.TryGetProperty("levels", out _))
+            {
+                throw new InvalidDataException("not a level catalog: it has no \"levels\" list");
+            }
+        }
+        catch (JsonException error)
+        {
+            throw new InvalidDataException("not a level catalog: " + OneLine(error.Message), error);
+        }
+        return catalog;
     }
 
     private static (int First, int Last) StageRange(string[] args, string form, int count)

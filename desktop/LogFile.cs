@@ -201,7 +201,14 @@ public sealed class LogFile : ILogSink, IDisposable
     {
         lock (_gate)
         {
-            _writer?.Dispose();
+            try
+            {
+                _writer?.Dispose();
+            }
+            catch (IOException)
+            {
+                // A full disk: the lines that did not fit are on standard error, and quitting must not fail.
+            }
             _writer = null;
         }
     }

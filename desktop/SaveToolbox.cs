@@ -1,6 +1,9 @@
 // The save tools for players and support: show what the game would make of a save file, without touching it.
 //   zarvel save repair FILE               the record the game would hold after loading FILE
 //   zarvel save show [--data-dir DIR]     the player's current record
+//   zarvel save help                      this usage
+// Exit codes: 0 printed, 1 the file could not be kept (damaged, unreadable, another version: the record printed
+// is the one the game would start over with), 2 bad arguments or no file.
 using System.Text;
 using Zarvel.Services;
 
@@ -9,8 +12,10 @@ namespace Zarvel.Desktop;
 public static class SaveToolbox
 {
     private const int Produced = 0;
+    // The file could not be read: the record printed is the new player's the game would start over with.
+    private const int Unreadable = 1;
     private const int BadArguments = 2;
-    private const string Usage = "usage: zarvel save repair FILE | zarvel save show [--data-dir DIR]";
+    private const string Usage = "usage: zarvel save repair FILE | zarvel save show [--data-dir DIR] | zarvel save help";
 
     public static int Run(string[] args)
     {
@@ -20,6 +25,9 @@ public static class SaveToolbox
         }
         switch (args[0])
         {
+            case "help" or "--help" or "-h" when args.Length == 1:
+                Console.Out.WriteLine(Usage);
+                return Produced;
             case "repair" when args.Length == 2:
                 return Print(args[1]);
             case "show" when args.Length == 1:
@@ -44,10 +52,15 @@ public static class SaveToolbox
         {
             Console.Error.WriteLine(loaded.RecoveryWarning);
         }
-        SaveClockCheck.Run(loaded.Data, DateTime.UtcNow.Ticks);
+        if (loaded.RepairNote is not null)
+        {
+            Console.Error.WriteLine(loaded.RepairNote);
+        }
+        var now = DateTime.UtcNow.Ticks;
+        SaveClockCheck.Run(loaded.Data, now, SaveClockCheck.StartOfNextLocalDay(now, TimeZoneInfo.Local));
         Console.Out.Write(Encoding.UTF8.GetString(SaveFileFormat.Serialize(loaded.Data)));
         Console.Out.Write('\n');
-        return Produced;
+        return loaded.FileSetAside ? Unreadable : Produced;
     }
 
     private static int Fail(string message)

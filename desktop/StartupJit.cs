@@ -21,12 +21,38 @@ internal static class StartupJit
         try
         {
             Directory.CreateDirectory(cacheDir);
+            RemoveUnlessRegular(Path.Combine(cacheDir, ProfileName));
             ProfileOptimization.SetProfileRoot(cacheDir);
             ProfileOptimization.StartProfile(ProfileName);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             // Without the list the start compiles as it goes, as on a first start.
+        }
+    }
+
+    // The runtime opens the list by its name, following links and waiting on a FIFO until a writer comes; only
+    // a regular file of ours is left for it. Anything else there is removed: the list is made again.
+    private static void RemoveUnlessRegular(string path)
+    {
+        if (!Path.Exists(path))
+        {
+            return;
+        }
+        try
+        {
+            using var list = Platform.GuardedFile.OpenRead(path);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            if (Directory.Exists(path) && new FileInfo(path).LinkTarget is null)
+            {
+                Directory.Delete(path, recursive: true);
+            }
+            else
+            {
+                File.Delete(path);
+            }
         }
     }
 }

@@ -30,6 +30,8 @@ public static class GameTexts
     public const string Great = "عالیه";
     public const string DoneToday = "امروز انجام شد";
     public const string CheckDeviceDate = "تاریخ دستگاه بررسی شود";
+    // A write of the save file failed: the game plays on, but what happens now may not be there next time.
+    public const string ProgressNotSaved = "پیشرفت بازی ذخیره نمی\u200Cشود";
     public const string ChapterN = "فصل {0}";
     public const string Undo = "بازگشت";
     public const string Unlocked = " باز شد";

@@ -8,7 +8,6 @@ namespace Zarvel.Services;
 public static class SaveFileFormat
 {
     public const string FileName = "zarvel-save.json";
-    public const string TemporarySuffix = ".tmp";
     // Where a file whose record could not be kept is moved before the new record replaces it.
     public const string SetAsideSuffix = ".unread";
 

@@ -1,5 +1,9 @@
 // Reads the save file into a plausible record. Loading never fails: a file that cannot be read becomes a new
-// record and a warning, and a left-over temporary file from an interrupted write is never looked at.
+// record and a warning, and a left-over temporary file from an interrupted write is never looked at. Only a
+// regular file is read: a link, a FIFO or a folder at the save's name is refused at once and set aside.
+using System.Globalization;
+using Zarvel.Platform;
+
 namespace Zarvel.Services;
 
 public static class SaveFileLoader
@@ -12,11 +16,11 @@ public static class SaveFileLoader
     {
         try
         {
-            if (!File.Exists(path))
-            {
-                return new SaveLoadResult(new SaveData(), false, null);
-            }
-            return FromBytes(ReadBounded(path));
+            return FromBytes(GuardedFile.ReadAll(path, SaveLimits.MaxFileBytes));
+        }
+        catch (FileNotFoundException)
+        {
+            return new SaveLoadResult(new SaveData(), false, null);
         }
         catch (Exception error)
         {
@@ -34,6 +38,7 @@ public static class SaveFileLoader
             utf8Json = utf8Json[Utf8ByteOrderMark.Length..];
         }
         SaveData? data;
+        int lowered;
         try
         {
             data = SaveFileFormat.Deserialize(utf8Json);
@@ -42,6 +47,7 @@ public static class SaveFileLoader
                 return new SaveLoadResult(new SaveData(), false, null, FileSetAside: true);
             }
             SaveRepair.Repair(data);
+            lowered = SaveRepair.LimitHearts(data);
         }
         catch (Exception error)
         {
@@ -50,29 +56,8 @@ public static class SaveFileLoader
         // The repairs are the whole migration from older versions; the record only needs its new number.
         var migrated = data.version < SaveService.CurrentVersion;
         data.version = SaveService.CurrentVersion;
-        return new SaveLoadResult(data, migrated, null);
-    }
-
-    // Only as much as a real save can hold is read; a larger file is rejected before any of it is parsed.
-    private static byte[] ReadBounded(string path)
-    {
-        using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read, 1, FileOptions.None);
-        if (stream.Length > SaveLimits.MaxFileBytes)
-        {
-            throw new InvalidDataException(FormattableString.Invariant(
-                $"The save file holds {stream.Length} bytes, more than the {SaveLimits.MaxFileBytes} a save may hold."));
-        }
-        var buffer = new byte[stream.Length];
-        var read = 0;
-        while (read < buffer.Length)
-        {
-            var count = stream.Read(buffer, read, buffer.Length - read);
-            if (count == 0)
-            {
-                break;
-            }
-            read += count;
-        }
-        return read == buffer.Length ? buffer : buffer[..read];
+        string? note = lowered == 0 ? null : string.Format(CultureInfo.InvariantCulture,
+            "Save repair: {0} heart counts above {1} were lowered to {1}.", lowered, SaveLimits.MostHearts);
+        return new SaveLoadResult(data, migrated, null, RepairNote: note);
     }
 }

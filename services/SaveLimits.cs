@@ -10,6 +10,9 @@ public static class SaveLimits
     // The deepest real value is a path cell of the endless board: root, run, level, threads, thread, path, cell.
     public const int MaxDepth = 16;
 
+    // Hearts of a level: three, or four once the fourth heart is won; a continue gives one back, never more.
+    public const int MostHearts = 4;
+
     // The largest board a stored endless run may hold. Generated boards are a fraction of this; anything
     // bigger is not a board the game made, and checking it would cost more than it is worth.
     public const int MaxBoardSide = 32;

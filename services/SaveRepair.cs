@@ -53,6 +53,36 @@ public static class SaveRepair
         }
     }
 
+    // No game gives more hearts than it starts a level with, and it starts with four at most; a record with more
+    // came from an edited or broken file, and would draw one heart icon for each. Run after Repair, whose
+    // records are then whole. Returns how many counts were lowered.
+    public static int LimitHearts(SaveData data)
+    {
+        ArgumentNullException.ThrowIfNull(data);
+        int lowered = 0;
+        foreach (var record in data.inProgressLevels)
+        {
+            record.hearts = AtMostMostHearts(record.hearts, ref lowered);
+            record.startingHearts = AtMostMostHearts(record.startingHearts, ref lowered);
+        }
+        if (data.endlessRun is { state: not null } run)
+        {
+            run.state.hearts = AtMostMostHearts(run.state.hearts, ref lowered);
+            run.startingHearts = AtMostMostHearts(run.startingHearts, ref lowered);
+        }
+        return lowered;
+    }
+
+    private static int AtMostMostHearts(int hearts, ref int lowered)
+    {
+        if (hearts <= SaveLimits.MostHearts)
+        {
+            return hearts;
+        }
+        lowered++;
+        return SaveLimits.MostHearts;
+    }
+
     private static void ReplaceMissingLists(SaveData data)
     {
         data.completedLevels ??= new List<int>();

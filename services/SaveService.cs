@@ -1,6 +1,7 @@
 // Owns the player's record: loads and repairs the save file once at start, checks the device clock, and
-// rewrites the whole file after every change. The progress, rug and economy operations live in the other
-// parts of this class.
+// rewrites the whole file after every change. A write that fails (a full disk, a folder in the way) never stops
+// the game: the record goes on in memory, the failure is told once, and the next change tries again. The
+// progress, rug and economy operations live in the other parts of this class.
 using System.Globalization;
 using Zarvel.Core;
 using Zarvel.Platform;
@@ -22,7 +23,9 @@ public sealed partial class SaveService
     private readonly Func<DateTime> _utcNow;
     private readonly TimeZoneInfo _localTimeZone;
     private readonly Action<string> _warn;
-    private bool _writeFailing;
+    private readonly FileWriter _writeFile;
+
+    internal delegate void FileWriter(string path, ReadOnlySpan<byte> contents);
 
     // The folder is always named by the caller (the program passes the player's data folder), so nothing that
     // forgets it, a test above all, can write over a player's real save. utcNow and localTimeZone default to the
@@ -30,20 +33,33 @@ public sealed partial class SaveService
     // default the game's log.
     public SaveService(string directory, Func<DateTime>? utcNow = null, TimeZoneInfo? localTimeZone = null,
         Action<string>? logWarning = null)
+        : this(directory, utcNow, localTimeZone, logWarning, GuardedFile.WriteAtomically)
+    {
+    }
+
+    // writeFile puts the file's new contents in place; the tests hand in one that fails as a full disk does.
+    internal SaveService(string directory, Func<DateTime>? utcNow, TimeZoneInfo? localTimeZone,
+        Action<string>? logWarning, FileWriter writeFile)
     {
         ArgumentException.ThrowIfNullOrWhiteSpace(directory);
+        _writeFile = writeFile;
         _utcNow = utcNow ?? (() => DateTime.UtcNow);
         _localTimeZone = localTimeZone ?? TimeZoneInfo.Local;
         string folder = directory;
         SavePath = Path.Combine(folder, SaveFileFormat.FileName);
-        TemporaryPath = SavePath + SaveFileFormat.TemporarySuffix;
+        _warn = logWarning ?? Log.Warning;
+        var warn = _warn;
+        // Temporary files of a game stopped mid-write are never read; they are only tidied away.
+        GuardedFile.RemoveLeftOverTemporaries(SavePath, DateTime.UtcNow);
 
         var loaded = SaveFileLoader.Load(SavePath);
-        var warn = logWarning ?? Log.Warning;
-        _warn = warn;
         if (loaded.RecoveryWarning is not null)
         {
             warn(loaded.RecoveryWarning);
+        }
+        if (loaded.RepairNote is not null)
+        {
+            warn(loaded.RepairNote);
         }
         if (loaded.FileSetAside)
         {
@@ -54,14 +70,14 @@ public sealed partial class SaveService
         {
             Save();
         }
-        if (SaveClockCheck.Run(Data, UtcNow().Ticks))
+        var now = UtcNow().Ticks;
+        if (SaveClockCheck.Run(Data, now, SaveClockCheck.StartOfNextLocalDay(now, _localTimeZone)))
         {
             Save();
         }
     }
 
     public string SavePath { get; }
-    public string TemporaryPath { get; }
     public string SetAsidePath => SavePath + SaveFileFormat.SetAsideSuffix;
 
     // The live record. Other services and screens read it; only loading replaces it.
@@ -71,29 +87,36 @@ public sealed partial class SaveService
     // the animation starts", which the tests check with it.
     internal int WriteCount { get; private set; }
 
-    // A file that cannot be written (a read-only or missing folder, a full disk) leaves the last good save on
-    // the disk and the game playing on from the record in memory: one warning when writing starts failing, and
-    // one more line once it works again.
+    // True from a failed write until one succeeds: the file then lags behind the record in memory.
+    public bool IsFailingToWrite { get; private set; }
+
+    // Raised once when writing starts to fail, not again for every change while it goes on failing, so the
+    // player is told once and the log keeps one line per failure.
+    public event Action? WriteFailed;
+
+    // Writes the record. A failure is logged and kept in IsFailingToWrite; the game goes on with the record in
+    // memory, and the next change (every change calls this) tries again.
     public void Save()
     {
         try
         {
-            AtomicFileWriter.Write(SavePath, TemporaryPath, SaveFileFormat.Serialize(Data));
+            _writeFile(SavePath, SaveFileFormat.Serialize(Data));
         }
         catch (Exception error) when (error is IOException or UnauthorizedAccessException)
         {
-            if (!_writeFailing)
+            if (!IsFailingToWrite)
             {
-                _writeFailing = true;
-                _warn($"The save file {SavePath} cannot be written ({error.Message}); the game goes on, but what is played now is kept only if writing works again.");
+                IsFailingToWrite = true;
+                _warn($"Save failed: the save file {SavePath} cannot be written ({error.Message}); the game goes on from memory and tries again at the next change.");
+                WriteFailed?.Invoke();
             }
             return;
         }
         WriteCount++;
-        if (_writeFailing)
+        if (IsFailingToWrite)
         {
-            _writeFailing = false;
-            _warn($"The save file {SavePath} is written again.");
+            IsFailingToWrite = false;
+            _warn($"The save file {SavePath} is written again after the failure.");
         }
     }
 
@@ -121,12 +144,13 @@ public sealed partial class SaveService
 
     // The new record is written over the save file straight away, so a file that could not be read (damaged, or
     // from a newer version of the game) would be gone for good. It is moved aside instead, where support can
-    // still look at it with `save repair`. A rename costs nothing, however large the file.
+    // still look at it with `save repair`. A rename costs nothing, however large the file; a folder, FIFO or link
+    // at the save's name goes aside the same way, so it no longer stands in the way of the writes.
     private void SetAsideUnreadFile(Action<string> warn)
     {
         try
         {
-            File.Move(SavePath, SetAsidePath, overwrite: true);
+            GuardedFile.SetAside(SavePath, SetAsidePath);
         }
         catch (Exception error) when (error is IOException or UnauthorizedAccessException)
         {

@@ -1,5 +1,6 @@
 // A small persistent key-value store (strings, whole numbers, fractions) kept in one JSON file, written
-// through a temporary file by Save. Without a file path it lives in memory only.
+// through a temporary file by Save. Without a file path it lives in memory only. A file that cannot be read
+// (damaged, far too large, a link or a FIFO) is moved aside with one log line, never silently written over.
 using System.Globalization;
 using System.Text.Json;
 
@@ -7,6 +8,12 @@ namespace Zarvel.Platform;
 
 public sealed class Preferences
 {
+    // A few settings take a few hundred bytes; a file near this is not one the game wrote.
+    public const int MaxFileBytes = 256 * 1024;
+
+    // Where a file that could not be read is kept, beside the store's own file.
+    public const string SetAsideSuffix = ".unread";
+
     private readonly string? _filePath;
     private readonly Dictionary<string, string> _values = new(StringComparer.Ordinal);
     private bool _changed;
@@ -55,16 +62,10 @@ public sealed class Preferences
         {
             return;
         }
-        string temporary = _filePath + ".tmp";
         try
         {
-            var folder = System.IO.Path.GetDirectoryName(_filePath);
-            if (!string.IsNullOrEmpty(folder))
-            {
-                Directory.CreateDirectory(folder);
-            }
-            File.WriteAllText(temporary, JsonSerializer.Serialize(_values, PlatformJsonContext.Default.DictionaryStringString));
-            File.Move(temporary, _filePath, overwrite: true);
+            GuardedFile.WriteAtomically(_filePath,
+                JsonSerializer.SerializeToUtf8Bytes(_values, PlatformJsonContext.Default.DictionaryStringString));
             _changed = false;
         }
         catch (Exception failure) when (failure is IOException or UnauthorizedAccessException)
@@ -75,13 +76,14 @@ public sealed class Preferences
 
     private void Load()
     {
-        if (_filePath is null || !File.Exists(_filePath))
+        if (_filePath is null)
         {
             return;
         }
         try
         {
-            var stored = JsonSerializer.Deserialize(File.ReadAllText(_filePath), PlatformJsonContext.Default.DictionaryStringString);
+            var stored = JsonSerializer.Deserialize(GuardedFile.ReadAll(_filePath, MaxFileBytes),
+                PlatformJsonContext.Default.DictionaryStringString);
             if (stored is null)
             {
                 return;
@@ -94,10 +96,31 @@ public sealed class Preferences
                 }
             }
         }
-        catch (Exception failure) when (failure is JsonException or IOException or UnauthorizedAccessException)
+        catch (FileNotFoundException)
         {
-            // A damaged file starts the store empty; it is replaced at the next write.
-            Log.Warning("Preferences could not be read, starting empty: " + failure.Message);
+            // A first start: nothing stored yet.
+        }
+        catch (Exception failure) when (failure is JsonException or IOException or UnauthorizedAccessException
+            or InvalidDataException)
+        {
+            _values.Clear();
+            SetAsideUnreadFile(_filePath, failure.Message);
+        }
+    }
+
+    // The store starts empty; the unreadable file is kept beside it for a person to look at.
+    private static void SetAsideUnreadFile(string path, string problem)
+    {
+        try
+        {
+            GuardedFile.SetAside(path, path + SetAsideSuffix);
+            Log.Warning("Preferences could not be read, starting empty; the file is kept as " + path + SetAsideSuffix
+                + ": " + problem);
+        }
+        catch (Exception failure) when (failure is IOException or UnauthorizedAccessException)
+        {
+            Log.Warning("Preferences could not be read, starting empty: " + problem + " (the file could not be set aside: "
+                + failure.Message + ")");
         }
     }
 }

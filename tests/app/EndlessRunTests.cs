@@ -1,9 +1,10 @@
 // The endless run on the screen: every removal weaves a new thread in, the counter moves by two, coins come
-// every fifth removal and a golden thread at the thirteenth; the run survives a restart and "Restart" starts
-// a new one.
+// every fifth removal and a golden thread at the thirteenth; the run survives a restart, a stop at any moment of
+// a removal, and a file saved in the middle of one; "Restart" starts a new one.
 using System.Globalization;
 using Zarvel.Core;
 using Zarvel.Platform;
+using Zarvel.Services;
 
 namespace Zarvel.App.Tests;
 
@@ -73,6 +74,76 @@ public sealed class EndlessRunTests
         Assert.Equal(next + 1, bed.App.Save.GetEndlessRun()!.nextThreadId);
     }
 
+    // Frames after the tap at which the game stops: at once, during the pull, during the new thread's entrance,
+    // and after it. The file on disk (what a kill leaves) and the run resumed after the quit path both hold the
+    // whole board and the whole removal.
+    [Theory]
+    [InlineData(0)]
+    [InlineData(1)]
+    [InlineData(12)]
+    [InlineData(40)]
+    [InlineData(60)]
+    [InlineData(400)]
+    public void A_removal_stopped_at_any_moment_resumes_with_its_whole_board(int frames)
+    {
+        using var bed = new PlayBed();
+        var screen = bed.Open(GameModeId.Endless, 1);
+        int threads = screen.Level!.threads.Count;
+        RemoveOne(bed);
+        int next = screen.NextEndlessThreadId;
+        var state = screen.State!;
+        screen.TapThread(state.ActiveThreadIds.Where(state.CanRemove).Min());
+        for (int frame = 0; frame < frames; frame++)
+        {
+            bed.Game.Step();
+        }
+
+        AssertWholeRun(bed.ReadDisk().endlessRun!, threads, removals: 2, next + 1);
+        bed.Harness.Restart();
+        bed.WaitUntilIdle();
+        Assert.Equal((threads, 4, 2, next + 1), (bed.Screen.State!.ActiveThreadIds.Count, bed.Screen.EndlessThreadsRemoved,
+            bed.Screen.EndlessCombo, bed.Screen.NextEndlessThreadId));
+        Assert.Equal(threads, bed.Screen.ThreadViews.Count);
+    }
+
+    // A file written between a removal and its replacement, as an older game left it: the removed thread still
+    // on the board, out of play. Resuming weaves the replacement in, the same one every time.
+    [Fact]
+    public void A_run_saved_in_the_middle_of_a_removal_gets_its_replacement_on_resume_the_same_every_time()
+    {
+        EndlessRunData halfway;
+        using (var first = new PlayBed())
+        {
+            var screen = first.Open(GameModeId.Endless, 1);
+            var state = screen.State!;
+            int pulled = state.ActiveThreadIds.Where(state.CanRemove).Min();
+            var snapshot = state.CreateSnapshot();
+            snapshot.activeThreadIds.Remove(pulled);
+            snapshot.removedThreadHistory.Add(pulled);
+            halfway = new EndlessRunData
+            {
+                level = screen.Level!.Clone(),
+                state = snapshot,
+                startingHearts = 3,
+                nextThreadId = screen.NextEndlessThreadId,
+            };
+        }
+        int threads = halfway.level!.threads.Count;
+
+        var boards = new List<string>();
+        for (int start = 0; start < 2; start++)
+        {
+            using var bed = new PlayBed(seed: save => save.SaveEndlessRun(halfway.Clone()));
+            var screen = bed.Open(GameModeId.Endless, 1);
+            Assert.Equal(threads, screen.State!.ActiveThreadIds.Count);
+            Assert.Equal((2, 1), (screen.EndlessThreadsRemoved, screen.EndlessCombo));
+            AssertWholeRun(bed.ReadDisk().endlessRun!, threads, removals: 1, halfway.nextThreadId + 1);
+            boards.Add(string.Join(";", screen.Level!.threads.OrderBy(t => t.id)
+                .Select(t => $"{t.id}:{t.color}:{t.hasKnot}:{string.Join(",", t.path.Select(c => $"{c.x}.{c.y}"))}")));
+        }
+        Assert.Equal(boards[0], boards[1]);
+    }
+
     [Fact]
     public void Restart_in_the_endless_run_starts_a_new_run_on_a_fresh_board()
     {
@@ -101,6 +172,15 @@ public sealed class EndlessRunTests
             screen.TapThread(id);
             bed.WaitUntilIdle();
         }
+    }
+
+    // Every thread of the board in play, no removal waiting for its replacement, both steps of the counter taken.
+    private static void AssertWholeRun(EndlessRunData run, int threads, int removals, int nextThreadId)
+    {
+        Assert.Equal(threads, run.level!.threads.Count);
+        Assert.Equal(run.level.threads.Select(t => t.id).Order(), run.state!.activeThreadIds.Order());
+        Assert.Empty(run.state.removedThreadHistory);
+        Assert.Equal((2 * removals, removals, nextThreadId), (run.threadsRemoved, run.combo, run.nextThreadId));
     }
 
     private static string? Toast(PlayBed bed) =>

@@ -71,7 +71,7 @@ public sealed class DesktopReminderFileTests : IDisposable
 
     [Theory]
     [MemberData(nameof(DamagedFiles))]
-    public void A_damaged_or_huge_file_is_ignored_with_one_log_line_and_written_afresh(string content)
+    public void A_damaged_or_huge_file_is_kept_aside_with_one_log_line_and_written_afresh(string content)
     {
         File.WriteAllText(FilePath, content);
         using var log = new RecordingSink();
@@ -81,6 +81,7 @@ public sealed class DesktopReminderFileTests : IDisposable
         Assert.Empty(file.Scheduled);
         Assert.Single(log.Lines, line => line.Level == LogLevel.Warning && line.Message.Contains(FilePath, StringComparison.Ordinal));
         Assert.True(new FileInfo(FilePath).Length < 200);
+        Assert.Equal(content, File.ReadAllText(FilePath + DesktopReminderFile.SetAsideSuffix));
         using var again = new RecordingSink();
         Assert.Empty(new DesktopReminderFile(_folder).Scheduled);
         Assert.DoesNotContain(again.Lines, line => line.Message.Contains(FilePath, StringComparison.Ordinal));

@@ -208,6 +208,8 @@ public class LevelToolboxTests
     [InlineData(null, "Could not find")]
     [InlineData("{\"levels\":[{\"definition\":{\"threads\":[", "not a level catalog")]
     [InlineData("{\"levels\":[null]}", "entry 0 has no level definition")]
+    [InlineData("{}", "no \"levels\" list")]
+    [InlineData("{\"version\":21,\"coins\":100}", "no \"levels\" list")]
     public void Validate_of_an_unreadable_file_names_the_file_and_exits_2(string? content, string reason)
     {
         string path = Path.Combine(Path.GetTempPath(), "zarvel-toolbox-" + Guid.NewGuid().ToString("N") + ".json");

@@ -58,13 +58,13 @@ public sealed class SaveToolboxTests : IDisposable
     }
 
     [Fact]
-    public void Repair_of_an_unreadable_file_warns_and_prints_a_new_record()
+    public void Repair_of_an_unreadable_file_warns_prints_a_new_record_and_exits_with_one()
     {
         File.WriteAllText(SaveFile, "{\"version\":21,");
 
         var (code, output, error) = Run("repair", SaveFile);
 
-        Assert.Equal(0, code);
+        Assert.Equal(1, code);
         Assert.StartsWith("Save recovery: ", error);
         Assert.Equal(100, JsonDocument.Parse(output).RootElement.GetProperty("coins").GetInt32());
         Assert.Equal("{\"version\":21,", File.ReadAllText(SaveFile));
@@ -96,6 +96,17 @@ public sealed class SaveToolboxTests : IDisposable
 
         Assert.Equal((2, ""), (code, output));
         Assert.Single(error.TrimEnd().Split('\n'));
+    }
+
+    [Theory]
+    [InlineData("help")]
+    [InlineData("--help")]
+    public void Help_prints_the_usage_and_exits_with_zero(string arg)
+    {
+        var (code, output, error) = Run(arg);
+
+        Assert.Equal((0, ""), (code, error));
+        Assert.StartsWith("usage: zarvel save", output);
     }
 
     [Fact]

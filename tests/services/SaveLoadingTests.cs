@@ -28,7 +28,7 @@ public sealed class SaveLoadingTests
         Assert.Empty(folder.Warnings);
         var expected = new SaveData { dailyLastObservedUtcTicks = SaveFolder.Start.Ticks };
         Assert.Equal(Encoding.UTF8.GetString(SaveFileFormat.Serialize(expected)), folder.Read());
-        Assert.False(File.Exists(save.TemporaryPath));
+        Assert.Equal([folder.FilePath], Directory.GetFileSystemEntries(folder.Path));
     }
 
     [Theory]
@@ -239,6 +239,8 @@ public sealed class SaveLoadingTests
         using var folder = new SaveFolder();
         folder.Write("{\"version\":21,\"coins\":5}");
         File.WriteAllText(folder.FilePath + ".tmp", "{\"version\":21,\"coins\":7777}");
+        // Left by a game stopped long ago: old enough to be tidied away.
+        File.SetLastWriteTimeUtc(folder.FilePath + ".tmp", DateTime.UtcNow.AddHours(-1));
 
         var save = folder.Open();
 
@@ -416,6 +418,30 @@ public sealed class SaveLoadingTests
 
         Assert.False(save.IsDailyClockSuspicious);
         Assert.False(save.Data.dailyClockSuspicious);
+    }
+
+    // Starts of the game at clock readings (hours after 10:00 on the first day, UTC) and whether each finds the
+    // clock suspicious. A clock once far ahead locks the rest of the day it is found set back on, and from the
+    // next day the kept time follows the clock; a day moved ahead and back is locked until that day ends.
+    public static TheoryData<string, (double Hours, bool Suspicious)[]> ClockStarts() => new()
+    {
+        { "a start in 2099, then the right clock", [(0, false), (24 * 365.25 * 73, false), (1, true), (13.9, true), (14, false), (15, false)] },
+        { "tomorrow's daily, then back to today", [(0, false), (24, false), (2, true), (13, true), (14.5, false), (24, false)] },
+        { "back two hours, then right the same day", [(0, false), (-2, true), (0.1, false)] },
+        { "an honest clock", [(0, false), (1, false), (30, false)] },
+    };
+
+    [Theory]
+    [MemberData(nameof(ClockStarts))]
+    public void A_clock_found_set_back_locks_the_day_it_shows_and_is_followed_again_from_the_next(string story,
+        (double Hours, bool Suspicious)[] starts)
+    {
+        using var folder = new SaveFolder();
+        foreach (var (hours, suspicious) in starts)
+        {
+            folder.Now = SaveFolder.Start.AddHours(hours);
+            Assert.True(suspicious == folder.Open().IsDailyClockSuspicious, $"{story}: the start at {hours} h");
+        }
     }
 
     private static byte[] Nested(int depth) =>
