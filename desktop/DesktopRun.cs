@@ -5,6 +5,7 @@ using System.Globalization;
 using System.Runtime.InteropServices;
 using Raylib_cs;
 using Zarvel.App;
+using Zarvel.Core;
 using Zarvel.Platform;
 using Zarvel.Platform.Headless;
 using Zarvel.Services;
@@ -28,6 +29,16 @@ public static class DesktopRun
             Console.Out.WriteLine(CommandLine.Usage);
             return 0;
         }
+        LevelCatalogAsset? catalog = null;
+        if (options.CatalogPath is not null)
+        {
+            catalog = CatalogOption.TryLoad(options.CatalogPath, out error);
+            if (catalog is null)
+            {
+                Console.Error.WriteLine(error);
+                return 2;
+            }
+        }
         NativeHeap.MapBigBlocksSeparately();
         string dataDir = PlayerDataFolder.Resolve(options.DataDir);
         // A folder the player named must hold the save file: playing on without it would lose the progress.
@@ -43,6 +54,7 @@ public static class DesktopRun
         {
             Log.AddSink(logFile);
         }
+        string? scratch = null;
         try
         {
             if (!options.Headless)
@@ -53,6 +65,11 @@ public static class DesktopRun
             }
             var composition = DesktopComposition.For(dataDir, ResourceRoot);
             composition.DemoAds = options.DemoAds;
+            composition.Catalog = catalog;
+            if (options.Editor is not null)
+            {
+                scratch = OpenEditor(options.Editor, composition);
+            }
             if (!options.Gallery)
             {
                 // The save file is read while the window opens.
@@ -62,11 +79,43 @@ public static class DesktopRun
         }
         finally
         {
+            if (scratch is not null)
+            {
+                TryDeleteScratch(scratch);
+            }
             ComposeTable.Restore();
             if (logFile is not null)
             {
                 Log.RemoveSink(logFile);
             }
+        }
+    }
+
+    // The editor's catalog file, read now so that a file it cannot read is said at once, and the scratch folder
+    // for the record its play uses, so that nothing of the player's is written.
+    private static string OpenEditor(EditorRequest request, DesktopComposition composition)
+    {
+        var file = LevelCatalogFile.Open(request.File);
+        if (file.Problem is not null)
+        {
+            Log.Warning("Level editor: " + file.Problem + "; it is left as it is, and saving writes " + file.WritePath + ".");
+        }
+        composition.LevelEditor = new LevelEditorSession(file, request.Level);
+        string scratch = Path.Combine(Path.GetTempPath(), "zarvel-editor-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(scratch);
+        composition.ScratchSaveFolder = scratch;
+        return scratch;
+    }
+
+    private static void TryDeleteScratch(string folder)
+    {
+        try
+        {
+            Directory.Delete(folder, recursive: true);
+        }
+        catch (Exception failure) when (failure is IOException or UnauthorizedAccessException)
+        {
+            Log.Warning("The editor's scratch folder " + folder + " was left behind: " + failure.Message);
         }
     }
 
