@@ -168,12 +168,12 @@ public sealed class LevelEditorScreen : Behaviour, IKeyHandler
         return _editor.Contains(cell) && MathF.Abs(x - cell.x) <= 0.5f && MathF.Abs(y - cell.y) <= 0.5f ? cell : null;
     }
 
-    // Where a cell's centre is on the screen, for tests and tools that press the board.
-    public Vector2 CellCentreOnScreen(Cell cell)
+    // Where a cell's centre is on the canvas, for tests and tools that press the board.
+    public Vector2 CellCentreOnCanvas(Cell cell)
     {
         var level = _editor!.Level;
         Vector2 local = ThreadGraphic.MapCell(cell, level.width, level.height, _board!.Rect, GameplayScreen.ThreadThickness);
-        return _board.LocalToScreen(local);
+        return _board.LocalToCanvas(local);
     }
 
     // ---- Keys and the back key ----
