@@ -26,11 +26,14 @@ public static class EditorTrialSave
         {
             save.CompleteVisualTutorial();
         }
+        // Each play is a first play: the level's earlier win in this record is forgotten.
+        save.Data.completedLevels.Remove(number);
+        save.Data.levelStars.RemoveAll(record => record.level == number);
         save.ClearInProgress(number);
         if (save.Data.unlockedLevel < number)
         {
             save.Data.unlockedLevel = number;
-            save.Save();
         }
+        save.Save();
     }
 }

@@ -247,6 +247,9 @@ public sealed class LevelEditorScreen : Behaviour, IKeyHandler
         return false;
     }
 
+    // After play: how it ended, in the status line.
+    public void SayBackFromPlay(string line) => SetStatus(line);
+
     // ---- Actions ----
 
     public void Undo() => Apply(_editor!.Undo(), "Nothing to undo.");

@@ -583,7 +583,7 @@ public sealed class ZarvelApp : Behaviour
             return;
         }
         LeaveGameplayIfNeeded();
-        EndTrial();
+        string? played = EndTrial();
         if (_levelEditorScreen is null)
         {
             _levelEditorScreen = NewScreen(LevelEditorScreenName);
@@ -591,7 +591,12 @@ public sealed class ZarvelApp : Behaviour
             return;
         }
         SetVisibleScreen(_levelEditorScreen);
-        _levelEditorScreen.GetComponent<LevelEditorScreen>()?.Refresh();
+        var editor = _levelEditorScreen.GetComponent<LevelEditorScreen>();
+        editor?.Refresh();
+        if (played is not null)
+        {
+            editor?.SayBackFromPlay(played);
+        }
     }
 
     // Plays a copy of the level in the gameplay screen as story level `level.number`, with the hearts, hints and
@@ -606,20 +611,27 @@ public sealed class ZarvelApp : Behaviour
         }
         _trialLevel = level.Clone();
         EditorTrialSave.Prepare(Save, level.number);
+        Log.Info(string.Format(System.Globalization.CultureInfo.InvariantCulture, "Level editor plays level {0}.", level.number));
         _gameplayReturnScreen = _levelEditorScreen;
         ShowGameplay(level.number);
         _gameplayReturnScreen = _levelEditorScreen;
     }
 
-    private void EndTrial()
+    // Forgets the level played; says how its play ended ("won", "left before the end"), or nothing when none was.
+    private string? EndTrial()
     {
         if (_trialLevel is null)
         {
-            return;
+            return null;
         }
-        Save.ClearInProgress(_trialLevel.number);
+        int number = _trialLevel.number;
+        string ending = Save.Data.completedLevels.Contains(number) ? "won" : "left before the end";
+        Save.ClearInProgress(number);
         Save.ClearActiveGameplay();
         _trialLevel = null;
+        string line = string.Format(System.Globalization.CultureInfo.InvariantCulture, "Back from playing level {0}: {1}.", number, ending);
+        Log.Info("Level editor: " + line);
+        return line;
     }
 
     // ---- Back key and lifecycle ----

@@ -15,8 +15,9 @@ public sealed class LevelEditor
     public const int MaximumSize = 12;
     public const int UndoDepth = 500;
 
-    private readonly Stack<Snapshot> _undo = new();
-    private readonly Stack<Snapshot> _redo = new();
+    // Oldest first; the newest is the last.
+    private readonly List<Snapshot> _undo = new();
+    private readonly List<Snapshot> _redo = new();
     private LevelDefinition _level;
     // Thread ids from the bottom of the stack to the top.
     private List<int> _stack;
@@ -407,30 +408,27 @@ public sealed class LevelEditor
         return stack;
     }
 
-    private bool Step(Stack<Snapshot> from, Stack<Snapshot> to)
+    private bool Step(List<Snapshot> from, List<Snapshot> to)
     {
         EndDrag();
         if (from.Count == 0)
         {
             return false;
         }
-        to.Push(Capture());
-        Restore(from.Pop());
+        to.Add(Capture());
+        var snapshot = from[^1];
+        from.RemoveAt(from.Count - 1);
+        Restore(snapshot);
         return true;
     }
 
     private void Commit(Snapshot before)
     {
-        _undo.Push(before);
+        _undo.Add(before);
         if (_undo.Count > UndoDepth)
         {
-            // Stack<T> has no way to drop its bottom; rebuilding it once in a long session is cheap.
-            var kept = _undo.ToArray()[..UndoDepth];
-            _undo.Clear();
-            for (int i = kept.Length - 1; i >= 0; i--)
-            {
-                _undo.Push(kept[i]);
-            }
+            // The oldest change is forgotten; moving a few hundred references down is nothing beside a verdict.
+            _undo.RemoveAt(0);
         }
         _redo.Clear();
         Changed();

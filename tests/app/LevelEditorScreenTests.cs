@@ -98,6 +98,7 @@ public sealed class LevelEditorScreenTests : IDisposable
 
         Assert.Equal(app.LevelEditorScreenNode, app.CurrentScreen);
         Assert.Equal(before, Text(screen.Editor!.Level));
+        Assert.Equal("Back from playing level 1: won.", screen.StatusText);
         Assert.Null(app.Save.GetInProgress(1));
         Assert.Equal(Text(CuratedLevelFactory.Build(1)), Text(app.GetLevel(1)));
         Assert.False(File.Exists(CatalogPath));
