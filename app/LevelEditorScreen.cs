@@ -28,8 +28,8 @@ public sealed class LevelEditorScreen : Behaviour, IKeyHandler
     public const int ShownProblemLines = 4;
 
     public const string ShortcutsText =
-        "Keys: Ctrl+Z / Ctrl+Y undo, redo   1-6 colour   K knot   G golden   Page Up / Page Down stack   " +
-        "Delete   O order   P play   Ctrl+S save   Escape quit";
+        "Keys: Ctrl+Z/Ctrl+Y undo/redo   1-6 colour   K knot   G golden   PgUp/PgDn stack   " +
+        "Del delete   O order   P play   Ctrl+S save   Esc quit";
 
     public static readonly Vector2 BoardAnchor = new(0.5f, 0.6f);
     public static readonly Color Ink = Palette.Ink;
@@ -469,23 +469,23 @@ public sealed class LevelEditorScreen : Behaviour, IKeyHandler
         int threads = level.threads.Count;
         if (verdict.IsValid)
         {
-            _verdict!.Text = string.Format(CultureInfo.InvariantCulture, "Valid, solvable: {0} threads, {1} crossings{2}",
-                threads, level.crossings.Count, _showOrder ? "; numbers show the removal order" : string.Empty);
+            _verdict!.Text = string.Format(CultureInfo.InvariantCulture, "Valid and solvable: {0} threads, {1} crossings{2}",
+                threads, level.crossings.Count, _showOrder ? "; removal order shown" : string.Empty);
             _verdict.Color = GoodInk;
         }
         else
         {
             bool cycleOnly = verdict.Problems.Count == 1 && verdict.Solution is { IsSolvable: false };
             _verdict!.Text = string.Format(CultureInfo.InvariantCulture, cycleOnly
-                ? "Not solvable: {0} problem. Saving makes a draft, which the game never plays"
-                : "Not valid: {0} problem(s). Saving makes a draft, which the game never plays", verdict.Problems.Count);
+                ? "Not solvable: it saves only as a draft"
+                : "Not valid, {0} {1}: it saves only as a draft", verdict.Problems.Count, verdict.Problems.Count == 1 ? "problem" : "problems");
             _verdict.Color = ProblemInk;
         }
         string target = verdict.TargetDifficulty is int value
             ? string.Format(CultureInfo.InvariantCulture, "chapter {0} aims at {1}", StoryChapterCatalog.ForLevel(level.number).Number, value)
             : "no chapter";
         _score!.Text = verdict.Solution is null
-            ? "Difficulty: not scored until the board is well formed (" + target + ")"
+            ? "Difficulty: not scored yet (" + target + ")"
             : string.Format(CultureInfo.InvariantCulture, "Difficulty {0} ({1})   {2}", verdict.DifficultyScore, target,
                 verdict.Solution.IsSolvable ? "solver: clears it" : "solver: stuck after " + verdict.Solution.RemovalOrder.Count.ToString(CultureInfo.InvariantCulture) + " removals");
         for (int i = 0; i < _problemLines.Count; i++)
