@@ -28,7 +28,7 @@ public static class CommandLine
                               levels-master, levels-zen, wheel, settings, about or privacy
           --demo-ads          show local demo ads (a rewarded card with a 5-second countdown, a banner strip);
                               nothing is fetched. Without it the desktop shows no ads
-        """ + "\n" + PlayRequest.Help + CatalogOption.Help + EditorRequest.Help + "\n" + """
+        """ + "\n" + PlayRequest.Help + "\n" + CatalogOption.Help + "\n\n" + EditorRequest.Help + "\n" + """
 
         Files: the data folder is DIR of --data-dir, else $XDG_DATA_HOME/zarvel or ~/.local/share/zarvel
         (%APPDATA%\Zarvel on Windows, ~/Library/Application Support/Zarvel on macOS). Besides the save file and

@@ -4,8 +4,8 @@ namespace Zarvel.Desktop;
 public sealed record EditorRequest(string File, int? Level)
 {
     public const string Help = """
-          editor [FILE] [--level N]
-                              open the level editor in the window over the catalog FILE (made at the first save
+        The level editor: zarvel editor [FILE] [--level N]
+                              opens the level editor in the window over the catalog FILE (made at the first save
                               when it is missing; default resources/Content/LevelCatalog.json under the current
                               folder when there is one, else LevelCatalog.json there), starting from its level N,
                               or the generated story level N when it has none. Play in it uses a scratch record:
