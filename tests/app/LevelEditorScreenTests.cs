@@ -142,6 +142,13 @@ public sealed class LevelEditorScreenTests : IDisposable
         _harness.Game.PressKey(Key.Z, control: true);
         Assert.True(screen.Editor.Verdict.IsValid);
         Assert.True(screen.HasUnsavedChanges);
+
+        // Escape with changes unsaved warns once; the second quits.
+        _harness.Game.PressBack();
+        Assert.False(_harness.Game.Host.QuitRequested);
+        Assert.StartsWith("The level has changes that are not saved", screen.StatusText, StringComparison.Ordinal);
+        _harness.Game.PressBack();
+        Assert.True(_harness.Game.Host.QuitRequested);
     }
 
     [Theory]
