@@ -142,8 +142,8 @@ public sealed class ZarvelApp : Behaviour
         engine.TargetFrameRate = 60;
         _statusBar = AndroidStatusBarController.Ensure(Node);
         // The desktop window is portrait by itself and a phone's orientation is the host's; nothing to lock here.
-        CreateServices(engine, composition);
         _editorSession = composition.LevelEditor;
+        CreateServices(engine, composition);
         if (!TryAdoptExistingUi(rebind: true))
         {
             BuildUi(engine);
@@ -172,8 +172,12 @@ public sealed class ZarvelApp : Behaviour
         StorePageLink = string.IsNullOrWhiteSpace(composition.StorePageBaseAddress) ? string.Empty
             : composition.StorePageBaseAddress + Uri.EscapeDataString(composition.ApplicationId ?? string.Empty);
         Ads = Node.GetOrAddComponent<AdService>();
-        _notifications = Node.GetOrAddComponent<LocalNotificationService>();
-        _notifications.Initialize();
+        // The editor is no player's session: it neither cancels the player's reminders nor sets new ones.
+        if (!IsLevelEditor)
+        {
+            _notifications = Node.GetOrAddComponent<LocalNotificationService>();
+            _notifications.Initialize();
+        }
     }
 
     private void BuildUi(Engine engine)

@@ -22,6 +22,8 @@ public sealed class LevelEditorScreenTests : IDisposable
         var app = _harness.Start();
         Assert.True(app.IsLevelEditor);
         Assert.Equal(app.LevelEditorScreenNode, app.CurrentScreen);
+        // No player's reminders are cancelled or set by an editing session.
+        Assert.Null(app.Node.GetComponent<LocalNotificationService>());
         return app.LevelEditorScreenNode!.GetComponent<LevelEditorScreen>()!;
     }
 

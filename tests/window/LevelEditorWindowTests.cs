@@ -88,6 +88,13 @@ public sealed class LevelEditorWindowTests : IClassFixture<XvfbDisplayFixture>
         var level = LevelCatalogAsset.Load(catalog).GetLevel(1)!;
         Assert.Equal(3, level.threads.Count);
 
+        // The capture command plays the authored level by itself to its victory card.
+        var capture = ProgramRunner.Run(_fixture.Display.Display,
+            ["capture", "--catalog", catalog, "--mode", "Story", "--stage", "1", "--out", Path.Combine(dir, "capture"), "--size", $"{Width}x{Height}"],
+            timeoutMs: 120000);
+        Assert.True(capture.ExitCode == 0, capture.Output);
+        Assert.Contains("capture: Story 1, 3 threads", capture.Output, StringComparison.Ordinal);
+
         using var game = new RunningProgram(_fixture.Display.Display,
             ["--catalog", catalog, "--play", "Story", "1", "--size", $"{Width}x{Height}", "--data-dir", dir]);
         game.WaitForFirstFrame();
