@@ -281,7 +281,13 @@ public sealed class LevelEditorScreen : Behaviour, IKeyHandler
         var verdict = _editor!.Verdict;
         if (!verdict.IsValid)
         {
-            SetStatus("Only a valid level can be played: " + verdict.Problems.Count.ToString(CultureInfo.InvariantCulture) + " problem(s) first.");
+            SetStatus(string.Format(CultureInfo.InvariantCulture, "Only a valid level can be played: mend its {0} {1} first.",
+                verdict.Problems.Count, verdict.Problems.Count == 1 ? "problem" : "problems"));
+            return;
+        }
+        if (_editor.Level.number is < 1 or > GameRules.LevelCount)
+        {
+            SetStatus("Only a story level (1 to 200) can be played: give it a number with Level +.");
             return;
         }
         _app!.PlayEditorLevel(_editor.Level);
