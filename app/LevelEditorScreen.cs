@@ -304,8 +304,9 @@ public sealed class LevelEditorScreen : Behaviour, IKeyHandler
         if (_session!.File.Holds(number))
         {
             _confirmText!.Text = string.Format(CultureInfo.InvariantCulture,
-                "{0} already holds level {1}{2}. Replace it?", Path.GetFileName(_session.File.WritePath), number,
-                _session.File.IsDraft(number) ? " (a draft)" : string.Empty);
+                "{0} already holds level {1}{2}. Replace it{3}?", Path.GetFileName(_session.File.WritePath), number,
+                _session.File.IsDraft(number) ? " (a draft)" : string.Empty,
+                _editor.Verdict.IsValid ? string.Empty : " with this one, which is not valid and so a draft");
             _confirm!.SetActive(true);
             _confirm.SetAsLastSibling();
             return;
