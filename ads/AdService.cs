@@ -67,6 +67,10 @@ public sealed class AdService : Behaviour
         set => _isAndroid = value;
     }
 
+    // The device has an ad network to show ads through (Android, or a stand-in playing its part); elsewhere no
+    // ad ever comes, and controls that only an ad could answer are better not offered.
+    public bool CanShowAds => Active;
+
     // A rewarded ad is loaded and none is on screen.
     public bool IsRewardedReady => _rewardedAdId.Length > 0 && !_rewardedShowing;
 

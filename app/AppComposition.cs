@@ -48,4 +48,11 @@ public sealed record AppComposition
     // application id. Empty where there is no store (the desktop): the prompt opens nothing.
     public string StorePageBaseAddress { get; init; } = string.Empty;
     public string ApplicationId { get; init; } = string.Empty;
+
+    // The version the about page shows in its small line ("0.1.0"); empty shows none.
+    public string VersionText { get; init; } = string.Empty;
+
+    // Where the build has no support address: puts a ready bug report on the clipboard, true once it is there.
+    // Without it (a phone, the headless game) the support and contact rows only open their mail links.
+    public Func<bool>? CopyBugReport { get; init; }
 }

@@ -45,6 +45,8 @@ public sealed class DailyWheelController : Behaviour
     private bool _spinning;
     private Routine? _spin;
     private int _pendingIndex;
+    // The running spin's reward is already in the save: the game went to the background or closed mid-spin.
+    private bool _pendingPaid;
 
     public bool IsSpinning => _spinning;
 
@@ -198,6 +200,18 @@ public sealed class DailyWheelController : Behaviour
         }
     }
 
+    // The game is going to the background or closing: the running spin's reward, drawn and paid for at its
+    // start, goes into the save now, since a phone may end a game in the background without another word. The
+    // wheel turns on if the game comes back, and its landing shows the reward without paying it again.
+    public void PayPendingReward()
+    {
+        if (_spinning && !_pendingPaid)
+        {
+            _pendingPaid = true;
+            GrantReward(_pendingIndex);
+        }
+    }
+
     public static string RewardTitle(int index) =>
         index >= 0 && index < RewardTitles.Count
             ? RewardTitles[index]
@@ -211,12 +225,13 @@ public sealed class DailyWheelController : Behaviour
         {
             _spin?.Stop();
             _spin = null;
+            PayPendingReward();
+            _pendingPaid = false;
             _spinning = false;
             if (_disc is not null)
             {
                 _disc.Rotation = LandingAngle(_pendingIndex);
             }
-            GrantReward(_pendingIndex);
             RefreshUi();
         }
     }
@@ -227,6 +242,7 @@ public sealed class DailyWheelController : Behaviour
     {
         _spinning = true;
         _pendingIndex = index;
+        _pendingPaid = false;
         if (_spinButton is not null)
         {
             _spinButton.Interactable = false;
@@ -260,8 +276,12 @@ public sealed class DailyWheelController : Behaviour
         {
             _disc.Rotation = LandingAngle(index);
         }
+        if (!_pendingPaid)
+        {
+            GrantReward(index);
+        }
+        _pendingPaid = false;
         _spinning = false;
-        GrantReward(index);
         RefreshHomeButton();
         _app?.Audio.Success();
         _app?.Haptics.Success();

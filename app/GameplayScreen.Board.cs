@@ -166,6 +166,8 @@ public sealed partial class GameplayScreen
             }
         }
         _busy = true;
+        _pauseAfterEntrance = false;
+        _releaseAfterPause = false;
         SetThreadInput(false);
         _entranceRoutine = StartRoutine(LevelEntranceRoutine(order));
     }
@@ -200,9 +202,27 @@ public sealed partial class GameplayScreen
             yield return new WaitForSeconds(move);
         }
         _entranceRoutine = null;
+        // A pause asked for while the threads came in opens now, with the board still held; what the end of
+        // the entrance brings (the lesson, a notice) waits until the menu is closed.
+        if (_pauseAfterEntrance)
+        {
+            _pauseAfterEntrance = false;
+            _busy = false;
+            ShowPause();
+            _releaseAfterPause = IsPauseOpen(out _);
+            if (_releaseAfterPause)
+            {
+                yield break;
+            }
+        }
+        ReleaseBoardAfterEntrance();
+    }
+
+    private void ReleaseBoardAfterEntrance()
+    {
         if (TryBeginVisualTutorial())
         {
-            yield break;
+            return;
         }
         TryShowLevelStartFeatureNotice();
         _busy = false;

@@ -1,6 +1,7 @@
 // A lost level: the defeat card with the coin report, the continue (a free continue credit first, else a
 // rewarded video), retry and home; the panel that explains a failed ad; and the ad events the screen follows,
 // which move with the root it is bound to.
+using System.Collections;
 using System.Globalization;
 using System.Numerics;
 using Zarvel.Ads;
@@ -129,6 +130,8 @@ public sealed partial class GameplayScreen
     }
 
     // Also the ad service's availability event. With the ad art the label is hidden and only the state shows.
+    // Where no ad can ever be shown (no ad network on this device) the button is there only for a free continue
+    // credit: an ad button there could only ever open the "service unavailable" panel.
     private void UpdateRewardedContinueButton(bool ready)
     {
         var button = _rewardedContinueButton;
@@ -136,8 +139,9 @@ public sealed partial class GameplayScreen
         {
             return;
         }
-        button.Interactable = !_continueUsed;
         int credits = Save?.FreeContinueCredits ?? 0;
+        button.Node.SetActive(credits > 0 || _app?.Ads is { CanShowAds: true });
+        button.Interactable = !_continueUsed;
         string label = credits > 0 ? string.Format(CultureInfo.InvariantCulture, ResultTexts.FreeContinueFormat, credits)
             : ready ? ResultTexts.WatchAdLabel
             : ResultTexts.AdPreparingLabel;
@@ -179,6 +183,25 @@ public sealed partial class GameplayScreen
         // back, so a player who continues and then closes the game returns to this level.
         PersistProgress();
         Save?.MarkActiveGameplay(_mode, _mode == GameModeId.Story ? StoryNumber : _modeStage);
+        // A network may report the reward while its ad is still on screen: the player hears and reads of the
+        // heart given back once the ad has gone and the board is in sight again.
+        if (StartRoutine(ContinueFeedbackAfterAd()) is null)
+        {
+            PlayContinueFeedback();
+        }
+    }
+
+    private IEnumerator ContinueFeedbackAfterAd()
+    {
+        while (_app?.Ads is { IsRewardedShowing: true })
+        {
+            yield return null;
+        }
+        PlayContinueFeedback();
+    }
+
+    private void PlayContinueFeedback()
+    {
         Audio?.Success();
         Haptics?.Success();
         ShowToast(ResultTexts.ContinueToast);
@@ -274,4 +297,5 @@ public sealed partial class GameplayScreen
 
     internal bool ContinueUsed => _continueUsed;
     internal void RaiseRewardedAdError(RewardedAdError error) => ShowRewardedAdError(error);
+    internal void RaiseRewardedAvailability(bool ready) => UpdateRewardedContinueButton(ready);
 }

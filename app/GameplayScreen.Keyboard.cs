@@ -156,13 +156,15 @@ public sealed partial class GameplayScreen : IKeyHandler
         PlaceCursorRing();
     }
 
-    // The pause card's one small line that lists the board's keys, under its buttons.
+    // The pause card's small line that lists the board's keys, under its buttons.
     private static void EnsurePauseKeysLine(Node card)
     {
         var label = card.FindChild(PauseKeysName)?.GetComponent<Label>()
             ?? UiFactory.Text(PauseKeysName, card, GameTexts.PauseKeys, 21f, PauseKeysColor, Alignment.Center);
         label.Node.GetComponent<Graphic>()!.RaycastTarget = false;
-        UiFactory.SetRect(label.Node, new Vector2(0.5f, 0.125f), new Vector2(580f, 40f), Vector2.Zero);
+        // Two lines where the card is too narrow for one: it runs between the last button and the border.
+        label.WordWrap = true;
+        UiFactory.SetRect(label.Node, new Vector2(0.5f, 0.125f), new Vector2(580f, 64f), Vector2.Zero);
     }
 
     private bool IsPauseOpen(out Node shade)

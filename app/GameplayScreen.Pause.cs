@@ -18,10 +18,13 @@ public sealed partial class GameplayScreen
 
     private bool SoundEnabled => _app?.Save.Data.soundEnabled ?? true;
 
+    // A pause while the threads come in is kept for the end of the entrance; while anything else moves it
+    // is ignored.
     private void ShowPause()
     {
         if (_busy || _root is null)
         {
+            _pauseAfterEntrance |= IsEntering;
             return;
         }
         _busy = true;
@@ -154,6 +157,12 @@ public sealed partial class GameplayScreen
     private void ClosePauseMenu(Node shade)
     {
         shade.SetActive(false);
+        if (_releaseAfterPause)
+        {
+            _releaseAfterPause = false;
+            ReleaseBoardAfterEntrance();
+            return;
+        }
         _busy = false;
         SetThreadInput(true);
     }

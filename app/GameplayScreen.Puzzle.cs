@@ -184,6 +184,7 @@ public sealed partial class GameplayScreen
         }
 
         _modeCompletion = null;
+        _dailyReplay = false;
         _starResult = default;
 
         if (run is not null)

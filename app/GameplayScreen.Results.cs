@@ -39,6 +39,8 @@ public sealed partial class GameplayScreen
     private static Sprite? _claimRugButtonSprite;
 
     private Routine? _winSequence;
+    // The daily won was yesterday's board, finished after midnight: a replay, not today's challenge.
+    private bool _dailyReplay;
     private Routine? _victoryAnimation;
 
     // The win runs as a routine of its own, so that binding the screen to another level can stop it wherever
@@ -92,6 +94,7 @@ public sealed partial class GameplayScreen
     private void RecordWin()
     {
         var save = _app!.Save;
+        _dailyReplay = false;
         int hearts = _state?.Hearts ?? 0;
         _starResult = ModeRules.DisableScoring
             ? new LevelStarResult(1, true, true, true)
@@ -109,8 +112,10 @@ public sealed partial class GameplayScreen
         {
             // Finished past midnight: the board is yesterday's challenge. Filed as a completion it would mark
             // today's challenge done, on a board the player never saw, and bank a streak day for it; it is played
-            // out as a replay instead, and today's challenge stays open.
-            _modeCompletion = new ModeCompletionResult();
+            // out as a replay instead, and today's challenge stays open. The card says so, with the streak the
+            // save keeps.
+            _modeCompletion = new ModeCompletionResult { DailyStreak = save.DailyStreak };
+            _dailyReplay = true;
             coins = CoinRewardCalculator.LevelReward(_mode, _modeStage, stars, false);
             save.ClearInProgress(_mode, _modeStage);
             save.ClearActiveGameplay();
@@ -234,8 +239,11 @@ public sealed partial class GameplayScreen
     public static string ResultStarName(int index) =>
         string.Format(CultureInfo.InvariantCulture, ResultStarNameFormat, index + 1);
 
+    // A replay of yesterday's daily is not "today's knot complete": it gets the plain cheer, and its summary
+    // line says what it was.
     private string VictoryTitle() =>
-        _mode != GameModeId.Story ? ModeRules.Title + GameplayTexts.ModeCompleteSuffix
+        _dailyReplay ? GameplayTexts.WellDoneTitle
+        : _mode != GameModeId.Story ? ModeRules.Title + GameplayTexts.ModeCompleteSuffix
         : _rugCompletedNow ? GameplayTexts.RugCompleteTitle
         : _newRugPiece ? GameplayTexts.RugPieceFoundTitle
         : GameplayTexts.WellDoneTitle;
@@ -249,7 +257,8 @@ public sealed partial class GameplayScreen
         if (_mode == GameModeId.Daily)
         {
             int streak = _modeCompletion?.DailyStreak ?? Save?.DailyStreak ?? 0;
-            return string.Format(CultureInfo.InvariantCulture, ResultTexts.DailySummaryFormat, streak);
+            return string.Format(CultureInfo.InvariantCulture,
+                _dailyReplay ? ResultTexts.DailyReplaySummaryFormat : ResultTexts.DailySummaryFormat, streak);
         }
         return string.Format(CultureInfo.InvariantCulture, ResultTexts.LevelSummaryFormat,
             _mode == GameModeId.Story ? StoryNumber : _modeStage);

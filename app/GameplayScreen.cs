@@ -50,6 +50,10 @@ public sealed partial class GameplayScreen : Behaviour
     private bool _busy;
     private Node? _root;
     private Routine? _entranceRoutine;
+    // A pause was asked for during the entrance; then the pause menu it opened at the entrance's end, whose
+    // closing finishes the entrance (the lesson, a notice) instead of only releasing the board.
+    private bool _pauseAfterEntrance;
+    private bool _releaseAfterPause;
     private Routine? _captureAutoPlayRoutine;
     private bool _captureFirstClickSent;
     private VisualTutorialController? _visualTutorial;

@@ -177,6 +177,25 @@ public sealed class LevelSelectScreen : Behaviour, IBeginDragHandler, IEndDragHa
         ScrollToTop();
     }
 
+    // The buttons of the mode shown, brought up to date with the save (a level just opened or starred) where
+    // the list stands: the way back from a game returns to the part of the list the player left.
+    public void RefreshLevels()
+    {
+        if (_app is null || _content is null)
+        {
+            return;
+        }
+        int count = LevelCount(_mode);
+        var save = _app.Save;
+        for (int n = 1; n <= count; n++)
+        {
+            if (FindButton(n) is { } button)
+            {
+                BindButton(button, n, count, save);
+            }
+        }
+    }
+
     // 200 story levels; otherwise the mode's own number of stages.
     public static int LevelCount(GameModeId mode) => mode == GameModeId.Story ? GameRules.LevelCount : GameModeCatalog.Get(mode).LevelCount;
 

@@ -144,6 +144,14 @@ public sealed class ModeSelectScreen : Behaviour, IBeginDragHandler, IEndDragHan
         Refresh();
     }
 
+    // The card shown, brought up to date with the save (a daily just done, a mode just opened) without
+    // turning back to the story card, as the way back from a game wants.
+    public void RefreshShownCard()
+    {
+        StopSlide();
+        Refresh();
+    }
+
     // Moves to the previous (−1) or next (+1) card, round from either end; ignored while a card slides.
     // The left and right keys turn the cards as the arrows on those sides do; the other keys move the focus.
     public bool OnKey(KeyPress key)

@@ -6,6 +6,8 @@ public static class ResultTexts
     public const string ZenSummary = "بافت کامل شد  •  بدون امتیاز و محدودیت";
     // {0} the streak in days.
     public const string DailySummaryFormat = "گره امروز کامل شد  •  زنجیره {0} روز";
+    // Yesterday's board finished after midnight: a replay, which keeps the streak as it was. {0} the streak.
+    public const string DailyReplaySummaryFormat = "تکرار گره دیروز  •  زنجیره {0} روز";
     public const string LevelSummaryFormat = "مرحله {0} کامل شد";
     // Moves used and budget, the hint note, hearts left and started with.
     public const string StarDetailsFormat = "حرکت {0} / {1}  •  {2}  •  قلب {3} / {4}";

@@ -1,7 +1,10 @@
 // The settings page over the home screen: one painted picture of every control, with invisible touch areas
 // laid over them and the two switch pictures that show whether sound and vibration are on. It switches sound
 // and vibration (saved, and applied to the services at once), replays the tutorial, opens the privacy and
-// about pages, and the mail links to the game's support and contact addresses.
+// about pages, and the mail links to the game's support and contact addresses. A build without a support
+// address copies a bug report to the clipboard from those rows instead, where the platform can, and says so
+// in a toast.
+using System.Collections;
 using System.Numerics;
 using Zarvel.Platform;
 using Zarvel.Presentation;
@@ -10,6 +13,8 @@ namespace Zarvel.App;
 
 public sealed class SettingsScreen : Behaviour
 {
+    public const string ToastName = "Toast";
+    public const float ToastHoldSeconds = 2f;
     private static readonly Vector2 ToggleSize = new(195f, 124f);
 
     private ZarvelApp? _app;
@@ -53,8 +58,8 @@ public sealed class SettingsScreen : Behaviour
         "Haptics" => SwitchHaptics,
         "Tutorial" => () => _app?.ReplayTutorial(),
         "Privacy" => () => _app?.ShowPrivacy(),
-        "Support" => () => OpenMail(Addresses.Support),
-        "Contact" => () => OpenMail(Addresses.Contact),
+        "Support" => () => OpenMailOrCopyReport(Addresses.Support),
+        "Contact" => () => OpenMailOrCopyReport(Addresses.Contact),
         "About" => () => _app?.ShowAbout(),
         _ => null,
     };
@@ -83,13 +88,59 @@ public sealed class SettingsScreen : Behaviour
         RefreshSwitches();
     }
 
-    // The link goes to the platform's opener as one address; an address the build left empty does nothing.
-    private void OpenMail(string address)
+    // The link goes to the platform's opener as one address. Where the build left it empty, the bug report goes
+    // to the clipboard if the platform offers that, else nothing happens.
+    private void OpenMailOrCopyReport(string address)
     {
         var link = MailAddresses.MailLink(address);
         if (link is not null)
         {
             Engine?.OpenUrl(link);
+            return;
+        }
+        if (_app?.CopyBugReport is { } copy && copy())
+        {
+            ShowToast(GameTexts.BugReportCopied);
+        }
+    }
+
+    // The same toast as the board's: low in the middle, never in the way of a tap, the newest replacing the last.
+    private void ShowToast(string message)
+    {
+        if (Node.Find("Artwork") is not { } artwork)
+        {
+            return;
+        }
+        artwork.FindChild(ToastName)?.Destroy();
+        var toast = UiFactory.Panel(ToastName, artwork, GameplayScreen.ToastColor, 30f);
+        UiFactory.SetRect(toast, new Vector2(0.5f, 0.1f), new Vector2(760f, 92f), Vector2.Zero);
+        var text = UiFactory.Text("Message", toast, message, 29f, GameplayScreen.ToastTextColor, Alignment.Center);
+        text.WordWrap = true;
+        var group = toast.AddComponent<CanvasGroup>();
+        group.BlocksRaycasts = false;
+        group.Interactable = false;
+        StartRoutine(FadeToast(toast, group));
+    }
+
+    private IEnumerator FadeToast(Node toast, CanvasGroup group)
+    {
+        var clock = Engine!.Clock;
+        float held = 0f;
+        while (held < ToastHoldSeconds && !toast.IsDestroyed)
+        {
+            yield return null;
+            held += clock.DeltaTime;
+        }
+        float elapsed = 0f;
+        while (!toast.IsDestroyed && elapsed < GameplayScreen.ToastFadeSeconds)
+        {
+            yield return null;
+            elapsed += clock.DeltaTime;
+            group.Alpha = 1f - Math.Clamp(elapsed / GameplayScreen.ToastFadeSeconds, 0f, 1f);
+        }
+        if (!toast.IsDestroyed)
+        {
+            toast.Destroy();
         }
     }
 

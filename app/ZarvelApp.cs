@@ -74,6 +74,11 @@ public sealed class ZarvelApp : Behaviour
     public AdService Ads { get; private set; } = null!;
     // The game's store page for the review prompt; empty when the build has no store.
     public string StorePageLink { get; private set; } = string.Empty;
+
+    // The version on the about page, and the bug report the support rows copy where no address is built in.
+    public string VersionText { get; private set; } = string.Empty;
+    public Func<bool>? CopyBugReport { get; private set; }
+
     public Node? CurrentScreen => _currentScreen;
     public GameModeId CurrentMode { get; private set; } = GameModeId.Story;
     public int CurrentModeStage { get; private set; } = 1;
@@ -169,6 +174,8 @@ public sealed class ZarvelApp : Behaviour
         Audio = new AudioService(Node) { Enabled = Save.Data.soundEnabled };
         _storyLevels = composition.StoryLevels ?? StoryLevelSource.FromResources(engine.Resources);
         _updateCheckLink = composition.UpdateCheckLink ?? string.Empty;
+        VersionText = composition.VersionText ?? string.Empty;
+        CopyBugReport = composition.CopyBugReport;
         StorePageLink = string.IsNullOrWhiteSpace(composition.StorePageBaseAddress) ? string.Empty
             : composition.StorePageBaseAddress + Uri.EscapeDataString(composition.ApplicationId ?? string.Empty);
         Ads = Node.GetOrAddComponent<AdService>();
@@ -679,7 +686,9 @@ public sealed class ZarvelApp : Behaviour
             if (back is not null && !back.IsDestroyed && back != _gameplayScreen)
             {
                 SetVisibleScreen(back);
-                // The list comes back as it was left; home shows what the game changed (coins, the rug).
+                // The menu comes back where the player left it (the card shown, the list's scroll), but with
+                // what the game changed: home its coins and rug, mode select a daily done, the list a level
+                // opened or starred.
                 if (back == _homeScreen)
                 {
                     HomeScreen.Refresh(this, back);
@@ -687,6 +696,14 @@ public sealed class ZarvelApp : Behaviour
                 else if (back == _levelEditorScreen)
                 {
                     ShowLevelEditor();
+                }
+                else if (back == _modeSelectScreen)
+                {
+                    back.GetComponent<ModeSelectScreen>()?.RefreshShownCard();
+                }
+                else if (back == _levelSelectScreen)
+                {
+                    back.GetComponent<LevelSelectScreen>()?.RefreshLevels();
                 }
             }
             else
@@ -757,6 +774,7 @@ public sealed class ZarvelApp : Behaviour
 
     private void PersistForLeaving()
     {
+        _homeScreen?.GetComponent<DailyWheelController>()?.PayPendingReward();
         _gameplayScreen?.GetComponent<GameplayScreen>()?.PersistForLifecycle();
         _notifications?.ScheduleForInactivePlayer();
     }

@@ -165,7 +165,7 @@ public static class CaptureCommand
                 case "--size":
                     if (value is null || !CommandLine.TryParseSize(value, out int w, out int h))
                     {
-                        error = "capture: --size needs WxH, for example 540x960.";
+                        error = "capture: " + CommandLine.SizeMessage("--size");
                         return false;
                     }
                     width = w;

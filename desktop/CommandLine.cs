@@ -18,8 +18,11 @@ public static class CommandLine
 
         Options:
           --help              show this text and exit
-          --data-dir DIR      keep the save file and zarvel.log in DIR instead of the user's data folder
-          --size WxH          open the window at W x H pixels (for example 540x960), for this run only
+          --version           print the game's version and exit
+          --data-dir DIR      keep all the game's files (save, log, preferences, cache) in DIR instead of the
+                              user's folders
+          --size WxH          open the window at W x H pixels (for example 540x960), for this run only; at
+                              least 270x480, and made smaller to fit the screen (not for --screenshot)
           --headless          run without a window; with --frames N, run N frames and exit
           --frames N          stop after N frames
           --screenshot FILE   render --frames N frames (default 3) in the window, save a PNG of it to FILE and exit
@@ -31,9 +34,11 @@ public static class CommandLine
         """ + "\n" + PlayRequest.Help + "\n" + CatalogOption.Help + "\n\n" + EditorRequest.Help + "\n" + """
 
         Files: the data folder is DIR of --data-dir, else $XDG_DATA_HOME/zarvel or ~/.local/share/zarvel
-        (%APPDATA%\Zarvel on Windows, ~/Library/Application Support/Zarvel on macOS). Besides the save file and
-        zarvel.log it holds preferences.json and reminders.json: the reminders a phone would show after 1, 7 and
-        14 days away, kept there until the game is opened again.
+        (%APPDATA%\Zarvel on Windows, ~/Library/Application Support/Zarvel on macOS). It holds the save file,
+        the log zarvel.log (a crash's report goes there too) and reminders.json: the reminders a phone would show
+        after 1, 7 and 14 days away, kept there until the game is opened again. On Linux preferences.json is in
+        $XDG_CONFIG_HOME/zarvel (~/.config/zarvel) and the font atlases in $XDG_CACHE_HOME/zarvel
+        (~/.cache/zarvel); elsewhere, and with --data-dir, they are in the data folder and its cache/.
 
         In the editor a drag over the loom lays a thread (back over the last cell takes a step back; a press
         without a drag selects the thread on top there); the buttons and keys set its colour (1-6), knot (K),
@@ -45,8 +50,8 @@ public static class CommandLine
         In the menus Tab / Shift+Tab and the arrows move a gold ring over the buttons, Enter or Space presses,
         Page Up / Page Down turn the level list, left / right turn the mode cards. On the board the arrows move
         the cursor between the threads, Space or Enter pulls, H hint, U undo, R restart, P or Escape pause.
-        The window comes back where it was left (size, position, full screen; kept in preferences.json in the
-        data folder); --size leaves that alone.
+        The window comes back where it was left (size, position, full screen; kept in preferences.json);
+        --size leaves that alone.
         """;
 
     // Returns the options, or null with a message when the line cannot be understood.
@@ -83,6 +88,9 @@ public static class CommandLine
                 case "--help":
                 case "-h":
                     options = options with { ShowHelp = true };
+                    break;
+                case "--version":
+                    options = options with { ShowVersion = true };
                     break;
                 case "--headless":
                     options = options with { Headless = true };
@@ -162,7 +170,7 @@ public static class CommandLine
                     string? size = Value();
                     if (size is null || !TryParseSize(size, out int w, out int h))
                     {
-                        error = "--size needs WxH, for example 540x960.";
+                        error = SizeMessage("--size");
                         return null;
                     }
                     options = options with { Width = w, Height = h };
@@ -194,6 +202,12 @@ public static class CommandLine
         return options;
     }
 
+    public const int MaxSize = 16384;
+
+    // What --size accepts, for its error.
+    public static string SizeMessage(string option) => string.Create(CultureInfo.InvariantCulture,
+        $"{option} needs WxH from {Viewport.MinWidth}x{Viewport.MinHeight} (the window's smallest) to {MaxSize}x{MaxSize}, for example 540x960.");
+
     public static bool TryParseSize(string text, out int width, out int height)
     {
         width = 0;
@@ -205,6 +219,6 @@ public static class CommandLine
         }
         return int.TryParse(text.AsSpan(0, x), NumberStyles.None, CultureInfo.InvariantCulture, out width)
             && int.TryParse(text.AsSpan(x + 1), NumberStyles.None, CultureInfo.InvariantCulture, out height)
-            && width >= 16 && height >= 16 && width <= 16384 && height <= 16384;
+            && width >= Viewport.MinWidth && height >= Viewport.MinHeight && width <= MaxSize && height <= MaxSize;
     }
 }

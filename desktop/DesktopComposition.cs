@@ -24,18 +24,25 @@ internal sealed class DesktopComposition
     private Task<SaveService>? _save;
     private Task<StoryLevelSource>? _storyLevels;
 
-    private DesktopComposition(string dataFolder, string resourceRoot)
+    private DesktopComposition(string dataFolder, string resourceRoot, PlayerFiles files)
     {
         DataFolder = dataFolder;
         ResourceRoot = resourceRoot;
-        PreferencesPath = Path.Combine(dataFolder, PreferencesFileName);
+        PreferencesPath = files.PreferencesPath;
+        CacheDir = files.CacheDir;
         Device = new DesktopDevice(dataFolder);
     }
 
     public string DataFolder { get; }
     public string ResourceRoot { get; }
-    public string PreferencesPath { get; }
+    // Null: the preferences live in memory for this run.
+    public string? PreferencesPath { get; }
+    // Null when no cache folder can be written this run.
+    public string? CacheDir { get; }
     public DesktopDevice Device { get; }
+
+    // Where the build has no support address: puts the bug report on the clipboard (a window run sets it).
+    public Func<bool>? CopyBugReport { get; set; }
 
     // --demo-ads: the local demo ad network instead of none.
     public bool DemoAds { get; set; }
@@ -90,11 +97,19 @@ internal sealed class DesktopComposition
         ResourcePaths.Icon("play_arrow"), ResourcePaths.Icon("view_module"),
     ];
 
+    // Everything in the one folder: the preferences beside the save file, the cache beneath it.
     public static DesktopComposition For(string dataFolder, string resourceRoot)
     {
         ArgumentException.ThrowIfNullOrWhiteSpace(dataFolder);
+        return For(dataFolder, resourceRoot, PlayerFiles.InOneFolder(dataFolder));
+    }
+
+    public static DesktopComposition For(string dataFolder, string resourceRoot, PlayerFiles files)
+    {
+        ArgumentException.ThrowIfNullOrWhiteSpace(dataFolder);
         ArgumentNullException.ThrowIfNull(resourceRoot);
-        return new DesktopComposition(dataFolder, resourceRoot);
+        ArgumentNullException.ThrowIfNull(files);
+        return new DesktopComposition(dataFolder, resourceRoot, files);
     }
 
     // Starts the game's root in the engine's scene.
@@ -108,6 +123,8 @@ internal sealed class DesktopComposition
             UpdateCheckLink = UpdateCheckLink,
             StorePageBaseAddress = StorePageBaseAddress,
             LevelEditor = LevelEditor,
+            VersionText = GameVersion.Number,
+            CopyBugReport = CopyBugReport,
         });
         if (DemoAds)
         {

@@ -4,6 +4,7 @@ namespace Zarvel.Desktop;
 public sealed record DesktopOptions
 {
     public bool ShowHelp { get; init; }
+    public bool ShowVersion { get; init; }
     public string? DataDir { get; init; }
     public bool Headless { get; init; }
     public int? Frames { get; init; }

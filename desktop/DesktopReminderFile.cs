@@ -23,6 +23,7 @@ public sealed class DesktopReminderFile : INotificationFacility
     // Open change groups (BeginChanges), and whether one holds a change not yet written.
     private int _changeDepth;
     private bool _unwritten;
+    private bool _writeFailing;
 
     public DesktopReminderFile(string dataFolder)
     {
@@ -237,10 +238,16 @@ public sealed class DesktopReminderFile : INotificationFacility
                 stream.Flush(flushToDisk: true);
             }
             File.Move(temporary, _path, overwrite: true);
+            _writeFailing = false;
         }
         catch (Exception failure) when (failure is IOException or UnauthorizedAccessException)
         {
-            Log.Warning("The reminders file " + _path + " could not be written: " + failure.Message);
+            // Once while it keeps failing: every later write would fail the same way.
+            if (!_writeFailing)
+            {
+                _writeFailing = true;
+                Log.Warning("The reminders file " + _path + " could not be written: " + failure.Message);
+            }
         }
     }
 }

@@ -24,9 +24,16 @@ public static class DesktopRun
             Console.Error.WriteLine(error);
             return 2;
         }
+        var folders = PlayerFolders.Resolve(options.DataDir);
         if (options.ShowHelp)
         {
             Console.Out.WriteLine(CommandLine.Usage);
+            Console.Out.WriteLine("This run's log file: " + Path.Combine(folders.Data, LogFile.FileName));
+            return 0;
+        }
+        if (options.ShowVersion)
+        {
+            Console.Out.WriteLine("zarvel " + GameVersion.Text);
             return 0;
         }
         LevelCatalogAsset? catalog = null;
@@ -40,7 +47,7 @@ public static class DesktopRun
             }
         }
         NativeHeap.MapBigBlocksSeparately();
-        string dataDir = PlayerDataFolder.Resolve(options.DataDir);
+        string dataDir = folders.Data;
         // A folder the player named must hold the save file: playing on without it would lose the progress.
         // The default folder is only a convenience, so there the game still runs, with a warning.
         string? problem = null;
@@ -50,6 +57,15 @@ public static class DesktopRun
             Console.Error.WriteLine($"--data-dir: cannot keep files in {dataDir}: {problem}");
             return 2;
         }
+        s_log = logFile;
+        CrashReport.Watch(logFile);
+        string head = $"Zarvel {GameVersion.Text} on {SystemDescription.OperatingSystem}; log {logFile?.Path ?? "none"}";
+        if (options.Headless)
+        {
+            SystemDescription.NoRenderer("none, without a window");
+        }
+        logFile?.WriteHead(head, SystemDescription.Renderer);
+        Console.Error.WriteLine(head + ".");
         if (logFile is not null)
         {
             Log.AddSink(logFile);
@@ -57,13 +73,17 @@ public static class DesktopRun
         string? scratch = null;
         try
         {
+            var files = PlayerFiles.Settle(folders);
             if (!options.Headless)
             {
                 // Here, before the first worker thread starts.
                 ComposeTable.LeaveOutUntilTheWindowOpens();
-                StartupJit.Begin(Path.Combine(dataDir, "cache"));
+                if (files.CacheDir is not null)
+                {
+                    StartupJit.Begin(files.CacheDir);
+                }
             }
-            var composition = DesktopComposition.For(dataDir, ResourceRoot);
+            var composition = DesktopComposition.For(dataDir, ResourceRoot, files);
             composition.DemoAds = options.DemoAds;
             composition.Catalog = catalog;
             if (options.Editor is not null)
@@ -77,6 +97,10 @@ public static class DesktopRun
             }
             return options.Headless ? RunHeadless(options, composition) : RunWindow(options, composition);
         }
+        catch (Exception crash) when (CrashReport.Report(crash, "the main thread"))
+        {
+            return CrashReport.ExitCode;
+        }
         finally
         {
             if (scratch is not null)
@@ -88,8 +112,12 @@ public static class DesktopRun
             {
                 Log.RemoveSink(logFile);
             }
+            s_log = null;
         }
     }
+
+    // This run's log file, for the bug report; null without one.
+    private static LogFile? s_log;
 
     // The editor's catalog file, read now so that a file it cannot read is said at once, and the scratch folder
     // for the record its play uses, so that nothing of the player's is written.
@@ -124,6 +152,7 @@ public static class DesktopRun
 
     private static void BuildScene(Engine engine, DesktopOptions options, DesktopComposition composition)
     {
+        CrashReport.AtTestPoint("build");
         if (options.Gallery)
         {
             Gallery.Build(engine);
@@ -190,6 +219,11 @@ public static class DesktopRun
         {
             game.Step();
             frames++;
+            if (frames == 2)
+            {
+                CrashReport.AtTestPoint("frame");
+                CrashReport.AtTestPoint("thread");
+            }
             if (paced)
             {
                 var due = TimeSpan.FromSeconds(frames * (double)game.FrameTime);
@@ -210,14 +244,21 @@ public static class DesktopRun
         startup.Mark("options and log");
         RaylibLog.Attach();
         // The font atlases are made on worker threads while the window opens.
-        var fonts = DesktopFontSource.PrepareAsync(composition.ResourceRoot, Path.Combine(composition.DataFolder, "cache"));
-        using var window = RaylibWindow.Plan("زرول", options.Width, options.Height, WindowPlacement.Read(composition.PreferencesPath),
-            Path.Combine(composition.ResourceRoot, "Icons", "AppIcon.png"));
+        var fonts = DesktopFontSource.PrepareAsync(composition.ResourceRoot, composition.CacheDir);
+        using var window = RaylibWindow.Plan("زرول", options.Width, options.Height, composition.PreferencesPath is null ? null : WindowPlacement.Read(composition.PreferencesPath),
+            Path.Combine(composition.ResourceRoot, "Icons", "AppIcon.png"), fitGivenSize: options.ScreenshotPath is null);
         if (window is null)
         {
             return 1;
         }
         using var renderer = new RaylibRenderer(window) { Prefetched = composition.Pictures };
+        // Called from a tap on the settings page, on this thread, where the window's clipboard lives.
+        composition.CopyBugReport = () =>
+        {
+            Raylib.SetClipboardText(BugReport.Compose(s_log, composition.DataFolder));
+            Log.Info(BugReport.CopiedMessage);
+            return true;
+        };
         using var pictures = composition.Pictures;
         var opened = new TaskCompletionSource<bool>(TaskCreationOptions.RunContinuationsAsynchronously);
         // The first screen is built on a worker thread while this one opens the window: the textures it loads
@@ -226,6 +267,12 @@ public static class DesktopRun
         bool isOpen = window.Open();
         opened.SetResult(isOpen);
         startup.Mark("window");
+        if (isOpen)
+        {
+            string driver = SystemDescription.ReadRenderer();
+            s_log?.FillInRenderer(driver);
+            Log.Info("Renderer: " + driver + ".");
+        }
         var game = built.GetAwaiter().GetResult();
         using var audio = game?.Audio;
         if (!isOpen || game is null)
@@ -323,6 +370,11 @@ public static class DesktopRun
             input.BeginFrame();
             engine.RunFrame();
             frames++;
+            if (frames == 2)
+            {
+                CrashReport.AtTestPoint("frame");
+                CrashReport.AtTestPoint("thread");
+            }
             if (frames == 1)
             {
                 startup.Mark("first frame");

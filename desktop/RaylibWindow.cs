@@ -8,6 +8,10 @@ namespace Zarvel.Desktop;
 
 public sealed class RaylibWindow : IHost, IDisposable
 {
+    // The window's class for the desktop (X11's WM_CLASS, which XWayland also gives the compositor as the app
+    // id): what a menu entry's StartupWMClass names, so that the dock ties the running window to it.
+    public const string WindowClass = "zarvel";
+
     // Also set from the thread that handles Ctrl+C.
     private volatile bool _quitRequested;
     private volatile bool _open;
@@ -22,14 +26,17 @@ public sealed class RaylibWindow : IHost, IDisposable
     private readonly int? _height;
     private readonly WindowPlacement? _remembered;
     private readonly string? _iconPath;
+    // Whether a size from the command line is made to fit the screen, as a remembered one is.
+    private readonly bool _fitGivenSize;
     // The size the window is expected to open at, for a scene built while it opens.
     private readonly int _plannedWidth;
     private readonly int _plannedHeight;
     private Task<Raylib_cs.Image?>? _icon;
 
-    private RaylibWindow(string title, int? width, int? height, WindowPlacement? remembered, string? iconPath)
+    private RaylibWindow(string title, int? width, int? height, WindowPlacement? remembered, string? iconPath, bool fitGivenSize)
     {
         _title = title;
+        _fitGivenSize = fitGivenSize;
         _width = width;
         _height = height;
         _remembered = remembered;
@@ -41,7 +48,10 @@ public sealed class RaylibWindow : IHost, IDisposable
     // The window as it will be opened, not yet on screen; null when there is no display to open it on. Until
     // Open it reports the size it is expected to open at (given, else remembered, else the default), so that
     // the first screen can be built while the window opens; a different size once open is an ordinary resize.
-    public static RaylibWindow? Plan(string title, int? width, int? height, WindowPlacement? remembered = null, string? iconPath = null)
+    // fitGivenSize: a size given is shrunk to fit the monitor, as a remembered one (a player's window); a
+    // screenshot's window keeps the size asked for even past the screen's edge.
+    public static RaylibWindow? Plan(string title, int? width, int? height, WindowPlacement? remembered = null, string? iconPath = null,
+        bool fitGivenSize = false)
     {
         if (OperatingSystem.IsLinux()
             && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))
@@ -51,7 +61,7 @@ public sealed class RaylibWindow : IHost, IDisposable
             Log.Error("No display: set DISPLAY (for example run under xvfb-run) or use --headless.");
             return null;
         }
-        var window = new RaylibWindow(title, width, height, remembered, iconPath);
+        var window = new RaylibWindow(title, width, height, remembered, iconPath, fitGivenSize);
         // The icon is read from its file on a worker thread while the window opens.
         window._icon = iconPath is null ? null : Task.Run(() => ReadIcon(iconPath));
         return window;
@@ -78,15 +88,23 @@ public sealed class RaylibWindow : IHost, IDisposable
         // Where the renderer draws its frames multisampled itself, the window needs no samples of its own.
         var multisampling = MultisampleTarget.Supported ? 0 : ConfigFlags.Msaa4xHint;
         Raylib.SetConfigFlags(ConfigFlags.VSyncHint | ConfigFlags.ResizableWindow | multisampling | ConfigFlags.HiddenWindow);
-        Raylib.InitWindow(_width ?? 540, _height ?? 960, _title);
+        // GLFW names the window's class after the title it opens with, and the hints that would set it apart
+        // are out of reach (raylib resets them inside InitWindow): the hidden window opens with the Latin class
+        // as its title and takes the Persian one straight after, before it is shown.
+        Raylib.InitWindow(_width ?? 540, _height ?? 960, WindowClass);
         ComposeTable.Restore();
         if (!Raylib.IsWindowReady())
         {
             Log.Error("The window could not be opened.");
             return false;
         }
+        Raylib.SetWindowTitle(_title);
         bool sizeGiven = _width is not null && _height is not null;
         _remembers = !sizeGiven;
+        if (sizeGiven && _fitGivenSize)
+        {
+            FitGivenSize(_width!.Value, _height!.Value);
+        }
         bool fullScreen = false;
         if (!sizeGiven)
         {
@@ -126,6 +144,22 @@ public sealed class RaylibWindow : IHost, IDisposable
             monitors.Add(new RectI((int)at.X, (int)at.Y, Raylib.GetMonitorWidth(i), Raylib.GetMonitorHeight(i)));
         }
         return monitors;
+    }
+
+    // A size from the command line, centred on the monitor and made to fit it as a remembered place would be.
+    private static void FitGivenSize(int width, int height)
+    {
+        int monitor = Raylib.GetCurrentMonitor();
+        var at = Raylib.GetMonitorPosition(monitor);
+        int monitorWidth = Raylib.GetMonitorWidth(monitor), monitorHeight = Raylib.GetMonitorHeight(monitor);
+        var asked = new WindowPlacement((int)at.X + (monitorWidth - width) / 2, (int)at.Y + (monitorHeight - height) / 2, width, height, false);
+        var fitted = asked.FitTo(Monitors(), Viewport.MinWidth, Viewport.MinHeight);
+        if (fitted.Width != width || fitted.Height != height)
+        {
+            Log.Info(string.Create(System.Globalization.CultureInfo.InvariantCulture, $"--size {width}x{height} is larger than the screen ({monitorWidth}x{monitorHeight}); the window opens at {fitted.Width}x{fitted.Height}."));
+            Raylib.SetWindowSize(fitted.Width, fitted.Height);
+        }
+        Raylib.SetWindowPosition(fitted.X, fitted.Y);
     }
 
     private static WindowPlacement DefaultPlacement()

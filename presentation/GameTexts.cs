@@ -60,8 +60,12 @@ public static class GameTexts
     public const string RugAddedToCollection = "این فرش به مجموعه دائمی تو اضافه شد و فرش بعدی از صفر شروع شد";
 
     // The keys of the board, in one small line of the pause menu: the arrows and Space (or Enter), H hint,
-    // U undo, R restart, P pause.
-    public const string PauseKeys = "کلیدها: پیکان\u200Cها و فاصله • H راهنما • U بازگشت • R از نو • P مکث";
+    // U undo, R restart, P pause, and F11 for full screen.
+    public const string PauseKeys = "کلیدها: پیکان\u200Cها و فاصله • H راهنما • U بازگشت • R از نو • P مکث • F11 تمام\u200Cصفحه";
+    // The settings page's toast when the support row has put a bug report on the clipboard.
+    public const string BugReportCopied = "گزارش خطا در کلیپ\u200Cبورد کپی شد";
+    // The about page's small line.
+    public const string VersionLine = "نسخه {0}";
 
     // From the mode catalog.
     public static readonly string StoryTitle = GameModeCatalog.Get(GameModeId.Story).Title!;

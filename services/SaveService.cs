@@ -21,6 +21,8 @@ public sealed partial class SaveService
 
     private readonly Func<DateTime> _utcNow;
     private readonly TimeZoneInfo _localTimeZone;
+    private readonly Action<string> _warn;
+    private bool _writeFailing;
 
     // The folder is always named by the caller (the program passes the player's data folder), so nothing that
     // forgets it, a test above all, can write over a player's real save. utcNow and localTimeZone default to the
@@ -38,6 +40,7 @@ public sealed partial class SaveService
 
         var loaded = SaveFileLoader.Load(SavePath);
         var warn = logWarning ?? Log.Warning;
+        _warn = warn;
         if (loaded.RecoveryWarning is not null)
         {
             warn(loaded.RecoveryWarning);
@@ -68,11 +71,30 @@ public sealed partial class SaveService
     // the animation starts", which the tests check with it.
     internal int WriteCount { get; private set; }
 
-    // Errors while writing are not caught here: they reach the caller.
+    // A file that cannot be written (a read-only or missing folder, a full disk) leaves the last good save on
+    // the disk and the game playing on from the record in memory: one warning when writing starts failing, and
+    // one more line once it works again.
     public void Save()
     {
-        AtomicFileWriter.Write(SavePath, TemporaryPath, SaveFileFormat.Serialize(Data));
+        try
+        {
+            AtomicFileWriter.Write(SavePath, TemporaryPath, SaveFileFormat.Serialize(Data));
+        }
+        catch (Exception error) when (error is IOException or UnauthorizedAccessException)
+        {
+            if (!_writeFailing)
+            {
+                _writeFailing = true;
+                _warn($"The save file {SavePath} cannot be written ({error.Message}); the game goes on, but what is played now is kept only if writing works again.");
+            }
+            return;
+        }
         WriteCount++;
+        if (_writeFailing)
+        {
+            _writeFailing = false;
+            _warn($"The save file {SavePath} is written again.");
+        }
     }
 
     public DateTime UtcNow()

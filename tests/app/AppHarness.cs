@@ -56,6 +56,10 @@ public sealed class AppHarness : IDisposable
     public string StorePageBaseAddress { get; set; } = string.Empty;
     public string ApplicationId { get; set; } = string.Empty;
 
+    // The version the about page shows, and the desktop's bug report copy (none unless a test sets them).
+    public string VersionText { get; set; } = string.Empty;
+    public Func<bool>? CopyBugReport { get; set; }
+
     // Story levels built so far by the root's source, counting each number once.
     public StoryLevelSource? StoryLevels { get; private set; }
 
@@ -93,6 +97,8 @@ public sealed class AppHarness : IDisposable
             StorePageBaseAddress = StorePageBaseAddress,
             ApplicationId = ApplicationId,
             LevelEditor = LevelEditor,
+            VersionText = VersionText,
+            CopyBugReport = CopyBugReport,
         };
         App = ZarvelApp.Bootstrap(Game.Engine, composition);
         Game.Step();

@@ -218,6 +218,57 @@ public sealed class AppRootTests
         Assert.Same(app.ModeSelectScreenNode, app.CurrentScreen);
     }
 
+    // Back from the victory card returns to the menu the game was opened from, on the card or the part of the
+    // list the player left, but showing what the win changed: the daily done for today, the next level open.
+    [Fact]
+    public void Back_from_a_won_daily_shows_its_card_done_for_today()
+    {
+        using var bed = new PlayBed();
+        var app = bed.App;
+        app.ShowModeSelect();
+        var modes = app.ModeSelectScreenNode!.GetComponent<ModeSelectScreen>()!;
+        modes.ChangeMode(+1);
+        bed.Game.RunFor(0.5f);
+        Assert.Equal(GameModeId.Daily, modes.SelectedMode);
+        Assert.True(bed.Harness.Click(AppHarness.HostPath + "/" + ZarvelApp.ModeSelectScreenName + "/StartMode"));
+        EndOfLevel.PlayToVictory(bed);
+
+        bed.Game.PressBack();
+
+        Assert.Same(app.ModeSelectScreenNode, app.CurrentScreen);
+        Assert.Equal(GameModeId.Daily, modes.SelectedMode);
+        var start = app.ModeSelectScreenNode!.FindChild("StartMode")!;
+        Assert.False(start.GetComponent<Button>()!.IsInteractable);
+        Assert.Equal(GameTexts.DoneToday, start.FindChild("Label")!.GetComponent<Label>()!.Text);
+    }
+
+    [Fact]
+    public void Back_from_a_won_story_level_shows_the_next_one_open_in_the_list_where_it_was()
+    {
+        using var bed = new PlayBed(save => save.Data.unlockedLevel = 5);
+        var app = bed.App;
+        app.ShowLevelSelect();
+        var content = app.LevelSelectScreenNode!.Find("Scroll/Viewport/Content")!;
+        bed.Game.Scroll(PlayBed.Centre(content.Parent!), -1f);
+        bed.Game.RunFor(0.5f);
+        var scrolled = content.AnchoredPosition;
+        Assert.True(scrolled.Y > 0f, $"the list did not scroll: {scrolled}");
+        Assert.True(bed.Game.ClickNode(AppHarness.HostPath + "/" + ZarvelApp.LevelSelectScreenName + "/Scroll/Viewport/Content/Level_05"));
+        EndOfLevel.PlayToVictory(bed);
+        Assert.Equal(6, app.Save.Data.unlockedLevel);
+
+        bed.Game.PressBack();
+
+        Assert.Same(app.LevelSelectScreenNode, app.CurrentScreen);
+        var six = content.FindChild("Level_06")!;
+        Assert.True(six.GetComponent<Button>()!.IsInteractable);
+        Assert.False(six.FindChild("Icon")?.ActiveSelf ?? false);
+        Assert.Equal("6", six.FindChild("Label")!.GetComponent<Label>()!.Text);
+        Assert.Equal(scrolled, content.AnchoredPosition);
+        Assert.True(bed.Game.ClickNode(AppHarness.HostPath + "/" + ZarvelApp.LevelSelectScreenName + "/Scroll/Viewport/Content/Level_06"));
+        Assert.Equal((GameModeId.Story, 6), (app.CurrentMode, app.CurrentModeStage));
+    }
+
     [Theory]
     [InlineData(GameModeId.Story, ZarvelApp.HomeScreenName)]
     [InlineData(GameModeId.Zen, ZarvelApp.ModeSelectScreenName)]

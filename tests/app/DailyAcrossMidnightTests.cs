@@ -1,4 +1,5 @@
 // A daily board played across local midnight: the day's saved game belongs to its own board only.
+using System.Globalization;
 using Zarvel.Core;
 
 namespace Zarvel.App.Tests;
@@ -68,5 +69,27 @@ public sealed class DailyAcrossMidnightTests
         Assert.True(bed.App.Save.CanPlayDailyToday);
         Assert.Null(bed.DiskRecord(GameModeId.Daily, 1));
         Assert.False(bed.App.Save.TryGetActiveGameplay(out _, out _));
+    }
+
+    // The card says what the save did: a replay of yesterday's board, paying nothing, with the streak kept.
+    [Fact]
+    public void Yesterdays_board_finished_after_midnight_is_shown_as_a_replay_with_the_streak_kept()
+    {
+        using var bed = new PlayBed(save =>
+        {
+            save.Data.dailyStreak = 5;
+            save.Data.dailyCompletedDate = "2026-03-09";
+        });
+        bed.Harness.Now = BeforeMidnight;
+        bed.Open(GameModeId.Daily, 1);
+        int coins = bed.ReadDisk().coins;
+        bed.Harness.Now = BeforeMidnight.AddMinutes(1);
+
+        var card = EndOfLevel.PlayToVictory(bed);
+
+        Assert.Equal(5, bed.ReadDisk().dailyStreak);
+        Assert.Equal(GameplayTexts.WellDoneTitle, EndOfLevel.Text(card, GameplayScreen.ModalHeadingName));
+        Assert.Equal(string.Format(CultureInfo.InvariantCulture, ResultTexts.DailyReplaySummaryFormat, 5), EndOfLevel.Text(card, GameplayScreen.ResultSummaryName));
+        Assert.Equal(coins, bed.ReadDisk().coins);
     }
 }

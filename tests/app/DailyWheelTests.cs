@@ -198,6 +198,69 @@ public sealed class DailyWheelTests
         Assert.Equal(DailyWheelController.LandingAngle(7), harness.Find(OverlayPath + "/WheelHost/Disc")!.Rotation);
     }
 
+    // Closing the window mid-spin (the quit a SIGTERM or the close button makes): the segment already drawn is
+    // paid before the game goes, once, and the next start pays nothing more. Free and paid spins, from the tap's
+    // own frame to just before the landing.
+    // paid, seconds into the spin at the quit
+    [Theory]
+    [InlineData(false, 0f)]
+    [InlineData(false, 1f)]
+    [InlineData(true, 1f)]
+    [InlineData(true, 4.1f)]
+    public void QuittingMidSpinPaysTheDrawnRewardOnceAndARestartPaysNothingMore(bool paid, float seconds)
+    {
+        var (harness, _, _) = OpenWheel(7, save =>
+        {
+            save.Data.coins = 20;
+            if (paid)
+            {
+                UseTodaysFreeSpin(save);
+            }
+        });
+        using var _ = harness;
+        int expected = (paid ? 0 : 20) + 100;
+        harness.Click(FramePath);
+        harness.Game.RunFor(seconds);
+
+        var again = harness.Restart();
+        Assert.Equal(expected, ReadDisk(harness).coins);
+        Assert.True(again.Save.HasUsedFreeWheelSpinToday);
+        harness.Game.RunFor(DailyWheelController.SpinDuration + 0.5f);
+        harness.Restart();
+        Assert.Equal(expected, ReadDisk(harness).coins);
+    }
+
+    // Sent to the background mid-spin (a phone may end the game there without a word): the reward is in the
+    // save at once; back in front, the wheel turns on to its segment and shows it without paying it again.
+    [Fact]
+    public void PausingMidSpinSavesTheRewardAndTheLandingDoesNotPayItTwice()
+    {
+        var (harness, app, wheel) = OpenWheel(1, save =>
+        {
+            save.Data.coins = 20;
+            save.Data.freeHintCredits = 0;
+            UseTodaysFreeSpin(save);
+        });
+        using var _ = harness;
+        harness.Click(FramePath);
+        harness.Game.RunFor(1f);
+        harness.Game.Engine.SendApplicationPause(true);
+        Assert.Equal((0, 1), (ReadDisk(harness).coins, ReadDisk(harness).freeHintCredits));
+
+        harness.Game.Engine.SendApplicationPause(false);
+        Assert.True(wheel.IsSpinning);
+        harness.Game.RunFor(DailyWheelController.SpinDuration);
+        Assert.False(wheel.IsSpinning);
+        Assert.Equal(GameTexts.Wheel1Hint, harness.Find(PopupPath + "/RewardArtwork/RewardText")!.GetComponent<Label>()!.Text);
+        Assert.Equal(1, app.Save.FreeHintCredits);
+        // A second pause after the landing has nothing left to pay.
+        harness.Game.Engine.SendApplicationPause(true);
+        harness.Restart();
+        Assert.Equal((0, 1), (ReadDisk(harness).coins, ReadDisk(harness).freeHintCredits));
+    }
+
+    private static SaveData ReadDisk(AppHarness harness) => new SaveService(harness.Folder, () => harness.Now, TimeZoneInfo.Utc, _ => { }).Data;
+
     [Fact]
     public void WithTheClockJudgedWoundBackTheWheelStaysStillEvenForTheFreeSpin()
     {

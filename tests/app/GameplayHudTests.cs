@@ -193,6 +193,70 @@ public sealed class GameplayHudTests
         Assert.False(bed.Find(GameplayScreen.ModalShadeName)!.ActiveSelf);
     }
 
+    // A pause asked for while the threads still come in (2 s, 2.8 s in Zen) is kept and honoured when they are
+    // in place: the menu then holds the board, and a notice due at the start waits until it is closed.
+    // mode, stage, how the pause is asked for (the button, Escape or P), whether a feature notice is due
+    [Theory]
+    [InlineData(GameModeId.Story, 3, "button", false)]
+    [InlineData(GameModeId.Zen, 2, "escape", false)]
+    [InlineData(GameModeId.Story, 11, "p", true)]
+    public void A_pause_asked_for_during_the_entrance_opens_when_the_entrance_ends(GameModeId mode, int stage, string how, bool notice)
+    {
+        // Completing level 10 granted piece 2, whose notice comes at the start of level 11.
+        using var bed = new PlayBed(save => PlayBed.GivePieces(save, 1, 2));
+        var screen = bed.Open(mode, stage, waitForEntrance: false);
+        const string shade = GameplayScreen.ModalShadeName;
+        bed.Game.RunFor(0.5f);
+        Assert.True(screen.IsEntering);
+        switch (how)
+        {
+            case "button":
+                Assert.True(bed.Harness.Click(PlayBed.GameplayPath + "/" + GameplayScreen.PauseName));
+                break;
+            case "escape":
+                bed.Game.PressBack();
+                break;
+            default:
+                bed.Game.PressKey(Key.P);
+                break;
+        }
+        Assert.Same(bed.ScreenNode, bed.App.CurrentScreen);
+        Assert.True(screen.IsEntering);
+        Assert.False(bed.Find(shade)?.ActiveSelf ?? false);
+
+        EndOfLevel.RunUntil(bed, () => !screen.IsEntering, 5f, "The entrance did not end.");
+        bed.Game.Step();
+        Assert.True(bed.Find(shade + "/" + GameplayScreen.ModalCardName + "/" + GameplayScreen.ResumeName)!.ActiveInHierarchy);
+        Assert.True(screen.IsBusy);
+        Assert.Null(bed.Find(GameplayScreen.ToastName));
+        screen.TapThread(PlayBed.FirstFree(screen.State!, screen.Level!));
+        Assert.Equal(0, screen.MovesUsed);
+
+        Assert.True(bed.Harness.Click(PlayBed.GameplayPath + "/" + shade + "/" + GameplayScreen.ModalCardName + "/" + GameplayScreen.ResumeName));
+        Assert.False(screen.IsBusy);
+        Assert.Equal(notice, bed.Find(GameplayScreen.ToastName) is not null);
+        screen.TapThread(PlayBed.FirstFree(screen.State!, screen.Level!));
+        Assert.Equal(1, screen.MovesUsed);
+    }
+
+    [Fact]
+    public void The_first_lesson_waits_for_a_pause_asked_for_during_the_entrance()
+    {
+        using var bed = new PlayBed(tutorialDone: false);
+        var screen = bed.Open(GameModeId.Story, 1, waitForEntrance: false);
+        bed.Game.RunFor(0.5f);
+        Assert.True(bed.Harness.Click(PlayBed.GameplayPath + "/" + GameplayScreen.PauseName));
+        EndOfLevel.RunUntil(bed, () => !screen.IsEntering, 5f, "The entrance did not end.");
+        // Long enough for the greeting and the hand to have come, had the pause not held them.
+        bed.Game.RunFor(8f);
+        Assert.Null(screen.VisualTutorial);
+        Assert.Null(bed.ScreenNode.GetComponentInChildren<Presentation.TamsaGuideController>());
+
+        Assert.True(bed.Harness.Click(PlayBed.GameplayPath + "/" + GameplayScreen.ModalShadeName + "/" + GameplayScreen.ModalCardName + "/" + GameplayScreen.ResumeName));
+        Assert.True(screen.IsBusy);
+        EndOfLevel.RunUntil(bed, () => screen.VisualTutorial is not null, 8f, "The lesson did not follow the pause.");
+    }
+
     [Fact]
     public void Home_from_the_pause_menu_keeps_the_level_and_clears_the_running_game()
     {

@@ -237,25 +237,22 @@ public sealed class ResultsTests
         Assert.True(screen.ContinueUsed);
     }
 
+    // Where no ad can ever be shown (the desktop without an ad network) the card offers none: the button would
+    // only open the "service unavailable" panel. A free continue credit still shows its own button there.
     [Fact]
-    public void Without_a_free_continue_the_ad_button_wears_its_art_and_off_android_explains_why_no_ad_comes()
+    public void Without_an_ad_network_and_a_free_continue_the_defeat_card_offers_no_ad()
     {
         using var bed = new PlayBed();
         bed.Bind(Weaves.CentreBlocked());
         var card = EndOfLevel.PlayToDefeat(bed);
-        var button = card.FindChild(GameplayScreen.RewardedContinueName)!;
-        Assert.Equal("RewardedContinueButtonSprite", button.GetComponent<Image>()!.Sprite!.Name);
-        Assert.False(button.FindChild("Label")!.ActiveSelf);
+        Assert.False(card.FindChild(GameplayScreen.RewardedContinueName)?.ActiveSelf ?? false);
         Assert.Equal("Defeat_" + ResourcePaths.DefeatStartAgain, card.FindChild(GameplayScreen.RetryName)!.GetComponent<Image>()!.Sprite!.Name);
+        Assert.Equal("Defeat_" + ResourcePaths.DefeatHome, card.FindChild(GameplayScreen.HomeName)!.GetComponent<Image>()!.Sprite!.Name);
 
-        Assert.True(bed.Game.ClickNode(PlayBed.GameplayPath + "/" + EndOfLevel.Card + "/" + GameplayScreen.RewardedContinueName));
-
-        Assert.True(bed.Screen.State!.IsLost);
-        Assert.Equal("RewardedAdError_" + (int)RewardedAdError.TemporaryService, ErrorSprite(bed));
-        Assert.Equal(ResultTexts.AdPreparingLabel, EndOfLevel.ButtonLabel(button));
-        Assert.True(bed.Game.ClickNode(PlayBed.GameplayPath + "/" + GameplayScreen.RewardedAdErrorShadeName + "/" + GameplayScreen.ErrorPanelName + "/" + GameplayScreen.HintMenuCloseName));
+        // A word from the ad service does not bring the button back.
+        bed.Screen.RaiseRewardedAvailability(true);
+        Assert.False(card.FindChild(GameplayScreen.RewardedContinueName)?.ActiveSelf ?? false);
         Assert.Null(bed.Find(GameplayScreen.RewardedAdErrorShadeName));
-        Assert.NotNull(bed.Find(EndOfLevel.Card));
     }
 
     [Fact]
@@ -268,6 +265,9 @@ public sealed class ResultsTests
         var screen = bed.Bind(Weaves.CentreBlocked());
         var card = EndOfLevel.PlayToDefeat(bed);
         var button = card.FindChild(GameplayScreen.RewardedContinueName)!;
+        Assert.True(button.ActiveSelf);
+        Assert.Equal("RewardedContinueButtonSprite", button.GetComponent<Image>()!.Sprite!.Name);
+        Assert.False(button.FindChild("Label")!.ActiveSelf);
         Assert.Equal(ResultTexts.AdPreparingLabel, EndOfLevel.ButtonLabel(button));
 
         // The screen follows the root's ad service: a loaded ad changes the button's words.
@@ -278,11 +278,19 @@ public sealed class ResultsTests
         Assert.Single(network.RewardedShows);
         Assert.True(screen.State!.IsLost);
 
+        // The reward is earned while the ad is still on screen: the level goes on at once under it, but the
+        // word of the heart given back waits until the ad has gone, however long the player keeps it open.
         network.LastShow.OnRewarded();
-        network.LastShow.OnClosed("completed");
-        EndOfLevel.RunUntil(bed, () => screen.ContinueUsed, 5f, "The reward did not continue the level.");
+        Assert.True(screen.ContinueUsed);
         Assert.Equal(1, screen.State.Hearts);
         Assert.Null(bed.Find(EndOfLevel.Card));
+        bed.Game.RunFor(3f);
+        Assert.Null(bed.Find(GameplayScreen.ToastName));
+        network.LastShow.OnClosed("completed");
+        EndOfLevel.RunUntil(bed, () => bed.Find(GameplayScreen.ToastName) is not null, 1f, "No toast after the ad closed.");
+        Assert.Equal(ResultTexts.ContinueToast, bed.Find(GameplayScreen.ToastName + "/" + GameplayScreen.ToastMessageName)!.GetComponent<Label>()!.Text);
+        bed.Game.RunFor(1f);
+        Assert.NotNull(bed.Find(GameplayScreen.ToastName));
     }
 
     [Theory]

@@ -2,6 +2,7 @@
 // replay, the mail links, the privacy page reopening at its top, and the artwork fitted on a wide window.
 using System.Numerics;
 using Zarvel.Platform;
+using Zarvel.Presentation;
 
 namespace Zarvel.App.Tests;
 
@@ -66,17 +67,49 @@ public sealed class SettingsPagesTests
         Assert.True(app.Save.ShouldShowVisualTutorial);
     }
 
+    // With an address a row opens it; without one it copies the bug report where the platform can, and says so.
     [Theory]
-    [InlineData("", "", null)]
-    [InlineData("help@example.com", "", "mailto:help@example.com")]
-    public void TheMailAreasOpenTheirAddressOnlyWhenTheBuildGivesOne(string support, string contact, string? opened)
+    [InlineData("", "", false, null, 0)]
+    [InlineData("", "", true, null, 2)]
+    [InlineData("help@example.com", "", true, "mailto:help@example.com", 1)]
+    [InlineData("help@example.com", "hi@example.com", true, "mailto:help@example.com mailto:hi@example.com", 0)]
+    public void TheMailAreasOpenTheirAddressOrCopyTheBugReport(string support, string contact, bool canCopy, string? opened, int copies)
     {
-        var (harness, _) = OpenSettings();
-        using var _ = harness;
-        harness.Find(SettingsPath)!.GetComponent<SettingsScreen>()!.Addresses = new MailAddresses(support, contact);
+        int copied = 0;
+        using var harness = new AppHarness { CopyBugReport = canCopy ? () => ++copied > 0 : null };
+        harness.Start();
+        Assert.True(harness.Click(AppHarness.HomePath + "/Settings"));
+        var settings = harness.Find(SettingsPath)!;
+        settings.GetComponent<SettingsScreen>()!.Addresses = new MailAddresses(support, contact);
+
         harness.Click(SettingsPath + "/Artwork/Support");
         harness.Click(SettingsPath + "/Artwork/Contact");
-        Assert.Equal(opened is null ? [] : new[] { opened }, harness.Game.Host.OpenedUrls);
+
+        Assert.Equal(opened is null ? [] : opened.Split(' '), harness.Game.Host.OpenedUrls);
+        Assert.Equal(copies, copied);
+        var toast = harness.Find(SettingsPath + "/Artwork/" + SettingsScreen.ToastName);
+        Assert.Equal(copies > 0, toast is not null);
+        if (toast is not null)
+        {
+            // One toast however many taps, and it goes again by itself.
+            Assert.Single(settings.Find("Artwork")!.Children, child => child.Name == SettingsScreen.ToastName && !child.IsDestroyed);
+            Assert.Equal(GameTexts.BugReportCopied, toast.Find("Message")!.GetComponent<Label>()!.Text);
+            harness.Game.RunFor(SettingsScreen.ToastHoldSeconds + 1f);
+            Assert.Null(harness.Find(SettingsPath + "/Artwork/" + SettingsScreen.ToastName));
+        }
+    }
+
+    [Theory]
+    [InlineData("0.1.0", "نسخه 0.1.0")]
+    [InlineData("", null)]
+    public void TheAboutPageShowsTheVersionInOneSmallLine(string version, string? line)
+    {
+        using var harness = new AppHarness { VersionText = version };
+        var app = harness.Start();
+        app.ShowAbout();
+        harness.Game.Step();
+        var label = harness.Find(AboutPath + "/Artwork/" + AboutScreen.VersionName)?.GetComponent<Label>();
+        Assert.Equal(line, label?.Text);
     }
 
     [Fact]

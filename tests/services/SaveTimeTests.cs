@@ -58,4 +58,32 @@ public sealed class SaveTimeTests
         Assert.Equal(Path.GetFullPath("mine"), PlayerDataFolder.Resolve("mine"));
         Assert.Equal(PlayerDataFolder.Default, PlayerDataFolder.Resolve(" "));
     }
+
+    // Data, config and cache folders: apart on Linux by the XDG rules, one folder elsewhere and for a named one.
+    [Theory]
+    [InlineData(HostOs.Linux, "", "", "", null, "/home/p/.local/share/zarvel", "/home/p/.config/zarvel", "/home/p/.cache/zarvel")]
+    [InlineData(HostOs.Linux, "/d", "/c", "/k", null, "/d/zarvel", "/c/zarvel", "/k/zarvel")]
+    [InlineData(HostOs.Linux, "/d", "rel/c", "", null, "/d/zarvel", "/home/p/.config/zarvel", "/home/p/.cache/zarvel")]
+    [InlineData(HostOs.Linux, "/d", "/c", "/k", "/mine", "/mine", "/mine", "/mine/cache")]
+    [InlineData(HostOs.Windows, "", "/c", "/k", null, "/home/p/AppData/Roaming/Zarvel", "/home/p/AppData/Roaming/Zarvel", "/home/p/AppData/Roaming/Zarvel/cache")]
+    [InlineData(HostOs.MacOS, "/d", "/c", "/k", null, "/home/p/Library/Application Support/Zarvel", "/home/p/Library/Application Support/Zarvel", "/home/p/Library/Application Support/Zarvel/cache")]
+    public void The_three_folders_follow_each_systems_convention(HostOs system, string dataHome, string configHome, string cacheHome,
+        string? requested, string data, string config, string cache)
+    {
+        string? Environment(string name) => name switch
+        {
+            "XDG_DATA_HOME" => dataHome,
+            "XDG_CONFIG_HOME" => configHome,
+            "XDG_CACHE_HOME" => cacheHome,
+            _ => null,
+        };
+
+        var folders = PlayerFolders.ForSystem(system, Environment, "/home/p", requested);
+
+        Assert.Equal((data, config, cache), (Slashes(folders.Data), Slashes(folders.Config), Slashes(folders.Cache)));
+        Assert.Equal(system == HostOs.Linux && requested is null, folders.Separate);
+    }
+
+    // Path.GetFullPath on Windows would put a drive before "/mine"; the tests compare the separators only.
+    private static string Slashes(string path) => path.Replace('\\', '/');
 }

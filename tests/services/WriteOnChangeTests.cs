@@ -123,15 +123,18 @@ public sealed class WriteOnChangeTests
     }
 
     [Fact]
-    public void Write_errors_reach_the_caller()
+    public void A_write_error_keeps_the_change_in_memory_and_the_last_good_file_and_warns()
     {
         using var folder = new SaveFolder();
         var save = folder.Open();
+        string good = folder.Read();
         // A folder in the way of the temporary file makes the write fail.
         Directory.CreateDirectory(save.TemporaryPath);
 
-        Assert.ThrowsAny<Exception>(() => save.AddCoins(1));
+        save.AddCoins(1);
         Assert.Equal(101, save.Data.coins);
+        Assert.Equal(good, folder.Read());
+        Assert.Single(folder.Warnings, w => w.Contains("cannot be written", StringComparison.Ordinal));
     }
 
     // A record in which each operation of the table has something to do.

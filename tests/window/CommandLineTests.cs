@@ -34,6 +34,24 @@ public sealed class CommandLineTests
         Assert.False(string.IsNullOrEmpty(error));
     }
 
+    // The window's minimum and the largest size are the limits, and the error says both.
+    [Theory]
+    [InlineData("269x480", false)]
+    [InlineData("270x479", false)]
+    [InlineData("16385x2000", false)]
+    [InlineData("270x480", true)]
+    [InlineData("3000x5000", true)]
+    public void ASizeIsHeldToTheWindowsLimitsAndTheErrorNamesThem(string size, bool accepted)
+    {
+        var options = CommandLine.Parse(["--size", size], out var error);
+        Assert.Equal(accepted, options is not null);
+        if (!accepted)
+        {
+            Assert.Contains("270x480", error);
+            Assert.Contains("16384x16384", error);
+        }
+    }
+
     [Fact]
     public void AScreenshotNeedsTheWindow()
     {

@@ -1,6 +1,6 @@
 // The continue by a rewarded ad, played with the mouse in the real window with the local demo ads: a level
 // lost on purpose on a covered thread, the demo ad watched to the end of its countdown and closed, the level
-// going on with one heart and then won.
+// going on with one heart and then won; and the same loss without an ad network, whose card offers no ad.
 using System.Globalization;
 using System.Numerics;
 using Zarvel.Core;
@@ -71,8 +71,14 @@ public sealed class DemoAdContinueTests : IClassFixture<XvfbDisplayFixture>
         Assert.True(program.WaitForLine("[Ads] Rewarded impression.", timeoutMs: 5000), program.Output);
         Assert.True(SaveFileOnDisk.WaitFor(dir, _ => SaveFileOnDisk.InProgress(dir, number) is { hearts: 1, continueUsed: true }, timeoutMs: (int)(DemoAdCard.CountdownSeconds * 1000) + 10000),
             "the ad's reward did not bring the level back:\n" + program.Output);
+        // The player stays on the finished ad a while, longer than a toast lasts, before closing it.
+        Thread.Sleep(2500);
         session.Press(0.5f, 0.3f);
         Assert.True(program.WaitForLine("[Ads] Rewarded closed: " + DemoAdCard.CompletedState + ".", timeoutMs: 10000), program.Output);
+        // The word of the heart given back comes once the ad has gone, not under it: the toast's dark panel low
+        // in the middle of the board, near its right-hand end.
+        session.Expect("heart toast", shot => AssertNear(shot.AtCanvas(540f + 340f, 0.235f * 1920f), (72, 45, 34), "the toast's panel"),
+            timeoutMs: 1500);
         var back = session.Still("continued");
         // No card is left over the board: its middle shows the loom, not the defeat card's continue button.
         Assert.Throws<Xunit.Sdk.TrueException>(() =>
@@ -106,6 +112,55 @@ public sealed class DemoAdContinueTests : IClassFixture<XvfbDisplayFixture>
         Assert.Contains(number, SaveFileOnDisk.Read(dir).completedLevels);
         Assert.Null(SaveFileOnDisk.InProgress(dir, number));
         Assert.Equal(1, program.CountLines("[Ads] Rewarded closed:"));
+        Assert.DoesNotContain("Exception", program.Output);
+        Directory.Delete(dir, recursive: true);
+    }
+
+    // Without an ad network (the desktop without --demo-ads) the card offers no ad: a press there could only
+    // ever open the "service unavailable" panel. Where the ad button would be, the card's paper shows.
+    [Theory]
+    [InlineData(540, 960)]
+    [InlineData(1080, 1920)]
+    public void Without_an_ad_network_a_lost_level_offers_no_ad(int width, int height)
+    {
+        Assert.True(_fixture.Display.Problem is null, _fixture.Display.Problem);
+        Assert.True(XdoTool.Problem is null, XdoTool.Problem);
+        var (number, level, _, covered) = LevelWithACoveredThread.Find();
+        string dir = Path.Combine(Path.GetTempPath(), "zarvel-window-tests", $"{Environment.ProcessId}-no-ads-{width}-{Guid.NewGuid():N}");
+        Directory.CreateDirectory(dir);
+        var seed = new SaveService(dir);
+        seed.Data.unlockedLevel = number;
+        seed.CompleteVisualTutorial();
+        seed.Save();
+
+        using var program = new RunningProgram(_fixture.Display.Display,
+            ["--play", "Story", number.ToString(CultureInfo.InvariantCulture), "--size", $"{width}x{height}", "--data-dir", dir]);
+        program.WaitForFirstFrame();
+        var session = new WindowSession(_fixture.Display.Display, program.ProcessId, width, height, dir);
+        session.Still("entered");
+        Vector2 coveredPoint = LoomBoardPoints.OnThread(level, covered);
+        for (int hearts = 2; hearts >= 0; hearts--)
+        {
+            session.PressCanvas(coveredPoint);
+            int left = hearts;
+            Assert.True(SaveFileOnDisk.WaitFor(dir, _ => left == 0 ? SaveFileOnDisk.InProgress(dir, number) is null
+                : SaveFileOnDisk.InProgress(dir, number) is { } r && r.hearts == left), $"no record with {left} hearts:\n{program.Output}");
+            if (left > 0)
+            {
+                session.Still($"{left} hearts");
+            }
+        }
+
+        float continueY = (960f + 0.1f * DefeatHeight) / 1920f;
+        float retryY = (960f - 0.1f * DefeatHeight) / 1920f;
+        var defeat = session.Still("defeat");
+        // The card is up, its retry button where it always is, and no ad button above it.
+        var paper = defeat.AtCanvas(540f, 1920f * continueY);
+        Assert.True(Screenshot.Distance(paper, (254, 248, 230)) <= 40, $"the card's paper: found {paper}");
+        Assert.True(Screenshot.Distance(defeat.AtCanvas(540f, 1920f * retryY), (254, 248, 230)) > 40, "no retry button on the card");
+        Assert.Throws<Xunit.Sdk.TrueException>(() =>
+            defeat.AssertPictureAt(ResourcePaths.Button(ResourcePaths.ShowAdButton), null, 0.5f, continueY, 600f, 200f, false));
+        Assert.Equal(0, program.Stop());
         Assert.DoesNotContain("Exception", program.Output);
         Directory.Delete(dir, recursive: true);
     }

@@ -23,10 +23,16 @@ public static class ProgramRunner
 
     public sealed record Result(int ExitCode, string Output, TimeSpan Elapsed);
 
-    public static Result Run(string? display, IEnumerable<string> args, int timeoutMs = 60000, string? executable = null)
+    public static Result Run(string? display, IEnumerable<string> args, int timeoutMs = 60000, string? executable = null,
+        IReadOnlyDictionary<string, string?>? environment = null)
     {
         var clock = Stopwatch.StartNew();
-        using var process = Start(display, args, executable);
+        var start = StartInfo(display, args, executable);
+        foreach (var (name, value) in environment ?? new Dictionary<string, string?>())
+        {
+            start.Environment[name] = value;
+        }
+        using var process = Process.Start(start)!;
         var stderr = process.StandardError.ReadToEndAsync();
         var stdout = process.StandardOutput.ReadToEndAsync();
         if (!process.WaitForExit(timeoutMs))

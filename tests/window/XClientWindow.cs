@@ -1,6 +1,6 @@
 // A window of the program seen from outside, through the X server as any other X client sees it: its picture as
-// the server holds it (the window tests' screen grabber), and the close request a window manager sends when
-// the player presses the title bar's close button.
+// the server holds it (the window tests' screen grabber), its class as a dock reads it (what xprop shows as
+// WM_CLASS), and the close request a window manager sends when the player presses the title bar's close button.
 using System.Globalization;
 using System.Runtime.InteropServices;
 
@@ -58,6 +58,30 @@ internal static partial class XClientWindow
         }
     }
 
+    // WM_CLASS: the instance name and the class name.
+    public static (string? Instance, string? Class) ClassOf(string? display, string window)
+    {
+        IntPtr x = Open(display);
+        try
+        {
+            var hint = default(ClassHint);
+            Assert.True(XGetClassHint(x, WindowId(window), ref hint) != 0, $"window {window} has no WM_CLASS");
+            try
+            {
+                return (Marshal.PtrToStringUTF8(hint.ResName), Marshal.PtrToStringUTF8(hint.ResClass));
+            }
+            finally
+            {
+                XFree(hint.ResName);
+                XFree(hint.ResClass);
+            }
+        }
+        finally
+        {
+            _ = XCloseDisplay(x);
+        }
+    }
+
     // WM_DELETE_WINDOW in a WM_PROTOCOLS message: what a window manager sends for the close button.
     public static void RequestClose(string? display, string window)
     {
@@ -105,6 +129,17 @@ internal static partial class XClientWindow
         [FieldOffset(56)] public long Data0;
         [FieldOffset(64)] public long Data1;
     }
+
+    // Xlib's XClassHint.
+    [StructLayout(LayoutKind.Sequential)]
+    private struct ClassHint
+    {
+        public IntPtr ResName;
+        public IntPtr ResClass;
+    }
+
+    [LibraryImport(LibX11)]
+    private static partial int XGetClassHint(IntPtr display, ulong window, ref ClassHint hint);
 
     [LibraryImport(LibX11, StringMarshalling = StringMarshalling.Utf8)]
     private static partial IntPtr XOpenDisplay(string? name);
