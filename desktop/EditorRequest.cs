@@ -9,8 +9,9 @@ public sealed record EditorRequest(string File, int? Level)
                               when it is missing; default resources/Content/LevelCatalog.json under the current
                               folder when there is one, else LevelCatalog.json there), starting from its level N,
                               or the generated story level N when it has none. Play in it uses a scratch record:
-                              the player's save is never read or written. --size, --data-dir (for zarvel.log and
-                              the window's place), --screenshot and --frames work as for the game
+                              the player's save is never read or written. --size, --data-dir (the log, the
+                              preferences and the cache; not the save), --screenshot and --frames work as for
+                              the game
         """;
 
     public const string DefaultShippedCatalog = "resources/Content/LevelCatalog.json";
