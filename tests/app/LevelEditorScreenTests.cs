@@ -153,6 +153,26 @@ public sealed class LevelEditorScreenTests : IDisposable
         Assert.True(_harness.Game.Host.QuitRequested);
     }
 
+    [Fact]
+    public void A_chapters_last_level_plays_as_its_boss_of_three_layers_and_home_leads_back()
+    {
+        _harness.LevelEditor = new LevelEditorSession(LevelCatalogFile.Open(CatalogPath), startLevel: 20);
+        var app = _harness.Start();
+        var screen = app.LevelEditorScreenNode!.GetComponent<LevelEditorScreen>()!;
+        string before = Text(screen.Editor!.Level);
+        screen.Play();
+        Assert.True(app.GameplayScreenNode is not null, screen.StatusText);
+        Assert.Equal(app.GameplayScreenNode, app.CurrentScreen);
+        var boss = app.GetBossLevel(20)!;
+        Assert.Equal(3, boss.Layers.Count);
+        Assert.All(boss.Layers, layer => Assert.Equal(screen.Editor!.Level.threads.Count, layer.threads.Count));
+        _harness.Game.RunFor(1f);
+        app.ShowHome();
+        Assert.Equal(app.LevelEditorScreenNode, app.CurrentScreen);
+        Assert.Equal("Back from playing level 20: left before the end.", screen.StatusText);
+        Assert.Equal(before, Text(screen.Editor!.Level));
+    }
+
     [Theory]
     [InlineData("{\"levels\":[{\"definition\":{\"threads\":[", "not a level catalog")]
     [InlineData("{\"version\":9,\"levels\":[]}", "newer game")]
