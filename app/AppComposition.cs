@@ -33,6 +33,9 @@ public sealed record AppComposition
     // Story levels; when none is given the root reads the authored catalog from the game's resources.
     public StoryLevelSource? StoryLevels { get; init; }
 
+    // Starts the game as the level editor over this catalog file instead of on the home screen.
+    public LevelEditorSession? LevelEditor { get; init; }
+
     // The clock and time zone of the player's record; the system's when none is given.
     public Func<DateTime>? UtcNow { get; init; }
     public TimeZoneInfo? LocalTimeZone { get; init; }

@@ -66,7 +66,7 @@ public sealed class StoryLevelSource
         }
         try
         {
-            return LevelCatalogAsset.Load(path);
+            return LevelCatalogAsset.Parse(GuardedFile.ReadAll(path, LevelCatalogAsset.MaxFileBytes));
         }
         catch (Exception problem) when (problem is IOException or UnauthorizedAccessException or InvalidDataException)
         {

@@ -25,6 +25,7 @@ public sealed class ZarvelApp : Behaviour
     public const string SettingsOverlayName = "SettingsOverlay";
     public const string AboutOverlayName = "AboutOverlay";
     public const string PrivacyOverlayName = "PrivacyOverlay";
+    public const string LevelEditorScreenName = "LevelEditorScreen";
 
     // Logged once the first screen is up, followed by its name: outside tools wait for it.
     public const string StartedMessage = "Game started on ";
@@ -59,6 +60,10 @@ public sealed class ZarvelApp : Behaviour
     private AndroidStatusBarController? _statusBar;
     private string _updateCheckLink = string.Empty;
     private int editorPreviewLevel = FirstStoryLevel;
+    // The level editor's session when the game was started as the editor, and the level it is playing.
+    private LevelEditorSession? _editorSession;
+    private Node? _levelEditorScreen;
+    private LevelDefinition? _trialLevel;
 
     // ---- Services and state, set only by the root ----
 
@@ -96,6 +101,10 @@ public sealed class ZarvelApp : Behaviour
     public Node? SettingsOverlay => _settingsScreen;
     public Node? AboutOverlay => _aboutScreen;
     public Node? PrivacyOverlay => _privacyScreen;
+    public Node? LevelEditorScreenNode => _levelEditorScreen;
+
+    // Started as the level editor: the editor stands where the home screen would, and the menus lead back to it.
+    public bool IsLevelEditor => _editorSession is not null;
 
     // The mode whose level list is, or was last, shown.
     public GameModeId LevelSelectMode => _levelSelectMode;
@@ -138,13 +147,18 @@ public sealed class ZarvelApp : Behaviour
         engine.TargetFrameRate = 60;
         _statusBar = AndroidStatusBarController.Ensure(Node);
         // The desktop window is portrait by itself and a phone's orientation is the host's; nothing to lock here.
+        _editorSession = composition.LevelEditor;
         CreateServices(engine, composition);
         if (!TryAdoptExistingUi(rebind: true))
         {
             BuildUi(engine);
         }
         Node.GetOrAddComponent<SaveFailureNotice>().Watch(Save, _canvas!);
-        if (!TryResumeActiveGameplay())
+        if (IsLevelEditor)
+        {
+            ShowLevelEditor();
+        }
+        else if (!TryResumeActiveGameplay())
         {
             ShowHome();
         }
@@ -166,8 +180,12 @@ public sealed class ZarvelApp : Behaviour
         StorePageLink = string.IsNullOrWhiteSpace(composition.StorePageBaseAddress) ? string.Empty
             : composition.StorePageBaseAddress + Uri.EscapeDataString(composition.ApplicationId ?? string.Empty);
         Ads = Node.GetOrAddComponent<AdService>();
-        _notifications = Node.GetOrAddComponent<LocalNotificationService>();
-        _notifications.Initialize();
+        // The editor is no player's session: it neither cancels the player's reminders nor sets new ones.
+        if (!IsLevelEditor)
+        {
+            _notifications = Node.GetOrAddComponent<LocalNotificationService>();
+            _notifications.Initialize();
+        }
     }
 
     private void BuildUi(Engine engine)
@@ -254,8 +272,9 @@ public sealed class ZarvelApp : Behaviour
 
     // ---- Lookups ----
 
-    // Story level n: authored when the catalog has it, else generated.
-    public LevelDefinition GetLevel(int number) => StoryLevels.Get(number);
+    // Story level n: authored when the catalog has it, else generated; while the editor plays its level, that.
+    public LevelDefinition GetLevel(int number) =>
+        _trialLevel is not null && _trialLevel.number == number ? _trialLevel.Clone() : StoryLevels.Get(number);
 
     public BossLevelDefinition? GetBossLevel(int number) => BossLevelCatalog.Build(number, GetLevel);
 
@@ -294,6 +313,11 @@ public sealed class ZarvelApp : Behaviour
 
     public void ShowHome()
     {
+        if (IsLevelEditor)
+        {
+            ShowLevelEditor();
+            return;
+        }
         LeaveGameplayIfNeeded();
         CloseOverlays();
         if (_homeScreen is null)
@@ -380,6 +404,11 @@ public sealed class ZarvelApp : Behaviour
 
     public void ShowModeLevelSelect(GameModeId mode, bool returnToGameplay, bool returnToModeSelect, bool returnToHome)
     {
+        if (IsLevelEditor)
+        {
+            ShowLevelEditor();
+            return;
+        }
         // From the gameplay screen's own list button the game is only hidden and keeps its state.
         if (!returnToGameplay)
         {
@@ -455,6 +484,11 @@ public sealed class ZarvelApp : Behaviour
 
     public void ShowModeSelect()
     {
+        if (IsLevelEditor)
+        {
+            ShowLevelEditor();
+            return;
+        }
         LeaveGameplayIfNeeded();
         if (_modeSelectScreen is null)
         {
@@ -489,6 +523,12 @@ public sealed class ZarvelApp : Behaviour
     // Story level n, always as itself: the story is looked up directly, never through a mode's stage count.
     public void ShowGameplay(int levelNumber)
     {
+        // The editor plays its own level and nothing else: "next level" and the like lead back to it.
+        if (IsLevelEditor && _trialLevel?.number != levelNumber)
+        {
+            ShowLevelEditor();
+            return;
+        }
         RememberGameplayReturnScreen();
         Save.SetLastPlayedMode(GameModeId.Story, 0);
         CurrentMode = GameModeId.Story;
@@ -515,6 +555,11 @@ public sealed class ZarvelApp : Behaviour
             ShowGameplay(stage);
             return;
         }
+        if (IsLevelEditor)
+        {
+            ShowLevelEditor();
+            return;
+        }
         if (!Save.IsModeUnlocked(mode))
         {
             ShowModeSelect();
@@ -538,6 +583,67 @@ public sealed class ZarvelApp : Behaviour
             _gameplayScreen?.AddComponent<GameplayScreen>().Build(this, _gameplayScreen, level, mode, stage);
         }
         Save.MarkActiveGameplay(mode, stage);
+    }
+
+    // ---- The level editor ----
+
+    // The editor, as it was left: its board is its own and play never changes it.
+    public void ShowLevelEditor()
+    {
+        if (_editorSession is null)
+        {
+            return;
+        }
+        LeaveGameplayIfNeeded();
+        string? played = EndTrial();
+        if (_levelEditorScreen is null)
+        {
+            _levelEditorScreen = NewScreen(LevelEditorScreenName);
+            _levelEditorScreen?.AddComponent<LevelEditorScreen>().Build(this, _levelEditorScreen, _editorSession);
+            return;
+        }
+        SetVisibleScreen(_levelEditorScreen);
+        var editor = _levelEditorScreen.GetComponent<LevelEditorScreen>();
+        editor?.Refresh();
+        if (played is not null)
+        {
+            editor?.SayBackFromPlay(played);
+        }
+    }
+
+    // Plays a copy of the level in the gameplay screen as story level `level.number`, with the hearts, hints and
+    // undo a player who reached it would have. The editor's save is a scratch record of its own, never the
+    // player's; the editor comes back when the level is left.
+    public void PlayEditorLevel(LevelDefinition level)
+    {
+        ArgumentNullException.ThrowIfNull(level);
+        if (!IsLevelEditor)
+        {
+            throw new InvalidOperationException("Only the level editor plays a level of its own.");
+        }
+        _trialLevel = level.Clone();
+        EditorTrialSave.Prepare(Save, level.number);
+        Log.Info(string.Format(System.Globalization.CultureInfo.InvariantCulture, "Level editor plays level {0}.", level.number));
+        _gameplayReturnScreen = _levelEditorScreen;
+        ShowGameplay(level.number);
+        _gameplayReturnScreen = _levelEditorScreen;
+    }
+
+    // Forgets the level played; says how its play ended ("won", "left before the end"), or nothing when none was.
+    private string? EndTrial()
+    {
+        if (_trialLevel is null)
+        {
+            return null;
+        }
+        int number = _trialLevel.number;
+        string ending = Save.Data.completedLevels.Contains(number) ? "won" : "left before the end";
+        Save.ClearInProgress(number);
+        Save.ClearActiveGameplay();
+        _trialLevel = null;
+        string line = string.Format(System.Globalization.CultureInfo.InvariantCulture, "Back from playing level {0}: {1}.", number, ending);
+        Log.Info("Level editor: " + line);
+        return line;
     }
 
     // ---- Back key and lifecycle ----
@@ -588,6 +694,10 @@ public sealed class ZarvelApp : Behaviour
                 {
                     HomeScreen.Refresh(this, back);
                 }
+                else if (back == _levelEditorScreen)
+                {
+                    ShowLevelEditor();
+                }
                 else if (back == _modeSelectScreen)
                 {
                     back.GetComponent<ModeSelectScreen>()?.RefreshShownCard();
@@ -600,6 +710,13 @@ public sealed class ZarvelApp : Behaviour
             else
             {
                 ShowModeSelect();
+            }
+        }
+        else if (IsCurrent(_levelEditorScreen))
+        {
+            if (_levelEditorScreen!.GetComponent<LevelEditorScreen>()?.TryHandleBackKey() != true)
+            {
+                Engine?.Quit();
             }
         }
         else if (IsCurrent(_levelSelectScreen))

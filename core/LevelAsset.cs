@@ -7,6 +7,10 @@ public sealed class LevelAsset
 {
     public LevelDefinition? definition = new();
 
+    // Saved by the editor while the level was not yet valid; the game never plays a draft.
+    [JsonIgnore(Condition = JsonIgnoreCondition.WhenWritingDefault)]
+    public bool draft;
+
     [JsonIgnore]
     public LevelDefinition? Definition => definition;
 }

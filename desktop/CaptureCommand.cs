@@ -15,6 +15,7 @@ public static class CaptureCommand
 {
     public const string Usage = """
         Usage: zarvel capture --mode MODE --stage N --out DIR [--removals N] [--size WxH] [--data-dir DIR]
+                              [--catalog FILE]
 
         Opens the level in the game's window, plays it by itself once it has entered, and saves a screenshot at
         each signal of play into DIR: entered.png, first-tap.png, completed.png and victory.png, with
@@ -26,7 +27,8 @@ public static class CaptureCommand
 
         Without --data-dir the game runs over a fresh temporary data folder in which the level is unlocked (and
         the first-level lesson already seen); the folder is removed afterwards. With --data-dir the record there
-        is used as it is, and a level locked in it is refused.
+        is used as it is, and a level locked in it is refused. With --catalog the story levels come from that
+        catalog file (its drafts left out) before the generator, as for the game.
 
         Exit codes: 0 the level was won and its end card became ready (Endless: the N removals were made); 1 it
         was not (lost, locked, stuck, out of time, or a screenshot could not be written), with a one-line reason;
@@ -62,10 +64,20 @@ public static class CaptureCommand
             return 0;
         }
         if (!TryParse(args, out var request, out string? outDir, out int? width, out int? height, out string? dataDir,
-                out int? removals, out string? error))
+                out int? removals, out string? catalogPath, out string? error))
         {
             Console.Error.WriteLine(error);
             return 2;
+        }
+        LevelCatalogAsset? catalog = null;
+        if (catalogPath is not null)
+        {
+            catalog = CatalogOption.TryLoad(catalogPath, out error);
+            if (catalog is null)
+            {
+                Console.Error.WriteLine("capture: " + error);
+                return 2;
+            }
         }
         try
         {
@@ -103,7 +115,7 @@ public static class CaptureCommand
             Log.AddSink(logFile);
             try
             {
-                var (code, reason) = RunWindow(request!, outDir!, width, height, folder, removals, signals);
+                var (code, reason) = RunWindow(request!, outDir!, width, height, folder, removals, catalog, signals);
                 (code == 0 ? Console.Out : Console.Error).WriteLine("capture: " + reason);
                 return code;
             }
@@ -122,9 +134,10 @@ public static class CaptureCommand
     }
 
     internal static bool TryParse(IReadOnlyList<string> args, out PlayRequest? request, out string? outDir, out int? width,
-        out int? height, out string? dataDir, out int? removals, out string? error)
+        out int? height, out string? dataDir, out int? removals, out string? catalogPath, out string? error)
     {
         request = null;
+        catalogPath = null;
         removals = null;
         outDir = null;
         width = null;
@@ -150,6 +163,9 @@ public static class CaptureCommand
                 case "--data-dir":
                     dataDir = value;
                     break;
+                case "--catalog":
+                    catalogPath = value;
+                    break;
                 case "--removals":
                     if (value is null || !int.TryParse(value, NumberStyles.None, CultureInfo.InvariantCulture, out int count) || count < 1)
                     {
@@ -171,7 +187,7 @@ public static class CaptureCommand
                     error = $"capture: unknown option \"{arg}\". Run zarvel capture --help.";
                     return false;
             }
-            if (value is null && arg is "--mode" or "--stage" or "--out" or "--data-dir")
+            if (value is null && arg is "--mode" or "--stage" or "--out" or "--data-dir" or "--catalog")
             {
                 error = $"capture: {arg} needs a value.";
                 return false;
@@ -214,10 +230,11 @@ public static class CaptureCommand
     }
 
     private static (int Code, string Reason) RunWindow(PlayRequest request, string outDir, int? width, int? height, string folder,
-        int? removals, StopSignals signals)
+        int? removals, LevelCatalogAsset? catalog, StopSignals signals)
     {
         RaylibLog.Attach();
         var composition = DesktopComposition.For(folder, DesktopRun.ResourceRoot);
+        composition.Catalog = catalog;
         composition.BeginLoading();
         var fonts = DesktopFontSource.PrepareAsync(composition.ResourceRoot, Path.Combine(folder, "cache"));
         using var window = RaylibWindow.Open("زرول", width, height);

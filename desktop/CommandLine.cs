@@ -1,6 +1,7 @@
 // Reads the game's command line. Errors are plain English messages for the person who typed it.
 using System.Globalization;
 using Zarvel.App;
+using Zarvel.Core;
 
 namespace Zarvel.Desktop;
 
@@ -8,6 +9,7 @@ public static class CommandLine
 {
     public const string Usage = """
         Usage: zarvel [options]
+               zarvel editor [FILE] [--level N] [options]   the level editor (below)
                zarvel levels ...    the level toolbox (run "zarvel levels --help")
                zarvel save ...      the save-file toolbox (run "zarvel save --help")
                zarvel capture ...   play one level by itself and save screenshots (run "zarvel capture --help")
@@ -29,7 +31,7 @@ public static class CommandLine
                               levels-master, levels-zen, wheel, settings, about or privacy
           --demo-ads          show local demo ads (a rewarded card with a 5-second countdown, a banner strip);
                               nothing is fetched. Without it the desktop shows no ads
-        """ + "\n" + PlayRequest.Help + "\n" + """
+        """ + "\n" + PlayRequest.Help + "\n" + CatalogOption.Help + "\n\n" + EditorRequest.Help + "\n" + """
 
         Files: the data folder is DIR of --data-dir, else $XDG_DATA_HOME/zarvel or ~/.local/share/zarvel
         (%APPDATA%\Zarvel on Windows, ~/Library/Application Support/Zarvel on macOS). It holds the save file,
@@ -37,6 +39,12 @@ public static class CommandLine
         after 1, 7 and 14 days away, kept there until the game is opened again. On Linux preferences.json is in
         $XDG_CONFIG_HOME/zarvel (~/.config/zarvel) and the font atlases in $XDG_CACHE_HOME/zarvel
         (~/.cache/zarvel); elsewhere, and with --data-dir, they are in the data folder and its cache/.
+
+        In the editor a drag over the loom lays a thread (back over the last cell takes a step back; a press
+        without a drag selects the thread on top there); the buttons and keys set its colour (1-6), knot (K),
+        golden flag (G) and place in the stack (Page Up / Page Down), delete it (Delete), undo and redo (Ctrl+Z,
+        Ctrl+Y), show the solver's removal order (O), play the level (P) and save it (Ctrl+S). A level that is
+        not valid is saved as a draft, which the game never plays; a number the catalog holds is asked about.
 
         Keys: Escape is the back key, F11 toggles full screen. The mouse is the finger; the wheel scrolls.
         In the menus Tab / Shift+Tab and the arrows move a gold ring over the buttons, Enter or Space presses,
@@ -51,7 +59,20 @@ public static class CommandLine
     {
         error = null;
         var options = new DesktopOptions();
-        for (int i = 0; i < args.Count; i++)
+        int start = 0;
+        string? editorFile = null;
+        int? editorLevel = null;
+        bool editor = args.Count > 0 && args[0] == "editor";
+        if (editor)
+        {
+            start = 1;
+            if (args.Count > 1 && !args[1].StartsWith("--", StringComparison.Ordinal))
+            {
+                editorFile = args[1];
+                start = 2;
+            }
+        }
+        for (int i = start; i < args.Count; i++)
         {
             string arg = args[i];
             string? Value()
@@ -86,6 +107,25 @@ public static class CommandLine
                         return null;
                     }
                     options = options with { Play = play };
+                    break;
+                case "--catalog":
+                    string? catalog = Value();
+                    if (string.IsNullOrWhiteSpace(catalog))
+                    {
+                        error = "--catalog needs a file.";
+                        return null;
+                    }
+                    options = options with { CatalogPath = catalog };
+                    break;
+                case "--level" when editor:
+                    string? level = Value();
+                    if (level is null || !int.TryParse(level, NumberStyles.None, CultureInfo.InvariantCulture, out int number)
+                        || number < 1 || number > GameRules.LevelCount)
+                    {
+                        error = "editor: --level needs a story level from 1 to 200.";
+                        return null;
+                    }
+                    editorLevel = number;
                     break;
                 case "--demo-ads":
                     options = options with { DemoAds = true };
@@ -139,6 +179,15 @@ public static class CommandLine
                     error = $"Unknown option \"{arg}\". Run zarvel --help.";
                     return null;
             }
+        }
+        if (editor)
+        {
+            if (options.Play is not null || options.Gallery || options.Screen is not null || options.DemoAds || options.CatalogPath is not null)
+            {
+                error = "editor: --play, --gallery, --screen, --demo-ads and --catalog are for the game, not the editor.";
+                return null;
+            }
+            options = options with { Editor = new EditorRequest(editorFile ?? EditorRequest.DefaultFile(Directory.GetCurrentDirectory()), editorLevel) };
         }
         if (options.Headless && options.ScreenshotPath is not null)
         {

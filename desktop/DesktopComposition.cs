@@ -4,6 +4,7 @@
 // are read on worker threads while the window opens; the root is handed them, loaded, on the main thread
 // before anything else touches them.
 using Zarvel.App;
+using Zarvel.Core;
 using Zarvel.Platform;
 using Zarvel.Presentation;
 using Zarvel.Services;
@@ -46,6 +47,13 @@ internal sealed class DesktopComposition
     // --demo-ads: the local demo ad network instead of none.
     public bool DemoAds { get; set; }
 
+    // --catalog FILE, already read: these authored levels instead of the catalog in the resources.
+    public LevelCatalogAsset? Catalog { get; set; }
+
+    // The level editor's session, and the scratch folder its record lives in instead of the player's.
+    public LevelEditorSession? LevelEditor { get; set; }
+    public string? ScratchSaveFolder { get; set; }
+
     // Waits for the loading begun earlier; a failure is the same one loading on this thread would raise.
     public SaveService Save
     {
@@ -71,9 +79,10 @@ internal sealed class DesktopComposition
     // Starts reading the save file and the level catalog, once; only a run that plays the game asks for them.
     public void BeginLoading()
     {
-        string dataFolder = DataFolder, resourceRoot = ResourceRoot;
+        string dataFolder = ScratchSaveFolder ?? DataFolder, resourceRoot = ResourceRoot;
+        var catalog = Catalog;
         _save ??= Task.Run(() => new SaveService(dataFolder));
-        _storyLevels ??= Task.Run(() => StoryLevelSource.FromResourceFolder(resourceRoot));
+        _storyLevels ??= Task.Run(() => catalog is null ? StoryLevelSource.FromResourceFolder(resourceRoot) : new StoryLevelSource(catalog));
         Pictures.Start(FirstScreenPictures.Select(path => Path.Combine(resourceRoot, path + ".png")));
     }
 
@@ -113,6 +122,7 @@ internal sealed class DesktopComposition
             StoryLevels = StoryLevels,
             UpdateCheckLink = UpdateCheckLink,
             StorePageBaseAddress = StorePageBaseAddress,
+            LevelEditor = LevelEditor,
             VersionText = GameVersion.Number,
             CopyBugReport = CopyBugReport,
         });

@@ -16,4 +16,8 @@ public sealed record DesktopOptions
     public string? Screen { get; init; }
     public bool DemoAds { get; init; }
     public PlayRequest? Play { get; init; }
+    // --catalog FILE: the authored levels to play instead of the shipped ones.
+    public string? CatalogPath { get; init; }
+    // zarvel editor ...: the level editor instead of the game.
+    public EditorRequest? Editor { get; init; }
 }

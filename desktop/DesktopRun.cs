@@ -4,6 +4,7 @@ using System.Diagnostics;
 using System.Globalization;
 using Raylib_cs;
 using Zarvel.App;
+using Zarvel.Core;
 using Zarvel.Platform;
 using Zarvel.Platform.Headless;
 using Zarvel.Services;
@@ -39,6 +40,16 @@ public static class DesktopRun
             Console.Out.WriteLine("zarvel " + GameVersion.Text);
             return 0;
         }
+        LevelCatalogAsset? catalog = null;
+        if (options.CatalogPath is not null)
+        {
+            catalog = CatalogOption.TryLoad(options.CatalogPath, out error);
+            if (catalog is null)
+            {
+                Console.Error.WriteLine(error);
+                return 2;
+            }
+        }
         NativeHeap.MapBigBlocksSeparately();
         string dataDir = folders.Data;
         // Before the log: a second game must not even turn the running one's log over.
@@ -70,6 +81,7 @@ public static class DesktopRun
         {
             Log.AddSink(logFile);
         }
+        string? scratch = null;
         try
         {
             var files = PlayerFiles.Settle(folders);
@@ -84,6 +96,11 @@ public static class DesktopRun
             }
             var composition = DesktopComposition.For(dataDir, ResourceRoot, files);
             composition.DemoAds = options.DemoAds;
+            composition.Catalog = catalog;
+            if (options.Editor is not null)
+            {
+                scratch = OpenEditor(options.Editor, composition);
+            }
             if (!options.Gallery)
             {
                 // The save file is read while the window opens.
@@ -97,6 +114,10 @@ public static class DesktopRun
         }
         finally
         {
+            if (scratch is not null)
+            {
+                TryDeleteScratch(scratch);
+            }
             ComposeTable.Restore();
             if (logFile is not null)
             {
@@ -108,6 +129,34 @@ public static class DesktopRun
 
     // This run's log file, for the bug report; null without one.
     private static LogFile? s_log;
+
+    // The editor's catalog file, read now so that a file it cannot read is said at once, and the scratch folder
+    // for the record its play uses, so that nothing of the player's is written.
+    private static string OpenEditor(EditorRequest request, DesktopComposition composition)
+    {
+        var file = LevelCatalogFile.Open(request.File);
+        if (file.Problem is not null)
+        {
+            Log.Warning("Level editor: " + file.Problem + "; it is left as it is, and saving writes " + file.WritePath + ".");
+        }
+        composition.LevelEditor = new LevelEditorSession(file, request.Level);
+        string scratch = Path.Combine(Path.GetTempPath(), "zarvel-editor-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(scratch);
+        composition.ScratchSaveFolder = scratch;
+        return scratch;
+    }
+
+    private static void TryDeleteScratch(string folder)
+    {
+        try
+        {
+            Directory.Delete(folder, recursive: true);
+        }
+        catch (Exception failure) when (failure is IOException or UnauthorizedAccessException)
+        {
+            Log.Warning("The editor's scratch folder " + folder + " was left behind: " + failure.Message);
+        }
+    }
 
     // resources/ beside the program (the build copies it there).
     public static string ResourceRoot => Path.Combine(AppContext.BaseDirectory, "resources");

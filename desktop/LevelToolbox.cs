@@ -14,7 +14,8 @@ public static class LevelToolbox
 {
     public const string Usage =
         "usage: zarvel levels dump story|master|zen FIRST LAST | dump daily FROM TO (yyyy-MM-dd) | dump boss | " +
-        "dump endless | fingerprint story FIRST LAST | validate FILE";
+        "dump endless | fingerprint story FIRST LAST | validate FILE; dump and fingerprint take --catalog FILE " +
+        "for that catalog's levels instead of the shipped one's";
 
     private const int ExitOk = 0;
     private const int ExitInvalid = 1;
@@ -52,9 +53,15 @@ public static class LevelToolbox
         switch (command)
         {
             case "dump":
-                return Dump(args[1..], output);
+            {
+                var catalog = TakeCatalog(ref args, error, out bool unreadable);
+                return unreadable ? ExitUsage : Dump(args[1..], output, catalog);
+            }
             case "fingerprint":
-                return Fingerprint(args[1..], output);
+            {
+                var catalog = TakeCatalog(ref args, error, out bool unreadable);
+                return unreadable ? ExitUsage : Fingerprint(args[1..], output, catalog);
+            }
             case "validate":
                 Expect(args, 2, "validate FILE");
                 return Validate(args[1], output, error);
@@ -63,10 +70,35 @@ public static class LevelToolbox
         }
     }
 
-    private static int Dump(string[] args, TextWriter output)
+    // --catalog FILE anywhere after the command: read and taken out of the arguments. Nothing when it is not
+    // given; `unreadable` when it names a file that is not a catalog, said in one line.
+    private static LevelCatalogAsset? TakeCatalog(ref string[] args, TextWriter error, out bool unreadable)
+    {
+        unreadable = false;
+        int at = Array.IndexOf(args, "--catalog");
+        if (at < 0)
+        {
+            return null;
+        }
+        if (at + 1 >= args.Length)
+        {
+            throw new ToolboxUsageException("--catalog needs a file");
+        }
+        string path = args[at + 1];
+        args = [.. args[..at], .. args[(at + 2)..]];
+        var catalog = CatalogOption.TryLoad(path, out string? problem);
+        if (catalog is null)
+        {
+            error.WriteLine("levels: " + problem);
+            unreadable = true;
+        }
+        return catalog;
+    }
+
+    private static int Dump(string[] args, TextWriter output, LevelCatalogAsset? catalog)
     {
         string mode = args.Length > 0 ? args[0] : throw new ToolboxUsageException("dump needs a mode: story, master, zen, daily, boss or endless");
-        var story = StoryLevelSource.FromResourceFolder(DesktopRun.ResourceRoot);
+        var story = catalog is null ? StoryLevelSource.FromResourceFolder(DesktopRun.ResourceRoot) : new StoryLevelSource(catalog);
         switch (mode)
         {
             case "story":
@@ -157,17 +189,20 @@ public static class LevelToolbox
         }
     }
 
-    private static int Fingerprint(string[] args, TextWriter output)
+    // The generator's levels, or with --catalog the story as the game plays it with that catalog.
+    private static int Fingerprint(string[] args, TextWriter output, LevelCatalogAsset? catalog)
     {
         if (args.Length == 0 || args[0] != "story")
         {
             throw new ToolboxUsageException("fingerprint takes only story: fingerprint story FIRST LAST");
         }
         (int first, int last) = StageRange(args, "fingerprint story FIRST LAST", GameRules.LevelCount);
-        var ahead = StoryLevelsBuiltAhead.Generate(Enumerable.Range(first, last - first + 1));
+        var ahead = StoryLevelsBuiltAhead.Generate(
+            Enumerable.Range(first, last - first + 1).Where(number => catalog?.GetLevel(number) is null));
+        var story = new StoryLevelSource(catalog, ahead.Get);
         for (int number = first; number <= last; number++)
         {
-            string fingerprint = CuratedLevelFactory.StructuralFingerprint(ahead.Get(number));
+            string fingerprint = CuratedLevelFactory.StructuralFingerprint(story.Get(number));
             output.WriteLine(number.ToString(CultureInfo.InvariantCulture) + "\t" + fingerprint);
         }
         return ExitOk;
@@ -189,9 +224,16 @@ public static class LevelToolbox
         }
 
         int invalid = 0;
+        int drafts = 0;
         foreach (LevelAsset? asset in catalog.Levels)
         {
             LevelDefinition? level = asset?.Definition;
+            // A draft is unfinished by its own account; the game never plays it, so it is not judged here.
+            if (asset is { draft: true })
+            {
+                drafts++;
+                continue;
+            }
             LevelValidationResult result = LevelValidator.Validate(level);
             if (result.IsValid)
             {
@@ -204,7 +246,11 @@ public static class LevelToolbox
                 output.WriteLine($"level {number}: {message}");
             }
         }
-        output.WriteLine(string.Format(CultureInfo.InvariantCulture, "{0} levels checked, {1} invalid.", catalog.Levels.Count, invalid));
+        output.WriteLine(string.Format(CultureInfo.InvariantCulture, "{0} levels checked, {1} invalid.", catalog.Levels.Count - drafts, invalid));
+        if (drafts > 0)
+        {
+            output.WriteLine(string.Format(CultureInfo.InvariantCulture, "{0} drafts not checked: the game does not play them.", drafts));
+        }
         return invalid == 0 ? ExitOk : ExitInvalid;
     }
 

@@ -24,6 +24,10 @@ public sealed class RaylibInput : IInputSource
         (KeyboardKey.Up, Key.Up), (KeyboardKey.Down, Key.Down), (KeyboardKey.PageUp, Key.PageUp),
         (KeyboardKey.PageDown, Key.PageDown), (KeyboardKey.H, Key.H), (KeyboardKey.U, Key.U),
         (KeyboardKey.R, Key.R), (KeyboardKey.P, Key.P),
+        (KeyboardKey.Z, Key.Z), (KeyboardKey.Y, Key.Y), (KeyboardKey.K, Key.K), (KeyboardKey.G, Key.G),
+        (KeyboardKey.S, Key.S), (KeyboardKey.O, Key.O), (KeyboardKey.Delete, Key.Delete), (KeyboardKey.Backspace, Key.Delete),
+        (KeyboardKey.One, Key.Digit1), (KeyboardKey.Two, Key.Digit2), (KeyboardKey.Three, Key.Digit3),
+        (KeyboardKey.Four, Key.Digit4), (KeyboardKey.Five, Key.Digit5), (KeyboardKey.Six, Key.Digit6),
     ];
 
     // The input of a window that may not be open yet: the click hook goes in at the first frame.
@@ -82,15 +86,16 @@ public sealed class RaylibInput : IInputSource
             return;
         }
         bool shift = Raylib.IsKeyDown(KeyboardKey.LeftShift) || Raylib.IsKeyDown(KeyboardKey.RightShift);
+        bool control = Raylib.IsKeyDown(KeyboardKey.LeftControl) || Raylib.IsKeyDown(KeyboardKey.RightControl);
         foreach (var (raylib, game) in GameKeys)
         {
             if (_window.WasKeyPressed(raylib))
             {
-                _keys.Add(new KeyPress(game, shift));
+                _keys.Add(new KeyPress(game, shift, Control: control));
             }
             else if (Raylib.IsKeyPressedRepeat(raylib))
             {
-                _keys.Add(new KeyPress(game, shift, Repeat: true));
+                _keys.Add(new KeyPress(game, shift, Repeat: true, Control: control));
             }
         }
     }

@@ -138,9 +138,9 @@ public sealed class HeadlessGame
     }
 
     // One key going down for one frame.
-    public void PressKey(Key key, bool shift = false, bool repeat = false)
+    public void PressKey(Key key, bool shift = false, bool repeat = false, bool control = false)
     {
-        Input.Keys.Add(new KeyPress(key, shift, repeat));
+        Input.Keys.Add(new KeyPress(key, shift, repeat, control));
         Step();
     }
 

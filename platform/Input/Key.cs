@@ -17,4 +17,18 @@ public enum Key
     U,
     R,
     P,
+    // Keys of the level editor.
+    Z,
+    Y,
+    K,
+    G,
+    S,
+    O,
+    Delete,
+    Digit1,
+    Digit2,
+    Digit3,
+    Digit4,
+    Digit5,
+    Digit6,
 }

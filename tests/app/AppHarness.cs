@@ -66,6 +66,9 @@ public sealed class AppHarness : IDisposable
     // The levels the root plays, when a test wants an authored catalog in front of the generator.
     public LevelCatalogAsset? Catalog { get; set; }
 
+    // Starts the root as the level editor over this session.
+    public LevelEditorSession? LevelEditor { get; set; }
+
     public static string ResourceRoot { get; } = FindResourceRoot();
 
     // Writes the record the root will load, through a save service of its own on the same folder.
@@ -93,6 +96,7 @@ public sealed class AppHarness : IDisposable
             UpdateCheckLink = UpdateCheckLink,
             StorePageBaseAddress = StorePageBaseAddress,
             ApplicationId = ApplicationId,
+            LevelEditor = LevelEditor,
             VersionText = VersionText,
             CopyBugReport = CopyBugReport,
         };

@@ -8,11 +8,12 @@ namespace Zarvel.App.Tests;
 public sealed class StoryLevelSourceTests
 {
     [Fact]
-    public void An_authored_level_replaces_its_number_only_and_each_level_is_built_once()
+    public void An_authored_level_replaces_its_number_only_a_draft_none_and_each_level_is_built_once()
     {
         var authored = CuratedLevelFactory.Build(2);
         authored.number = 7;
-        var catalog = new LevelCatalogAsset { levels = [new LevelAsset { definition = authored }] };
+        // A draft of the next number is work in progress: the game plays the generated level instead.
+        var catalog = new LevelCatalogAsset { levels = [new LevelAsset { definition = authored }, new LevelAsset { definition = new LevelDefinition { number = 8 }, draft = true }] };
         var built = new List<int>();
         var source = new StoryLevelSource(catalog, n =>
         {

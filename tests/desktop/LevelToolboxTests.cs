@@ -232,6 +232,51 @@ public class LevelToolboxTests
         }
     }
 
+    [Fact]
+    public void With_catalog_dump_and_fingerprint_show_the_story_that_catalog_makes_and_validate_passes_over_drafts()
+    {
+        var authored = new LevelDefinition
+        {
+            number = 2,
+            width = 5,
+            height = 5,
+            threads = [new ThreadDefinition { id = 1, path = [new Cell(0, 1), new Cell(1, 1), new Cell(2, 1)] }],
+        };
+        var catalog = new LevelCatalogAsset();
+        catalog.PutLevel(authored, draft: false);
+        catalog.PutLevel(new LevelDefinition { number = 3 }, draft: true);
+        string path = Path.Combine(Path.GetTempPath(), "zarvel-toolbox-" + Guid.NewGuid().ToString("N") + ".json");
+        File.WriteAllBytes(path, catalog.ToIndentedJson());
+        try
+        {
+            var dump = Run("dump", "story", "2", "3", "--catalog", path);
+            Assert.Equal((0, ""), (dump.Code, dump.Error));
+            Assert.Equal("{\"mode\":\"Story\",\"stage\":2,\"level\":" + Level(authored) + "}", dump.Lines[0]);
+            // The draft is passed over: level 3 is the generator's.
+            Assert.Equal("{\"mode\":\"Story\",\"stage\":3,\"level\":" + Level(CuratedLevelFactory.Build(3)) + "}", dump.Lines[1]);
+
+            var prints = Run("--catalog", path, "fingerprint", "story", "1", "3");
+            Assert.Equal(2, prints.Code);
+            prints = Run("fingerprint", "--catalog", path, "story", "2", "3");
+            Assert.Equal((0, ""), (prints.Code, prints.Error));
+            Assert.Equal([$"2\t{CuratedLevelFactory.StructuralFingerprint(authored)}",
+                $"3\t{CuratedLevelFactory.StructuralFingerprint(CuratedLevelFactory.Build(3))}"], prints.Lines);
+
+            var validate = Run("validate", path);
+            Assert.Equal(0, validate.Code);
+            Assert.Equal(["1 levels checked, 0 invalid.", "1 drafts not checked: the game does not play them."], validate.Lines);
+        }
+        finally
+        {
+            File.Delete(path);
+        }
+        var missing = Run("dump", "story", "1", "1", "--catalog", path);
+        Assert.Equal(2, missing.Code);
+        Assert.Empty(missing.Lines);
+        Assert.Contains(path, missing.Error);
+        Assert.Single(missing.Error.TrimEnd().Split('\n'));
+    }
+
     private static LevelDefinition ZenLevel() => ZenLevelFactory.Build(40);
 
     private static string WriteCatalog(params LevelDefinition[] levels)
