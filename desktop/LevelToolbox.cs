@@ -256,9 +256,9 @@ public static class LevelToolbox
 
     // A catalog must say which levels it holds: an object without "levels" (another JSON file given by mistake)
     // would otherwise pass as a catalog of none.
+    // Checked before the catalog's own version, so that a save file given by mistake is named as not a catalog.
     private static LevelCatalogAsset ParseCatalog(byte[] bytes)
     {
-        var catalog = LevelCatalogAsset.Parse(bytes);
         try
         {
             var text = bytes.AsSpan();
@@ -277,7 +277,7 @@ public static class LevelToolbox
         {
             throw new InvalidDataException("not a level catalog: " + OneLine(error.Message), error);
         }
-        return catalog;
+        return LevelCatalogAsset.Parse(bytes);
     }
 
     private static (int First, int Last) StageRange(string[] args, string form, int count)
