@@ -59,7 +59,9 @@ public static partial class GuardedFile
             int error = Marshal.GetLastPInvokeError();
             throw error switch
             {
-                NoSuchFile => new FileNotFoundException("Could not find file '" + path + "'.", path),
+                // A file where one of the folders should be means there is no such file either; the writes then
+                // say once that the folder cannot be used.
+                NoSuchFile or NotAFolder => new FileNotFoundException("Could not find file '" + path + "'.", path),
                 _ when error == flags.LinkError => new IOException(path + " is a link, which the game does not follow."),
                 _ => new IOException(path + ": " + Marshal.GetPInvokeErrorMessage(error)),
             };
@@ -260,6 +262,7 @@ public static partial class GuardedFile
     }
 
     private const int NoSuchFile = 2;
+    private const int NotAFolder = 20;
 
     [LibraryImport("libc", EntryPoint = "open", SetLastError = true, StringMarshalling = StringMarshalling.Utf8)]
     private static partial int NativeOpen(string path, int flags);

@@ -151,7 +151,7 @@ public sealed class ProgramCommandLineTests
                 .Where(f => !f.EndsWith(".log", StringComparison.Ordinal) && !f.EndsWith("reminders.json", StringComparison.Ordinal))
                 .Order(StringComparer.Ordinal)
                 .ToList();
-            Assert.Equal(["cache/zarvel/font-0123456789ab-v1-64.atlas", "cache/zarvel/startup.jit", "config/zarvel/preferences.json", "data/zarvel/zarvel-save.json"], after);
+            Assert.Equal(["cache/zarvel/font-0123456789ab-v1-64.atlas", "cache/zarvel/startup.jit", "config/zarvel/preferences.json", "data/zarvel/zarvel-save.json", "data/zarvel/zarvel.lock"], after);
             // The game writes its preferences again on quit; what the player had is in them.
             Assert.Equal(540, new Zarvel.Platform.Preferences(Path.Combine(home, "config", "zarvel", "preferences.json")).GetInt("window.width"));
             Assert.Equal(before["cache/startup.jit"], File.ReadAllBytes(Path.Combine(home, "cache", "zarvel", "startup.jit")));
