@@ -1,6 +1,5 @@
 // Draws text with a font atlas. Layout happens here: lines are wrapped at spaces (in logical order), placed
 // by the alignment, and with RightToLeft each laid-out line is turned into its visual order before drawing.
-using System.Globalization;
 using System.Numerics;
 using System.Text;
 using Zarvel.Platform.Text;
@@ -23,6 +22,7 @@ public sealed class Label : Graphic
     private float _lineSpacing = 1f;
     private readonly List<string> _lines = new();
     private readonly List<(int Start, int Length)> _lineRanges = new();
+    private readonly List<PlacedGlyph> _placed = new();
 
     public Label()
     {
@@ -157,30 +157,19 @@ public sealed class Label : Graphic
         for (int i = 0; i < shown; i++)
         {
             string line = _lines[i];
-            float width = Measure(atlas, line, scale);
-            float pen = rect.XMin + (rect.Width - width) * horizontal;
+            _placed.Clear();
+            float width = LineGlyphs.Place(atlas, line, scale, _placed);
+            float left = rect.XMin + (rect.Width - width) * horizontal;
             float lineTop = top - i * lineHeight;
-            foreach (Rune rune in line.EnumerateRunes())
+            foreach (var placed in _placed)
             {
-                if (!atlas.TryGetGlyph(rune.Value, out var glyph))
-                {
-                    pen += MissingAdvance(atlas, rune) * scale;
-                    continue;
-                }
-                if (glyph.Width > 0f && glyph.Height > 0f)
-                {
-                    float x0 = pen + glyph.OffsetX * scale;
-                    float y1 = lineTop - glyph.OffsetY * scale;
-                    float x1 = x0 + glyph.Width * scale;
-                    float y0 = y1 - glyph.Height * scale;
-                    // Atlas coordinates count from the top of the atlas; mesh coordinates from the bottom.
-                    mesh.AddRect(
-                        Rect.FromMinMax(new Vector2(x0, y0), new Vector2(x1, y1)),
-                        color,
-                        new Vector2(glyph.U0, 1f - glyph.V1),
-                        new Vector2(glyph.U1, 1f - glyph.V0));
-                }
-                pen += glyph.AdvanceX * scale;
+                var glyph = placed.Glyph;
+                // Atlas coordinates count from the top of the atlas; mesh coordinates from the bottom.
+                mesh.AddRect(
+                    Rect.FromMinMax(new Vector2(left + placed.Left, lineTop - placed.Bottom), new Vector2(left + placed.Right, lineTop - placed.Top)),
+                    color,
+                    new Vector2(glyph.U0, 1f - glyph.V1),
+                    new Vector2(glyph.U1, 1f - glyph.V0));
             }
         }
     }
@@ -279,27 +268,14 @@ public sealed class Label : Graphic
         _lineRanges.Add((start, end - start));
     }
 
-    private static float Measure(IFontAtlas atlas, string text, float scale)
-    {
-        float width = 0f;
-        foreach (Rune rune in text.EnumerateRunes())
-        {
-            width += Advance(atlas, rune);
-        }
-        return width * scale;
-    }
+    private static float Measure(IFontAtlas atlas, string text, float scale) => LineGlyphs.Measure(atlas, text, scale);
 
-    private static float Advance(IFontAtlas atlas, Rune rune) =>
-        atlas.TryGetGlyph(rune.Value, out var glyph) ? glyph.AdvanceX : MissingAdvance(atlas, rune);
-
-    // Marks such as the zero-width non-joiner take no room; any other glyph the font lacks takes a space.
-    private static float MissingAdvance(IFontAtlas atlas, Rune rune)
+    private static float Advance(IFontAtlas atlas, Rune rune)
     {
-        var category = Rune.GetUnicodeCategory(rune);
-        if (category is UnicodeCategory.Format or UnicodeCategory.Control or UnicodeCategory.NonSpacingMark)
+        if (LineGlyphs.IsMark(rune))
         {
             return 0f;
         }
-        return atlas.TryGetGlyph(' ', out var space) ? space.AdvanceX : atlas.BaseSize * 0.3f;
+        return atlas.TryGetGlyph(rune.Value, out var glyph) ? glyph.AdvanceX : LineGlyphs.MissingAdvance(atlas, rune);
     }
 }
