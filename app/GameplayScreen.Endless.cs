@@ -79,7 +79,7 @@ public sealed partial class GameplayScreen
         {
             RefreshCoinDisplay();
             ShowToast(string.Format(CultureInfo.InvariantCulture, EndlessTexts.CoinToastFormat,
-                amount, _endlessCombo, record));
+                SignedNumber.Gain(amount), _endlessCombo, record));
         }
         else if (replacement.Thread.isGolden)
         {
