@@ -47,6 +47,11 @@ public sealed class HomeScreen : Behaviour
     public static readonly Vector2 MainButtonSize = new(720f, 125f);
 
     public static readonly Color CoinCountColor = Color.FromBytes(255, 239, 187);
+    // The balance is written in the recessed slot of the coin picture, left of its coin, as fractions of the
+    // picture (the straight part of the slot, a little into its rounded ends), so it stays inside the slot at every
+    // size the picture is shown at; a long balance is drawn smaller, down to a size still read at a glance.
+    public static readonly Vector2 CoinSlotMin = new(0.234f, 0.304f), CoinSlotMax = new(0.706f, 0.731f);
+    public const float CoinCountFontSize = 40f, CoinCountMinFontSize = 20f;
     public static readonly Color LevelsFill = Color.FromBytes(112, 69, 43);
     public static readonly Color DetailsShadeColor = new(0.12f, 0.07f, 0.04f, 0.7f);
     public static readonly Color RewardShadeColor = new(0.12f, 0.07f, 0.04f, 0.72f);
@@ -152,12 +157,16 @@ public sealed class HomeScreen : Behaviour
         {
             label = UiFactory.Text(CoinCountName, node, "0", 40f, CoinCountColor, Alignment.Center);
         }
-        label.FontSize = 40f;
+        label.FontSize = CoinCountFontSize;
+        label.MinFontSize = CoinCountMinFontSize;
         label.Bold = true;
         label.Color = CoinCountColor;
         label.RaycastTarget = false;
         SetRtlText(label, FormatCoins(app.Save.Data.coins));
-        UiFactory.SetRect(label.Node, new Vector2(0.5f, 0.5f), new Vector2(210f, 68f), new Vector2(-3f, -1f));
+        label.Node.AnchorMin = CoinSlotMin;
+        label.Node.AnchorMax = CoinSlotMax;
+        label.Node.OffsetMin = Vector2.Zero;
+        label.Node.OffsetMax = Vector2.Zero;
     }
 
     // A balance as shown: never below zero, with thousands separators whatever the device's language.

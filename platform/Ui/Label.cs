@@ -20,6 +20,7 @@ public sealed class Label : Graphic
     private bool _rightToLeft;
     private bool _forceRightToLeft;
     private float _lineSpacing = 1f;
+    private float _minFontSize;
     private readonly List<string> _lines = new();
     private readonly List<(int Start, int Length)> _lineRanges = new();
     private readonly List<PlacedGlyph> _placed = new();
@@ -95,6 +96,17 @@ public sealed class Label : Graphic
         set { if (_lineSpacing != value) { _lineSpacing = value; SetVerticesDirty(); } }
     }
 
+    // Above 0, a label that does not wrap is drawn smaller when its widest line is wider than its rectangle: at
+    // the size at which it fits, but never below this one.
+    public float MinFontSize
+    {
+        get => _minFontSize;
+        set { if (_minFontSize != value) { _minFontSize = value; SetVerticesDirty(); } }
+    }
+
+    // The size the text was last drawn at: FontSize, or less where MinFontSize let it shrink to fit.
+    public float DrawnFontSize { get; private set; }
+
     // The lines as last drawn, in visual order.
     public IReadOnlyList<string> Lines => _lines;
 
@@ -138,8 +150,10 @@ public sealed class Label : Graphic
         }
         Rect rect = mesh.Rect;
         float scale = ScaleFor(atlas);
-        float lineHeight = LineHeight(atlas);
         BreakLines(atlas, scale, rect.Width);
+        scale *= ShrinkToFit(atlas, scale, rect.Width);
+        DrawnFontSize = scale * atlas.BaseSize;
+        float lineHeight = atlas.LineHeight * scale * _lineSpacing;
 
         int shown = _lines.Count;
         if (_overflow == TextOverflow.Truncate)
@@ -172,6 +186,25 @@ public sealed class Label : Graphic
                     new Vector2(glyph.U1, 1f - glyph.V0));
             }
         }
+    }
+
+    // The factor that brings the widest line within `width`, held to MinFontSize; 1 when it fits or may not shrink.
+    private float ShrinkToFit(IFontAtlas atlas, float scale, float width)
+    {
+        if (_minFontSize <= 0f || _wordWrap || _fontSize <= 0f)
+        {
+            return 1f;
+        }
+        float widest = 0f;
+        foreach (var line in _lines)
+        {
+            widest = Math.Max(widest, Measure(atlas, line, scale));
+        }
+        if (widest <= width + FitTolerance)
+        {
+            return 1f;
+        }
+        return Math.Clamp(width / widest, Math.Min(1f, _minFontSize / _fontSize), 1f);
     }
 
     private float ScaleFor(IFontAtlas atlas) => atlas.BaseSize > 0f ? _fontSize / atlas.BaseSize : 0f;
