@@ -49,12 +49,12 @@ public static class ResourcePaths
     public const string ButtonSkinFolder = "UI/ButtonSkins/";
     public static string ButtonSkin(string skinName) => ButtonSkinFolder + skinName;
     public const string SkinPrimary = "primary", SkinSecondary = "secondary", SkinUtility = "utility",
-        SkinSquare = "square", SkinRestart = "restart";
+        SkinSquare = "square", SkinRestart = "restart", SkinLevel = "level";
     public static readonly IReadOnlyList<string> ButtonSkinNames =
-        [SkinPrimary, SkinSecondary, SkinUtility, SkinSquare, SkinRestart];
+        [SkinPrimary, SkinSecondary, SkinUtility, SkinSquare, SkinRestart, SkinLevel];
 
-    /// <summary>True for the skins drawn unsliced ("square" and "restart").</summary>
-    public static bool IsUnslicedSkin(string skinName) => skinName is SkinSquare or SkinRestart;
+    /// <summary>True for the skins drawn unsliced ("square", "restart" and "level").</summary>
+    public static bool IsUnslicedSkin(string skinName) => skinName is SkinSquare or SkinRestart or SkinLevel;
     /// <summary>Nine-slice border of the sliced skins: 16 % of the width left and right, 34 % of the height top and bottom.</summary>
     public const double SkinBorderWidthFraction = 0.16, SkinBorderHeightFraction = 0.34;
 

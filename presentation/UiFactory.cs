@@ -309,7 +309,7 @@ public static class UiFactory
     // width at the sides and 34 % of the height at the bottom and top.
     public static Vector4 SkinBorder(string skinName, int textureWidth, int textureHeight)
     {
-        if (skinName == ResourcePaths.SkinSquare)
+        if (ResourcePaths.IsUnslicedSkin(skinName))
         {
             return Vector4.Zero;
         }
