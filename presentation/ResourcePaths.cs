@@ -190,6 +190,13 @@ public static class ResourcePaths
     public static readonly IReadOnlyList<double> HelpMenuOptionAnchorY = [0.641, 0.542, 0.442, 0.343];
     public const double HelpMenuOptionWidth = 810, HelpMenuOptionHeight = 182;
 
+    /// <summary>A place given on the 1080 × 1920 reference screen, as a fraction of the centred menu picture
+    /// (from its bottom-left): where the picture paints the close control and the options' bands, and where the
+    /// game puts them over it on a screen of any shape.</summary>
+    public static double HelpMenuPictureX(double screenX) => (screenX * 1080 - (1080 - HelpMenuWidth) / 2) / HelpMenuWidth;
+
+    public static double HelpMenuPictureY(double screenY) => (screenY * 1920 - (1920 - HelpMenuHeight) / 2) / HelpMenuHeight;
+
     public const string RewardedErrors = "UI/Ads/rewarded errors";
     /// <summary>One panel per rewarded-ad error, in the error's order.</summary>
     public static readonly IReadOnlyList<PixelRect> RewardedErrorRects =
