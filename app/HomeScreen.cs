@@ -351,7 +351,9 @@ public sealed class HomeScreen : Behaviour
             string piece = feature.RugPiece.ToString(CultureInfo.InvariantCulture);
             var rowShade = UiFactory.Panel("FeatureLockShade_" + piece, card, FeatureLockShadeColor, 30f);
             UiFactory.SetRect(rowShade, anchor, new Vector2(642f, 134f), Vector2.Zero);
-            var badge = Picture(card, "FeatureLock_" + piece, sprites?.FeatureLockBadge, anchor, new Vector2(100f, 100f));
+            // Over the feature's icon tile, never over its painted name and description.
+            var badge = Picture(card, "FeatureLock_" + piece, sprites?.FeatureLockBadge,
+                new Vector2((float)ResourcePaths.RugDetailsTileCenterX, anchor.Y), new Vector2(100f, 100f));
             badge.GetComponent<Image>()!.PreserveAspect = false;
         }
         InvisibleButton(card, CloseName, new Vector2(0.5f, 0.075f), new Vector2(390f, 105f), () => shade.SetActive(false));
@@ -406,8 +408,9 @@ public sealed class HomeScreen : Behaviour
             return false;
         }
         var card = Picture(shade, RewardCardName, frameSprite, new Vector2(0.5f, 0.5f), new Vector2(760f, 826f));
-        CompletedRug(card, new Vector2(0.5f, 0.47f), new Vector2(390f, 280f));
-        InvisibleButton(card, CloseName, new Vector2(0.5f, 0.105f), new Vector2(390f, 105f), () => shade.SetActive(false));
+        CompletedRug(card, new Vector2(0.5f, (float)ResourcePaths.FourthHeartRugY),
+            new Vector2((float)ResourcePaths.FourthHeartRugWidth, (float)ResourcePaths.FourthHeartRugHeight));
+        InvisibleButton(card, CloseName, new Vector2(0.5f, (float)ResourcePaths.FourthHeartButtonY), new Vector2(390f, 105f), () => shade.SetActive(false));
         return true;
     }
 

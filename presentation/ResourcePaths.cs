@@ -161,6 +161,9 @@ public static class ResourcePaths
     public const string DefeatRetryFrame = "UI/Frames/DefeatRetryFrame";
     public const string FourthHeartRewardFrame = "UI/Frames/FourthHeartRewardFrame";
     public static readonly IReadOnlyList<string> Frames = [PauseFrame, VictoryFrame, DefeatRetryFrame, FourthHeartRewardFrame];
+    /// <summary>The fourth-heart frame (760 × 826) paints the rug's mat and its "great" button inside its border, at
+    /// these heights from its bottom; the game lays the rug (390 × 250) and an invisible button (390 × 105) there.</summary>
+    public const double FourthHeartRugY = 0.485, FourthHeartRugWidth = 390, FourthHeartRugHeight = 250, FourthHeartButtonY = 0.175;
 
     public const string RugPieceFoundTitle = "UI/Typography/rug piece found";
 
@@ -172,6 +175,9 @@ public static class ResourcePaths
     /// <summary>The card is shown at 880 × 1320; a row's lock shade is 642 × 134 of that.</summary>
     public const double RugDetailsCardProportion = 880.0 / 1320.0;
     public const double RugDetailsRowWidth = 642.0 / 880.0, RugDetailsRowHeight = 134.0 / 1320.0;
+    /// <summary>Each row paints its icon on a square tile at its right end, the name and description to its left;
+    /// a locked feature's padlock covers the tile, centred here across the card.</summary>
+    public const double RugDetailsTileCenterX = 0.5 + RugDetailsRowWidth / 2 - RugDetailsRowHeight / RugDetailsCardProportion / 2;
 
     public const string FeatureUnlockNotices = "UI/FeatureUnlocks/UnlockNoticeBoxes";
     /// <summary>Exactly four boxes, left to right: advanced hint, undo, smart hint, basic hint.</summary>
@@ -248,7 +254,7 @@ public static class ResourcePaths
 
     public const string AboutPage = "UI/About/about-page";
     public const double AboutPageProportion = 0.5625;
-    public static readonly (double XMin, double YMin, double XMax, double YMax) AboutBackHotspot = (0.78, 0.77, 0.995, 0.91);
+    public static readonly (double XMin, double YMin, double XMax, double YMax) AboutBackHotspot = (0.725, 0.77, 0.94, 0.91);
 
     public const string PrivacyPage = "UI/Privacy/privacy-page";
     public const double PrivacyPageProportion = 0.375;
