@@ -3,7 +3,7 @@ namespace Zarvel.App;
 
 public static class EndlessTexts
 {
-    // {0} coins, {1} the combo, {2} the best run.
-    public const string CoinToastFormat = "+{0} سکه • کمبو {1} • رکورد {2}";
+    // {0} coins (a signed number, SignedNumber), {1} the combo, {2} the best run.
+    public const string CoinToastFormat = "{0} سکه • کمبو {1} • رکورد {2}";
     public const string GoldenThreadToast = "نخ طلایی ظاهر شد";
 }

@@ -87,7 +87,7 @@ public sealed partial class GameplayScreen
         {
             RefreshCoinDisplay();
             ShowToast(string.Format(CultureInfo.InvariantCulture, EndlessTexts.CoinToastFormat,
-                removal.CoinsPaid, _endlessCombo, removal.RecordShown));
+                SignedNumber.Gain(removal.CoinsPaid), _endlessCombo, removal.RecordShown));
         }
         else if (removal.Woven.Thread.isGolden)
         {

@@ -29,6 +29,7 @@ public sealed partial class GameplayScreen
     public static readonly Color HintMenuShadeColor = new(0.11f, 0.055f, 0.025f, 0.78f);
     public static readonly Color LockedOptionTint = new(0.72f, 0.72f, 0.72f, 0.9f);
     public static readonly Vector2 HintMenuSize = new((float)ResourcePaths.HelpMenuWidth, (float)ResourcePaths.HelpMenuHeight);
+    public const float HintMenuMargin = 16f;
     public static readonly Vector2 HintOptionSize = new((float)ResourcePaths.HelpMenuOptionWidth, (float)ResourcePaths.HelpMenuOptionHeight);
     public static readonly ColorBlock HintOptionColors = ColorBlock.Default with
     {
@@ -97,24 +98,34 @@ public sealed partial class GameplayScreen
         image.Color = image.Sprite is null ? CardColor : Color.White;
         image.PreserveAspect = true;
         ConfigureClickArea(image, null);
-        UiFactory.SetRect(background, new Vector2(0.5f, 0.5f), HintMenuSize, Vector2.Zero);
+        float scale = HintMenuScale(_root.Rect.Size);
+        UiFactory.SetRect(background, new Vector2(0.5f, 0.5f), HintMenuSize * scale, Vector2.Zero);
 
-        // The close control and the options are placed on the screen, over the centred menu picture, which
-        // is drawn to have them there.
+        // The close control and the options are placed in the menu picture's own frame, where it paints them,
+        // so they stay on their art at every aspect and size of the screen.
         var close = CreateHintHotspot(HintMenuCloseName, shade, CloseHintMenu);
-        UiFactory.SetRect(close.Node, new Vector2((float)ResourcePaths.HelpMenuCloseX, (float)ResourcePaths.HelpMenuCloseY),
-            new Vector2((float)ResourcePaths.HelpMenuCloseSize), Vector2.Zero);
+        SetRectInHintMenu(close.Node, ResourcePaths.HelpMenuPictureX(ResourcePaths.HelpMenuCloseX),
+            ResourcePaths.HelpMenuPictureY(ResourcePaths.HelpMenuCloseY), new Vector2((float)ResourcePaths.HelpMenuCloseSize), scale);
 
         var sprites = LoadHintOptionSprites();
         var anchors = ResourcePaths.HelpMenuOptionAnchorY;
-        AddHintOptionImage(shade, BasicHintName, sprites[0], (float)anchors[0], GameFeature.BasicHint, UseBasicHint);
-        AddHintOptionImage(shade, SmartHintName, sprites[1], (float)anchors[1], GameFeature.SmartHint, UseBlockerHint);
-        AddHintOptionImage(shade, UndoHintName, sprites[2], (float)anchors[2], GameFeature.Undo, UseUndoFromMenu);
-        AddHintOptionImage(shade, AdvancedHintName, sprites[4], (float)anchors[3], GameFeature.AdvancedHint, UseAdvancedHint);
+        AddHintOptionImage(shade, BasicHintName, sprites[0], (float)anchors[0], GameFeature.BasicHint, UseBasicHint, scale);
+        AddHintOptionImage(shade, SmartHintName, sprites[1], (float)anchors[1], GameFeature.SmartHint, UseBlockerHint, scale);
+        AddHintOptionImage(shade, UndoHintName, sprites[2], (float)anchors[2], GameFeature.Undo, UseUndoFromMenu, scale);
+        AddHintOptionImage(shade, AdvancedHintName, sprites[4], (float)anchors[3], GameFeature.AdvancedHint, UseAdvancedHint, scale);
     }
 
+    // The menu picture at its own size, or smaller where the screen is narrower or shorter than it and a margin.
+    private static float HintMenuScale(Vector2 screen) =>
+        Math.Clamp(Math.Min((screen.X - 2f * HintMenuMargin) / HintMenuSize.X, (screen.Y - 2f * HintMenuMargin) / HintMenuSize.Y), 0.1f, 1f);
+
+    // Centres `node` at (x, y) of the centred menu picture (fractions from its bottom-left), `size` scaled with it.
+    private static void SetRectInHintMenu(Node node, double x, double y, Vector2 size, float scale) =>
+        UiFactory.SetRect(node, new Vector2(0.5f, 0.5f), size * scale,
+            new Vector2((float)(x - 0.5) * HintMenuSize.X, (float)(y - 0.5) * HintMenuSize.Y) * scale);
+
     // Locked options can be pressed too: their action says which level unlocks them.
-    private void AddHintOptionImage(Node parent, string name, Sprite? sprite, float anchorY, GameFeature feature, Action action)
+    private void AddHintOptionImage(Node parent, string name, Sprite? sprite, float anchorY, GameFeature feature, Action action, float scale)
     {
         var node = new Node(name, parent);
         var image = node.AddComponent<Image>();
@@ -129,7 +140,7 @@ public sealed partial class GameplayScreen
         button.Colors = HintOptionColors;
         button.TargetGraphic = image;
         button.OnClick.AddListener(action);
-        UiFactory.SetRect(node, new Vector2(0.5f, anchorY), HintOptionSize, Vector2.Zero);
+        SetRectInHintMenu(node, 0.5, ResourcePaths.HelpMenuPictureY(anchorY), HintOptionSize, scale);
         if (sprite is null)
         {
             // Without the menu art the option still says what it is.

@@ -418,12 +418,9 @@ public sealed partial class GameplayScreen
     {
         int earned = Math.Max(0, coinsEarned);
         int spent = Math.Max(0, coinsSpent);
-        int net = earned - spent;
-        string netText = net > 0
-            ? string.Format(CultureInfo.InvariantCulture, "+{0:N0}", net)
-            : net.ToString("N0", CultureInfo.InvariantCulture);
+        string net = SignedNumber.Net(earned - spent);
         return spent == 0
-            ? string.Format(CultureInfo.InvariantCulture, ResultTexts.CoinReportNoSpendingFormat, earned, netText)
-            : string.Format(CultureInfo.InvariantCulture, ResultTexts.CoinReportFormat, earned, spent, netText);
+            ? string.Format(CultureInfo.InvariantCulture, ResultTexts.CoinReportNoSpendingFormat, SignedNumber.Gain(earned), net)
+            : string.Format(CultureInfo.InvariantCulture, ResultTexts.CoinReportFormat, SignedNumber.Gain(earned), SignedNumber.Loss(spent), net);
     }
 }

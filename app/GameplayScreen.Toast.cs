@@ -16,6 +16,7 @@ public sealed partial class GameplayScreen
     public const string ToastMessageName = "Message";
     public const float ToastHoldSeconds = 1.35f;
     public const float FeatureNoticeHoldSeconds = 3.2f;
+    public const float FeatureNoticeGap = 14f;
     public const float ToastFadeSeconds = 0.25f;
     public const string FeatureNoticeResourcePath = ResourcePaths.FeatureUnlockNotices;
 
@@ -110,16 +111,17 @@ public sealed partial class GameplayScreen
             image.Type = ImageType.Simple;
             image.PreserveAspect = true;
             image.RaycastTarget = false;
-            UiFactory.SetRect(notice, ToastAnchor, new Vector2(820f, 346f), Vector2.Zero);
+            PlaceUnderBoard(notice, new Vector2(820f, 346f));
         }
         else
         {
             notice = UiFactory.Panel(ToastName, _root, NoticeColor, 30f);
-            UiFactory.SetRect(notice, ToastAnchor, new Vector2(780f, 122f), Vector2.Zero);
+            PlaceUnderBoard(notice, new Vector2(780f, 122f));
             bool heart = due.Feature == GameFeature.FourthHeart;
             var icon = UiFactory.Icon("FeatureIcon", notice, heart ? "favorite" : "lightbulb",
                 heart ? Color.FromBytes(198, 45, 55) : Color.FromBytes(115, 70, 38));
-            UiFactory.SetRect(icon.Node, new Vector2(0.89f, 0.5f), new Vector2(62f, 62f), Vector2.Zero);
+            // The icon at the right end, where the lines begin, with the lines stopping short of it.
+            UiFactory.SetRect(icon.Node, new Vector2(1f, 0.5f), new Vector2(62f, 62f), new Vector2(-54f, 0f));
             var title = UiFactory.Text("Title", notice, due.Title + GameplayTexts.FeatureUnlockedSuffix, 31f, Palette.Ink, Alignment.Right);
             title.Bold = true;
             Inset(title.Node, 30f, 58f, 100f, 8f);
@@ -131,6 +133,11 @@ public sealed partial class GameplayScreen
         group.Interactable = false;
         StartRoutine(ToastRoutine(notice, group, FeatureNoticeHoldSeconds));
     }
+
+    // A feature's notice hangs just under the board, clear of its threads; on a screen of the reference shape it
+    // lies over the hint and restart buttons for its few seconds, which presses still reach through it.
+    private static void PlaceUnderBoard(Node notice, Vector2 size) =>
+        UiFactory.SetRect(notice, BoardAnchor, size, new Vector2(0f, -(BoardSize.Y + size.Y) / 2f - FeatureNoticeGap));
 
     private static void Inset(Node node, float left, float bottom, float right, float top)
     {

@@ -78,7 +78,7 @@ public sealed partial class GameplayScreen
         if (rewarded)
         {
             RefreshCoinDisplay();
-            ShowToast(string.Format(CultureInfo.InvariantCulture, GameplayTexts.TutorialRewardToast, Services.SaveService.VisualTutorialCoinReward));
+            ShowToast(string.Format(CultureInfo.InvariantCulture, GameplayTexts.TutorialRewardToast, SignedNumber.Gain(Services.SaveService.VisualTutorialCoinReward)));
         }
     }
 

@@ -4,7 +4,8 @@ namespace Zarvel.App;
 public static class GameplayTexts
 {
     // The toast after the first lesson, with the coins it gave.
-    public const string TutorialRewardToast = "جایزه آموزش  •  +{0} سکه";
+    // {0} the reward, a signed number (SignedNumber).
+    public const string TutorialRewardToast = "جایزه آموزش  •  {0} سکه";
     // The hint button.
     public const string HintLabel = "راهنما";
     // The hint button in a mode without hints.

@@ -47,6 +47,11 @@ public sealed class HomeScreen : Behaviour
     public static readonly Vector2 MainButtonSize = new(720f, 125f);
 
     public static readonly Color CoinCountColor = Color.FromBytes(255, 239, 187);
+    // The balance is written in the recessed slot of the coin picture, left of its coin, as fractions of the
+    // picture (the straight part of the slot, a little into its rounded ends), so it stays inside the slot at every
+    // size the picture is shown at; a long balance is drawn smaller, down to a size still read at a glance.
+    public static readonly Vector2 CoinSlotMin = new(0.234f, 0.304f), CoinSlotMax = new(0.706f, 0.731f);
+    public const float CoinCountFontSize = 40f, CoinCountMinFontSize = 20f;
     public static readonly Color LevelsFill = Color.FromBytes(112, 69, 43);
     public static readonly Color DetailsShadeColor = new(0.12f, 0.07f, 0.04f, 0.7f);
     public static readonly Color RewardShadeColor = new(0.12f, 0.07f, 0.04f, 0.72f);
@@ -152,12 +157,16 @@ public sealed class HomeScreen : Behaviour
         {
             label = UiFactory.Text(CoinCountName, node, "0", 40f, CoinCountColor, Alignment.Center);
         }
-        label.FontSize = 40f;
+        label.FontSize = CoinCountFontSize;
+        label.MinFontSize = CoinCountMinFontSize;
         label.Bold = true;
         label.Color = CoinCountColor;
         label.RaycastTarget = false;
         SetRtlText(label, FormatCoins(app.Save.Data.coins));
-        UiFactory.SetRect(label.Node, new Vector2(0.5f, 0.5f), new Vector2(210f, 68f), new Vector2(-3f, -1f));
+        label.Node.AnchorMin = CoinSlotMin;
+        label.Node.AnchorMax = CoinSlotMax;
+        label.Node.OffsetMin = Vector2.Zero;
+        label.Node.OffsetMax = Vector2.Zero;
     }
 
     // A balance as shown: never below zero, with thousands separators whatever the device's language.
@@ -342,7 +351,9 @@ public sealed class HomeScreen : Behaviour
             string piece = feature.RugPiece.ToString(CultureInfo.InvariantCulture);
             var rowShade = UiFactory.Panel("FeatureLockShade_" + piece, card, FeatureLockShadeColor, 30f);
             UiFactory.SetRect(rowShade, anchor, new Vector2(642f, 134f), Vector2.Zero);
-            var badge = Picture(card, "FeatureLock_" + piece, sprites?.FeatureLockBadge, anchor, new Vector2(100f, 100f));
+            // Over the feature's icon tile, never over its painted name and description.
+            var badge = Picture(card, "FeatureLock_" + piece, sprites?.FeatureLockBadge,
+                new Vector2((float)ResourcePaths.RugDetailsTileCenterX, anchor.Y), new Vector2(100f, 100f));
             badge.GetComponent<Image>()!.PreserveAspect = false;
         }
         InvisibleButton(card, CloseName, new Vector2(0.5f, 0.075f), new Vector2(390f, 105f), () => shade.SetActive(false));
@@ -397,8 +408,9 @@ public sealed class HomeScreen : Behaviour
             return false;
         }
         var card = Picture(shade, RewardCardName, frameSprite, new Vector2(0.5f, 0.5f), new Vector2(760f, 826f));
-        CompletedRug(card, new Vector2(0.5f, 0.47f), new Vector2(390f, 280f));
-        InvisibleButton(card, CloseName, new Vector2(0.5f, 0.105f), new Vector2(390f, 105f), () => shade.SetActive(false));
+        CompletedRug(card, new Vector2(0.5f, (float)ResourcePaths.FourthHeartRugY),
+            new Vector2((float)ResourcePaths.FourthHeartRugWidth, (float)ResourcePaths.FourthHeartRugHeight));
+        InvisibleButton(card, CloseName, new Vector2(0.5f, (float)ResourcePaths.FourthHeartButtonY), new Vector2(390f, 105f), () => shade.SetActive(false));
         return true;
     }
 

@@ -29,8 +29,9 @@ public sealed class LevelSelectScreen : Behaviour, IBeginDragHandler, IEndDragHa
     public static readonly Color BossMarkColor = Color.FromBytes(255, 235, 170);
     public static readonly Color ChapterMarkColor = Color.FromBytes(255, 245, 207);
     public static readonly Color EarnedStarColor = Color.FromBytes(255, 201, 62);
-    public static readonly Color MissingStarColor = Color.FromBytes(91, 69, 55, 105);
-    public const float MarkSize = 15f;
+    // Dark enough to keep a contrast of 3:1 on the darkest button colour, the bosses' red.
+    public static readonly Color MissingStarColor = Color.FromBytes(26, 16, 10);
+    public const float MarkSize = 28f;
 
     // Story chapters take these colours in turn, five apart.
     private static readonly Color[] ChapterColors =
@@ -44,10 +45,10 @@ public sealed class LevelSelectScreen : Behaviour, IBeginDragHandler, IEndDragHa
     private static readonly Vector2 BackAnchor = new(0.93f, 0.9f), BackSize = new(92f, 92f);
     private static readonly Vector2 PreviousAnchor = new(0.09f, 0.5f), NextAnchor = new(0.91f, 0.5f), ArrowSize = new(100f, 100f);
     private static readonly Vector2 ScrollAnchorMin = new(0.08f, 0.12f), ScrollAnchorMax = new(0.92f, 0.74f);
-    private static readonly Vector2 BossMarkAnchor = new(0.5f, 0.79f), BossMarkSize = new(100f, 24f);
+    private static readonly Vector2 BossMarkAnchor = new(0.5f, 0.79f), BossMarkSize = new(140f, 36f);
     // A chapter's first level is never a boss, so its mark takes the boss mark's place at the top: lower down it
     // would lie over the stars once the level is won.
-    private static readonly Vector2 ChapterMarkAnchor = new(0.5f, 0.79f), ChapterMarkSize = new(112f, 24f);
+    private static readonly Vector2 ChapterMarkAnchor = new(0.5f, 0.79f), ChapterMarkSize = new(140f, 36f);
     private static readonly Vector2 StarSize = new(25f, 25f);
 
     // "Level_01" … "Level_200", made once.
@@ -112,7 +113,7 @@ public sealed class LevelSelectScreen : Behaviour, IBeginDragHandler, IEndDragHa
         {
             bool open = IsOpen(save, mode, n, count);
             var button = UiFactory.Button(ButtonNames[n], content, open ? Numbers[n] : string.Empty, LevelButtonColor(n, open, mode),
-                open ? Color.White : PadlockColor, null, open ? null : "lock", ResourcePaths.SkinSquare);
+                open ? Color.White : PadlockColor, null, open ? null : "lock", ResourcePaths.SkinLevel);
             _buttons[n] = button;
             BindButton(button, n, count, save);
         }

@@ -17,8 +17,9 @@ public static class ResultTexts
     public const string NextLevelLabel = "مرحله بعد";
     public const string ClaimRugLabel = "دریافت فرش";
     public const string SeeRugLabel = "دیدن فرش";
-    public const string CoinReportNoSpendingFormat = "دریافتی +{0:N0} سکه  •  بدون خرج سکه  •  خالص {1} سکه";
-    public const string CoinReportFormat = "دریافتی +{0:N0} سکه  •  خرج −{1:N0} سکه  •  خالص {2} سکه";
+    // {0} coins received, {1} spent and {2} the net, each a signed number (SignedNumber) that keeps its sign.
+    public const string CoinReportNoSpendingFormat = "دریافتی {0} سکه  •  بدون خرج سکه  •  خالص {1} سکه";
+    public const string CoinReportFormat = "دریافتی {0} سکه  •  خرج {1} سکه  •  خالص {2} سکه";
     public const string ReviewTitle = "نظرت درباره زرول چیه؟";
     public const string ReviewMessage = "اگه از بازی لذت بردی، با ثبت نظرت توی ویلمان کمک بزرگی به ما می‌کنی.";
     public const string ReviewLabel = "ثبت نظر در ویلمان";

@@ -9,7 +9,7 @@ namespace Zarvel.App;
 public static class ScreenShortcut
 {
     public static readonly IReadOnlyList<string> Names =
-        ["home", "modes", "levels", "levels-master", "levels-zen", "wheel", "settings", "about", "privacy"];
+        ["home", "modes", "levels", "levels-master", "levels-zen", "wheel", "rug", "settings", "about", "privacy"];
 
     public static bool IsKnown(string? name) => name is not null && Names.Contains(name, StringComparer.Ordinal);
 
@@ -43,6 +43,11 @@ public static class ScreenShortcut
                 app.ShowHome();
                 // The home screen's own wheel button, as a tap on it would.
                 app.HomeScreenNode?.FindChild("DailyWheelButton")?.GetComponent<Button>()?.Press();
+                return true;
+            case "rug":
+                app.ShowHome();
+                // A tap on the home screen's rug: its card, or the claim of a finished rug.
+                app.HomeScreenNode?.FindChild(HomeScreen.RugFrameName)?.GetComponent<Button>()?.Press();
                 return true;
             case "settings":
                 app.ShowSettings();

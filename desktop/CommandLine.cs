@@ -28,7 +28,7 @@ public static class CommandLine
           --screenshot FILE   render --frames N frames (default 3) in the window, save a PNG of it to FILE and exit
           --gallery           show the UI kit's elements instead of the game
           --screen NAME       open one menu after start-up, as the taps to it would: home, modes, levels,
-                              levels-master, levels-zen, wheel, settings, about or privacy
+                              levels-master, levels-zen, wheel, rug, settings, about or privacy
           --demo-ads          show local demo ads (a rewarded card with a 5-second countdown, a banner strip);
                               nothing is fetched. Without it the desktop shows no ads
         """ + "\n" + PlayRequest.Help + "\n" + CatalogOption.Help + "\n\n" + EditorRequest.Help + "\n" + """

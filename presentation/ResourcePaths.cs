@@ -49,12 +49,12 @@ public static class ResourcePaths
     public const string ButtonSkinFolder = "UI/ButtonSkins/";
     public static string ButtonSkin(string skinName) => ButtonSkinFolder + skinName;
     public const string SkinPrimary = "primary", SkinSecondary = "secondary", SkinUtility = "utility",
-        SkinSquare = "square", SkinRestart = "restart";
+        SkinSquare = "square", SkinRestart = "restart", SkinLevel = "level";
     public static readonly IReadOnlyList<string> ButtonSkinNames =
-        [SkinPrimary, SkinSecondary, SkinUtility, SkinSquare, SkinRestart];
+        [SkinPrimary, SkinSecondary, SkinUtility, SkinSquare, SkinRestart, SkinLevel];
 
-    /// <summary>True for the skins drawn unsliced ("square" and "restart").</summary>
-    public static bool IsUnslicedSkin(string skinName) => skinName is SkinSquare or SkinRestart;
+    /// <summary>True for the skins drawn unsliced ("square", "restart" and "level").</summary>
+    public static bool IsUnslicedSkin(string skinName) => skinName is SkinSquare or SkinRestart or SkinLevel;
     /// <summary>Nine-slice border of the sliced skins: 16 % of the width left and right, 34 % of the height top and bottom.</summary>
     public const double SkinBorderWidthFraction = 0.16, SkinBorderHeightFraction = 0.34;
 
@@ -161,6 +161,9 @@ public static class ResourcePaths
     public const string DefeatRetryFrame = "UI/Frames/DefeatRetryFrame";
     public const string FourthHeartRewardFrame = "UI/Frames/FourthHeartRewardFrame";
     public static readonly IReadOnlyList<string> Frames = [PauseFrame, VictoryFrame, DefeatRetryFrame, FourthHeartRewardFrame];
+    /// <summary>The fourth-heart frame (760 × 826) paints the rug's mat and its "great" button inside its border, at
+    /// these heights from its bottom; the game lays the rug (390 × 250) and an invisible button (390 × 105) there.</summary>
+    public const double FourthHeartRugY = 0.485, FourthHeartRugWidth = 390, FourthHeartRugHeight = 250, FourthHeartButtonY = 0.175;
 
     public const string RugPieceFoundTitle = "UI/Typography/rug piece found";
 
@@ -172,6 +175,9 @@ public static class ResourcePaths
     /// <summary>The card is shown at 880 × 1320; a row's lock shade is 642 × 134 of that.</summary>
     public const double RugDetailsCardProportion = 880.0 / 1320.0;
     public const double RugDetailsRowWidth = 642.0 / 880.0, RugDetailsRowHeight = 134.0 / 1320.0;
+    /// <summary>Each row paints its icon on a square tile at its right end, the name and description to its left;
+    /// a locked feature's padlock covers the tile, centred here across the card.</summary>
+    public const double RugDetailsTileCenterX = 0.5 + RugDetailsRowWidth / 2 - RugDetailsRowHeight / RugDetailsCardProportion / 2;
 
     public const string FeatureUnlockNotices = "UI/FeatureUnlocks/UnlockNoticeBoxes";
     /// <summary>Exactly four boxes, left to right: advanced hint, undo, smart hint, basic hint.</summary>
@@ -189,6 +195,13 @@ public static class ResourcePaths
     public const double HelpMenuCloseX = 0.84, HelpMenuCloseY = 0.728, HelpMenuCloseSize = 165;
     public static readonly IReadOnlyList<double> HelpMenuOptionAnchorY = [0.641, 0.542, 0.442, 0.343];
     public const double HelpMenuOptionWidth = 810, HelpMenuOptionHeight = 182;
+
+    /// <summary>A place given on the 1080 × 1920 reference screen, as a fraction of the centred menu picture
+    /// (from its bottom-left): where the picture paints the close control and the options' bands, and where the
+    /// game puts them over it on a screen of any shape.</summary>
+    public static double HelpMenuPictureX(double screenX) => (screenX * 1080 - (1080 - HelpMenuWidth) / 2) / HelpMenuWidth;
+
+    public static double HelpMenuPictureY(double screenY) => (screenY * 1920 - (1920 - HelpMenuHeight) / 2) / HelpMenuHeight;
 
     public const string RewardedErrors = "UI/Ads/rewarded errors";
     /// <summary>One panel per rewarded-ad error, in the error's order.</summary>
@@ -241,7 +254,7 @@ public static class ResourcePaths
 
     public const string AboutPage = "UI/About/about-page";
     public const double AboutPageProportion = 0.5625;
-    public static readonly (double XMin, double YMin, double XMax, double YMax) AboutBackHotspot = (0.78, 0.77, 0.995, 0.91);
+    public static readonly (double XMin, double YMin, double XMax, double YMax) AboutBackHotspot = (0.725, 0.77, 0.94, 0.91);
 
     public const string PrivacyPage = "UI/Privacy/privacy-page";
     public const double PrivacyPageProportion = 0.375;

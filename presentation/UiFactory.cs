@@ -305,11 +305,11 @@ public static class UiFactory
         rect.OffsetMax = new Vector2(-margin, -margin);
     }
 
-    // Left, bottom, right and top border of a skin texture in pixels: none for "square", otherwise 16 % of the
+    // Left, bottom, right and top border of a skin texture in pixels: none for "square" and "level", otherwise 16 % of the
     // width at the sides and 34 % of the height at the bottom and top.
     public static Vector4 SkinBorder(string skinName, int textureWidth, int textureHeight)
     {
-        if (skinName == ResourcePaths.SkinSquare)
+        if (skinName is ResourcePaths.SkinSquare or ResourcePaths.SkinLevel)
         {
             return Vector4.Zero;
         }

@@ -32,6 +32,29 @@ public static class RtlTextShaper
         return output.ToString();
     }
 
+    // As `ToVisual`, and for each character of the result the index in `logicalLine` of the character it was
+    // shaped from, so a caller can tell which letter a drawn glyph stands for.
+    public static string ToVisual(string logicalLine, bool forceRightToLeft, List<int> sourceIndices)
+    {
+        ArgumentNullException.ThrowIfNull(logicalLine);
+        ArgumentNullException.ThrowIfNull(sourceIndices);
+        sourceIndices.Clear();
+        var text = logicalLine.Length == 0 ? null : Analyse(logicalLine, forceRightToLeft);
+        if (text is null)
+        {
+            for (var i = 0; i < logicalLine.Length; i++)
+            {
+                sourceIndices.Add(i);
+            }
+
+            return logicalLine;
+        }
+
+        var output = new StringBuilder(logicalLine.Length);
+        text.AppendLine(0, logicalLine.Length, output, sourceIndices);
+        return output.ToString();
+    }
+
     // The lines of one paragraph wrapped in logical order, each in its visual order, added to `output`. The
     // paragraph's direction, the joining of its letters and the levels of its runs come from the whole
     // paragraph, so a line that holds only numbers or Latin text still reads in the paragraph's direction.
@@ -133,7 +156,7 @@ public static class RtlTextShaper
         }
 
         // One line of the text in visual order; paragraph breaks inside it stay where they are.
-        public void AppendLine(int start, int length, StringBuilder output)
+        public void AppendLine(int start, int length, StringBuilder output, List<int>? sources = null)
         {
             var segment = start;
             var end = start + length;
@@ -144,17 +167,18 @@ public static class RtlTextShaper
                     continue;
                 }
 
-                AppendSegment(segment, i - segment, output);
+                AppendSegment(segment, i - segment, output, sources);
                 if (i < end)
                 {
                     output.Append(_shaped[i]);
+                    sources?.Add(i);
                 }
 
                 segment = i + 1;
             }
         }
 
-        private void AppendSegment(int start, int length, StringBuilder output)
+        private void AppendSegment(int start, int length, StringBuilder output, List<int>? sources)
         {
             if (length == 0)
             {
@@ -236,6 +260,7 @@ public static class RtlTextShaper
                     }
 
                     output.Append(mirrored ? BidiMirroring.Mirror(c) : c);
+                    sources?.Add(start + i);
                 }
             }
         }

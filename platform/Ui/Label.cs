@@ -1,6 +1,5 @@
 // Draws text with a font atlas. Layout happens here: lines are wrapped at spaces (in logical order), placed
 // by the alignment, and with RightToLeft each laid-out line is turned into its visual order before drawing.
-using System.Globalization;
 using System.Numerics;
 using System.Text;
 using Zarvel.Platform.Text;
@@ -21,8 +20,10 @@ public sealed class Label : Graphic
     private bool _rightToLeft;
     private bool _forceRightToLeft;
     private float _lineSpacing = 1f;
+    private float _minFontSize;
     private readonly List<string> _lines = new();
     private readonly List<(int Start, int Length)> _lineRanges = new();
+    private readonly List<PlacedGlyph> _placed = new();
 
     public Label()
     {
@@ -95,6 +96,17 @@ public sealed class Label : Graphic
         set { if (_lineSpacing != value) { _lineSpacing = value; SetVerticesDirty(); } }
     }
 
+    // Above 0, a label that does not wrap is drawn smaller when its widest line is wider than its rectangle: at
+    // the size at which it fits, but never below this one.
+    public float MinFontSize
+    {
+        get => _minFontSize;
+        set { if (_minFontSize != value) { _minFontSize = value; SetVerticesDirty(); } }
+    }
+
+    // The size the text was last drawn at: FontSize, or less where MinFontSize let it shrink to fit.
+    public float DrawnFontSize { get; private set; }
+
     // The lines as last drawn, in visual order.
     public IReadOnlyList<string> Lines => _lines;
 
@@ -138,8 +150,10 @@ public sealed class Label : Graphic
         }
         Rect rect = mesh.Rect;
         float scale = ScaleFor(atlas);
-        float lineHeight = LineHeight(atlas);
         BreakLines(atlas, scale, rect.Width);
+        scale *= ShrinkToFit(atlas, scale, rect.Width);
+        DrawnFontSize = scale * atlas.BaseSize;
+        float lineHeight = atlas.LineHeight * scale * _lineSpacing;
 
         int shown = _lines.Count;
         if (_overflow == TextOverflow.Truncate)
@@ -157,32 +171,40 @@ public sealed class Label : Graphic
         for (int i = 0; i < shown; i++)
         {
             string line = _lines[i];
-            float width = Measure(atlas, line, scale);
-            float pen = rect.XMin + (rect.Width - width) * horizontal;
+            _placed.Clear();
+            float width = LineGlyphs.Place(atlas, line, scale, _placed);
+            float left = rect.XMin + (rect.Width - width) * horizontal;
             float lineTop = top - i * lineHeight;
-            foreach (Rune rune in line.EnumerateRunes())
+            foreach (var placed in _placed)
             {
-                if (!atlas.TryGetGlyph(rune.Value, out var glyph))
-                {
-                    pen += MissingAdvance(atlas, rune) * scale;
-                    continue;
-                }
-                if (glyph.Width > 0f && glyph.Height > 0f)
-                {
-                    float x0 = pen + glyph.OffsetX * scale;
-                    float y1 = lineTop - glyph.OffsetY * scale;
-                    float x1 = x0 + glyph.Width * scale;
-                    float y0 = y1 - glyph.Height * scale;
-                    // Atlas coordinates count from the top of the atlas; mesh coordinates from the bottom.
-                    mesh.AddRect(
-                        Rect.FromMinMax(new Vector2(x0, y0), new Vector2(x1, y1)),
-                        color,
-                        new Vector2(glyph.U0, 1f - glyph.V1),
-                        new Vector2(glyph.U1, 1f - glyph.V0));
-                }
-                pen += glyph.AdvanceX * scale;
+                var glyph = placed.Glyph;
+                // Atlas coordinates count from the top of the atlas; mesh coordinates from the bottom.
+                mesh.AddRect(
+                    Rect.FromMinMax(new Vector2(left + placed.Left, lineTop - placed.Bottom), new Vector2(left + placed.Right, lineTop - placed.Top)),
+                    color,
+                    new Vector2(glyph.U0, 1f - glyph.V1),
+                    new Vector2(glyph.U1, 1f - glyph.V0));
             }
         }
+    }
+
+    // The factor that brings the widest line within `width`, held to MinFontSize; 1 when it fits or may not shrink.
+    private float ShrinkToFit(IFontAtlas atlas, float scale, float width)
+    {
+        if (_minFontSize <= 0f || _wordWrap || _fontSize <= 0f)
+        {
+            return 1f;
+        }
+        float widest = 0f;
+        foreach (var line in _lines)
+        {
+            widest = Math.Max(widest, Measure(atlas, line, scale));
+        }
+        if (widest <= width + FitTolerance)
+        {
+            return 1f;
+        }
+        return Math.Clamp(width / widest, Math.Min(1f, _minFontSize / _fontSize), 1f);
     }
 
     private float ScaleFor(IFontAtlas atlas) => atlas.BaseSize > 0f ? _fontSize / atlas.BaseSize : 0f;
@@ -279,27 +301,14 @@ public sealed class Label : Graphic
         _lineRanges.Add((start, end - start));
     }
 
-    private static float Measure(IFontAtlas atlas, string text, float scale)
-    {
-        float width = 0f;
-        foreach (Rune rune in text.EnumerateRunes())
-        {
-            width += Advance(atlas, rune);
-        }
-        return width * scale;
-    }
+    private static float Measure(IFontAtlas atlas, string text, float scale) => LineGlyphs.Measure(atlas, text, scale);
 
-    private static float Advance(IFontAtlas atlas, Rune rune) =>
-        atlas.TryGetGlyph(rune.Value, out var glyph) ? glyph.AdvanceX : MissingAdvance(atlas, rune);
-
-    // Marks such as the zero-width non-joiner take no room; any other glyph the font lacks takes a space.
-    private static float MissingAdvance(IFontAtlas atlas, Rune rune)
+    private static float Advance(IFontAtlas atlas, Rune rune)
     {
-        var category = Rune.GetUnicodeCategory(rune);
-        if (category is UnicodeCategory.Format or UnicodeCategory.Control or UnicodeCategory.NonSpacingMark)
+        if (LineGlyphs.IsMark(rune))
         {
             return 0f;
         }
-        return atlas.TryGetGlyph(' ', out var space) ? space.AdvanceX : atlas.BaseSize * 0.3f;
+        return atlas.TryGetGlyph(rune.Value, out var glyph) ? glyph.AdvanceX : LineGlyphs.MissingAdvance(atlas, rune);
     }
 }

@@ -33,7 +33,7 @@ public sealed class EndlessRunTests
                 Assert.Equal(coins + 2, bed.App.Save.Data.coins);
                 Assert.Equal(coins + 2, bed.ReadDisk().coins);
                 // The record shown is the counter of the fifth replacement, 2 × 5 − 1, this being the first run.
-                Assert.Equal(string.Format(CultureInfo.InvariantCulture, EndlessTexts.CoinToastFormat, 2, 5, 9), Toast(bed));
+                Assert.Equal(string.Format(CultureInfo.InvariantCulture, EndlessTexts.CoinToastFormat, "\u2066+2\u2069", 5, 9), Toast(bed));
             }
             if (removal == 13)
             {

@@ -34,6 +34,42 @@ public sealed class GameplayHudTests
         }
     }
 
+    // The balance stays in the coin picture's slot, clear of its coin, on home and in the HUD alike: a long one
+    // is drawn smaller, never below the legible floor. (The slot runs from 0.208 of the picture's width to the
+    // coin at 0.732, as the art generator paints it.)
+    [Theory]
+    [InlineData(false, 188)]
+    [InlineData(false, 1_234_567)]
+    [InlineData(true, 188)]
+    [InlineData(true, 12_345)]
+    [InlineData(true, 1_234_567)]
+    public void The_coin_count_fits_its_slot(bool inGame, int coins)
+    {
+        using var bed = new PlayBed(save => save.Data.coins = coins);
+        Node display;
+        if (inGame)
+        {
+            bed.Open(GameModeId.Story, 3);
+            display = bed.Find(HomeScreen.CoinDisplayName)!;
+        }
+        else
+        {
+            bed.App.ShowHome();
+            bed.Game.Step();
+            display = bed.Harness.Find(AppHarness.HomePath + "/" + HomeScreen.CoinDisplayName)!;
+        }
+        bed.Game.Step();
+        var label = display.FindChild(HomeScreen.CoinCountName)!.GetComponent<Label>()!;
+        var box = display.CanvasRect;
+        float width = label.PreferredSize.X * label.DrawnFontSize / label.FontSize;
+        float centre = label.Node.CanvasRect.X + label.Node.CanvasRect.Width / 2f;
+
+        Assert.Equal(HomeScreen.FormatCoins(coins), label.Text);
+        Assert.InRange(label.DrawnFontSize, HomeScreen.CoinCountMinFontSize, HomeScreen.CoinCountFontSize);
+        Assert.InRange(centre - width / 2f, box.X + 0.208f * box.Width, float.MaxValue);
+        Assert.InRange(centre + width / 2f, float.MinValue, box.X + 0.732f * box.Width);
+    }
+
     [Fact]
     public void A_zen_level_after_a_four_heart_story_level_keeps_one_heart_only()
     {

@@ -105,7 +105,7 @@ public sealed class GameplaySessionTests
         Assert.Null(bed.Find(GameplayScreen.VisualTutorialName));
         Assert.Equal(coins + SaveService.VisualTutorialCoinReward, bed.App.Save.Data.coins);
         var toast = bed.Find(GameplayScreen.ToastName + "/" + GameplayScreen.ToastMessageName)!.GetComponent<Platform.Label>()!;
-        Assert.Equal(string.Format(System.Globalization.CultureInfo.InvariantCulture, GameplayTexts.TutorialRewardToast, 80), toast.Text);
+        Assert.Equal(string.Format(System.Globalization.CultureInfo.InvariantCulture, GameplayTexts.TutorialRewardToast, "\u2066+80\u2069"), toast.Text);
         Assert.False(bed.App.Save.ShouldShowVisualTutorial);
 
         // Played again, the lesson is not due.

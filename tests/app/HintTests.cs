@@ -1,5 +1,6 @@
 // The hint menu: who pays and how, which threads a hint shows, the guide at every third press, and undo with
 // its refusals.
+using System.Numerics;
 using System.Globalization;
 using Zarvel.Core;
 using Zarvel.Platform;
@@ -86,18 +87,42 @@ public sealed class HintTests
         Assert.Equal([true, false, false, true], guided);
     }
 
-    [Fact]
-    public void The_close_control_and_the_options_sit_where_the_centred_menu_picture_draws_them_on_the_screen()
+    // The menu picture is drawn for the 1080 × 1920 reference screen, centred at 1010 × 1441 with the close
+    // control at (0.84, 0.728) of the screen and the options' bands at these heights: on every other screen the
+    // controls keep those places in the picture's own frame, and the picture stays on the screen.
+    [Theory]
+    [InlineData(1080, 1920)]
+    [InlineData(540, 960)]
+    [InlineData(540, 1200)]
+    [InlineData(1080, 2400)]
+    [InlineData(1200, 1600)]
+    public void The_close_control_and_the_options_sit_where_the_menu_picture_draws_them(int width, int height)
     {
-        using var bed = new PlayBed(save => PlayBed.GivePieces(save, 1));
+        using var bed = new PlayBed(save => PlayBed.GivePieces(save, 1), width: width, height: height);
         bed.Bind(Weaves.Loose(2));
         OpenMenu(bed);
 
-        var close = PlayBed.Centre(bed.Find(Menu + "/" + GameplayScreen.HintMenuCloseName)!);
-        Assert.Equal(0.84f * 1080f, close.X, 1);
-        Assert.Equal(0.728f * 1920f, close.Y, 1);
-        var basic = PlayBed.Centre(bed.Find(Menu + "/" + GameplayScreen.BasicHintName)!);
-        Assert.Equal(0.641f * 1920f, basic.Y, 1);
+        var picture = bed.Find(Menu + "/" + GameplayScreen.HintMenuBackgroundName)!.CanvasRect;
+        var screen = bed.ScreenNode.CanvasRect;
+        Assert.True(picture.XMin >= screen.XMin && picture.XMax <= screen.XMax && picture.YMin >= screen.YMin && picture.YMax <= screen.YMax,
+            $"the menu picture {picture} leaves the screen {screen}");
+        Assert.Equal(1010f / 1441f, picture.Width / picture.Height, 3);
+        (string Name, float X, float Y, float Width)[] places =
+        [
+            (GameplayScreen.HintMenuCloseName, 0.84f * 1080f, 0.728f * 1920f, 165f),
+            (GameplayScreen.BasicHintName, 540f, 0.641f * 1920f, 810f),
+            (GameplayScreen.SmartHintName, 540f, 0.542f * 1920f, 810f),
+            (GameplayScreen.UndoHintName, 540f, 0.442f * 1920f, 810f),
+            (GameplayScreen.AdvancedHintName, 540f, 0.343f * 1920f, 810f),
+        ];
+        foreach (var (name, x, y, w) in places)
+        {
+            var node = bed.Find(Menu + "/" + name)!;
+            var centre = PlayBed.Centre(node);
+            var drawn = new Vector3((x - 35f) / 1010f, (y - 239.5f) / 1441f, w / 1010f);
+            var found = new Vector3((centre.X - picture.X) / picture.Width, (centre.Y - picture.Y) / picture.Height, node.CanvasRect.Width / picture.Width);
+            Assert.True(Vector3.Distance(drawn, found) < 0.002f, $"{name} at {found} of the picture, drawn at {drawn}");
+        }
     }
 
     [Fact]

@@ -234,7 +234,7 @@ public sealed class HomeScreenTests
         {
             Assert.NotNull(card.GetComponent<Image>()!.Sprite);
             Assert.Null(card.FindChild("Title"));
-            Assert.Equal(new Vector2(390f, 280f), card.FindChild(HomeScreen.CompletedRugName)!.SizeDelta);
+            Assert.Equal(new Vector2(390f, 250f), card.FindChild(HomeScreen.CompletedRugName)!.SizeDelta);
             Assert.True(harness.Click(Shade + "/" + HomeScreen.RewardCardName + "/" + HomeScreen.CloseName));
             Assert.False(harness.Find(Shade)!.ActiveSelf);
         }

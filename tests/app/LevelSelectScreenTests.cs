@@ -116,6 +116,82 @@ public sealed class LevelSelectScreenTests
         }
     }
 
+    // On every chapter's colour and the bosses' red, as drawn (the tint multiplies the level skin): the colour shows
+    // as itself (the skin darkens no channel by more than a tenth), the dim star of a missed star keeps a contrast
+    // of 3:1, and the boss and chapter marks are drawn at 28 units at least and fit the button.
+    [Fact]
+    public void LevelButtonsShowTheirChapterColourWithReadableStarsAndMarks()
+    {
+        var (harness, _, _) = Open(GameModeId.Story, save =>
+        {
+            save.Data.unlockedLevel = 200;
+            for (int n = 1; n <= 100; n++)
+            {
+                save.CompleteLevelDetailed(n, 0, 1);
+            }
+        });
+        using var __ = harness;
+        var faults = new List<string>();
+        for (int n = 1; n <= 100; n++)
+        {
+            var node = LevelNode(harness, n);
+            var image = node.GetComponent<Image>()!;
+            var body = SkinBody(((Platform.Headless.HeadlessTexture)image.Sprite!.Texture).Name);
+            var tint = image.Color;
+            var drawn = new Color(tint.R * body.R, tint.G * body.G, tint.B * body.B, 1f);
+            if (Math.Min(body.R, Math.Min(body.G, body.B)) < 0.9f)
+            {
+                faults.Add($"level {n}: the skin darkens {tint} to {drawn}");
+            }
+            var dim = node.FindChild("Star_3")!.GetComponent<Graphic>()!.Color;
+            var star = new Color(dim.R * dim.A + drawn.R * (1 - dim.A), dim.G * dim.A + drawn.G * (1 - dim.A), dim.B * dim.A + drawn.B * (1 - dim.A), 1f);
+            if (Contrast(star, drawn) < 3f)
+            {
+                faults.Add($"level {n}: dim star contrast {Contrast(star, drawn):0.00} on {drawn}");
+            }
+            foreach (var mark in new[] { "BossMark", "ChapterMark" })
+            {
+                if (node.FindChild(mark) is { ActiveSelf: true } markNode && markNode.GetComponent<Label>() is { } label
+                    && (label.FontSize < 28f || label.PreferredSize.X > node.CanvasRect.Width))
+                {
+                    faults.Add($"level {n}: {mark} at {label.FontSize} units, {label.PreferredSize.X} wide");
+                }
+            }
+        }
+        Assert.True(faults.Count == 0, string.Join("\n", faults));
+    }
+
+    // The mean colour of the middle half of a skin, as fractions.
+    private static Color SkinBody(string texture)
+    {
+        string file = Path.IsPathRooted(texture) ? texture : Path.Combine(AppHarness.ResourceRoot, texture);
+        var png = StbImageSharp.ImageResult.FromMemory(File.ReadAllBytes(file), StbImageSharp.ColorComponents.RedGreenBlueAlpha);
+        double r = 0, g = 0, b = 0;
+        int count = 0;
+        for (int y = png.Height / 4; y < png.Height * 3 / 4; y++)
+        {
+            for (int x = png.Width / 4; x < png.Width * 3 / 4; x++)
+            {
+                int i = (y * png.Width + x) * 4;
+                r += png.Data[i];
+                g += png.Data[i + 1];
+                b += png.Data[i + 2];
+                count++;
+            }
+        }
+        return new Color((float)(r / count / 255), (float)(g / count / 255), (float)(b / count / 255), 1f);
+    }
+
+    private static float Contrast(Color a, Color b)
+    {
+        float la = Luminance(a), lb = Luminance(b);
+        return (Math.Max(la, lb) + 0.05f) / (Math.Min(la, lb) + 0.05f);
+    }
+
+    private static float Luminance(Color c) => 0.2126f * Linear(c.R) + 0.7152f * Linear(c.G) + 0.0722f * Linear(c.B);
+
+    private static float Linear(float v) => v <= 0.04045f ? v / 12.92f : MathF.Pow((v + 0.055f) / 1.055f, 2.4f);
+
     [Fact]
     public void MasterMarksOnlyItsChallengeStagesAndZenNone()
     {

@@ -1,5 +1,3 @@
-using System.Collections;
-using System.Reflection;
 using System.Text.RegularExpressions;
 using Zarvel.Core;
 using Zarvel.Presentation;
@@ -40,7 +38,7 @@ public class PersianOrthographyTests
     public void Game_texts_keep_their_non_joiners(string miss)
     {
         var wrong = new Regex(Misses[miss], RegexOptions.CultureInvariant);
-        var found = GameTexts().Where(text => wrong.IsMatch(text)).ToList();
+        var found = GameTextTables.All().Where(text => wrong.IsMatch(text)).ToList();
         Assert.True(found.Count == 0, $"{miss}: {string.Join(" | ", found)}");
     }
 
@@ -63,7 +61,7 @@ public class PersianOrthographyTests
     [Fact]
     public void The_scan_reaches_every_table()
     {
-        var texts = GameTexts().ToHashSet();
+        var texts = GameTextTables.All().ToHashSet();
         Assert.Contains(ReminderCopies.ChannelDescription, texts);
         Assert.Contains(ReminderCopies.DayFourteenCopies[0].Text, texts);
         Assert.Contains(Presentation.GameTexts.FourHeartsFromNow, texts);
@@ -72,46 +70,4 @@ public class PersianOrthographyTests
         Assert.Contains(ProgressionCatalog.Get(GameFeature.Undo).Description, texts);
         Assert.Contains(GameModeCatalog.Get(GameModeId.Endless).Title!, texts);
     }
-
-    // Every string the game keeps in static fields and in the static catalogs of its own assemblies, and the
-    // string properties of the entries those hold.
-    private static IEnumerable<string> GameTexts()
-    {
-        var assemblies = new[]
-        {
-            typeof(ReminderCopies).Assembly, typeof(Presentation.GameTexts).Assembly,
-            typeof(ProgressionCatalog).Assembly, typeof(StoryChapterCatalog).Assembly,
-        };
-        const BindingFlags statics = BindingFlags.Static | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly;
-        foreach (var type in assemblies.SelectMany(assembly => assembly.GetTypes()).Where(type => !type.ContainsGenericParameters))
-        {
-            var values = type.GetFields(statics)
-                .Where(field => field.IsLiteral ? field.FieldType == typeof(string) : field.IsInitOnly)
-                .Select(field => field.IsLiteral ? field.GetRawConstantValue() : field.GetValue(null));
-            if (type.IsAbstract && type.IsSealed)
-            {
-                values = values.Concat(type.GetProperties(BindingFlags.Static | BindingFlags.Public)
-                    .Where(property => property.GetIndexParameters().Length == 0 && property.CanRead)
-                    .Select(property => property.GetValue(null)));
-            }
-            foreach (var text in values.SelectMany(Strings))
-            {
-                yield return text;
-            }
-        }
-    }
-
-    private static IEnumerable<string> Strings(object? value) => value switch
-    {
-        string text => [text],
-        IEnumerable entries => entries.Cast<object?>().SelectMany(entry => entry is string text ? [text] : Properties(entry)),
-        _ => [],
-    };
-
-    private static IEnumerable<string> Properties(object? entry) => entry is null
-        ? []
-        : entry.GetType().GetProperties(BindingFlags.Instance | BindingFlags.Public)
-            .Where(property => property.PropertyType == typeof(string) && property.GetIndexParameters().Length == 0)
-            .Select(property => property.GetValue(entry) as string)
-            .OfType<string>();
 }

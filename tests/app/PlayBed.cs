@@ -11,9 +11,10 @@ public sealed class PlayBed : IDisposable
 {
     public const string GameplayPath = AppHarness.HostPath + "/" + ZarvelApp.GameplayScreenName;
 
-    public PlayBed(Action<SaveService>? seed = null, bool tutorialDone = true, Action<AppHarness>? arrange = null)
+    public PlayBed(Action<SaveService>? seed = null, bool tutorialDone = true, Action<AppHarness>? arrange = null,
+        int width = 1080, int height = 1920)
     {
-        Harness = new AppHarness();
+        Harness = new AppHarness(width, height);
         arrange?.Invoke(Harness);
         Harness.Seed(save =>
         {

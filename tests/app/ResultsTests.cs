@@ -4,6 +4,7 @@ using System.Globalization;
 using Zarvel.Ads;
 using Zarvel.Core;
 using Zarvel.Platform;
+using Zarvel.Platform.Text;
 using Zarvel.Presentation;
 
 namespace Zarvel.App.Tests;
@@ -177,18 +178,26 @@ public sealed class ResultsTests
         Assert.Equal((pose, dialogue, seconds), GameplayScreen.CheerFor(mode, rugCompleted, newPiece, stars));
     }
 
+    // Each signed number sits in a left-to-right isolate (U+2066 … U+2069), so that no renderer carries its sign
+    // to the far side of the digits; drawn by the game's labels it still reads sign first, on the digits' left.
     [Theory]
-    [InlineData(0, 70, 0, 70, "-70")]
-    [InlineData(120, 45, 120, 45, "+75")]
-    [InlineData(1234, 0, 1234, 0, "+1,234")]
-    [InlineData(0, 0, 0, 0, "0")]
-    [InlineData(-5, -9, 0, 0, "0")]
-    public void The_coin_report_reads_received_spent_and_net(int earned, int spent, int shownEarned, int shownSpent, string net)
+    [InlineData(0, 70, "\u2066+0\u2069", "\u2066\u221270\u2069", "\u2066\u221270\u2069")]
+    [InlineData(120, 45, "\u2066+120\u2069", "\u2066\u221245\u2069", "\u2066+75\u2069")]
+    [InlineData(1234, 0, "\u2066+1,234\u2069", null, "\u2066+1,234\u2069")]
+    [InlineData(0, 0, "\u2066+0\u2069", null, "0")]
+    [InlineData(-5, -9, "\u2066+0\u2069", null, "0")]
+    public void The_coin_report_reads_received_spent_and_net_each_sign_with_its_digits(int earned, int spent, string received, string? spentShown, string net)
     {
-        string expected = shownSpent == 0
-            ? string.Format(CultureInfo.InvariantCulture, ResultTexts.CoinReportNoSpendingFormat, shownEarned, net)
-            : string.Format(CultureInfo.InvariantCulture, ResultTexts.CoinReportFormat, shownEarned, shownSpent, net);
-        Assert.Equal(expected, GameplayScreen.CoinReport(earned, spent));
+        string report = GameplayScreen.CoinReport(earned, spent);
+        string expected = spentShown is null
+            ? string.Format(CultureInfo.InvariantCulture, ResultTexts.CoinReportNoSpendingFormat, received, net)
+            : string.Format(CultureInfo.InvariantCulture, ResultTexts.CoinReportFormat, received, spentShown, net);
+        Assert.Equal(expected, report);
+        string visual = RtlTextShaper.ToVisual(report);
+        foreach (var number in new[] { received, spentShown, net }.OfType<string>())
+        {
+            Assert.Contains(number.Trim('\u2066', '\u2069'), visual);
+        }
     }
 
     [Fact]

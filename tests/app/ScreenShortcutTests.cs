@@ -14,6 +14,7 @@ public sealed class ScreenShortcutTests
     [InlineData("levels-master", "LevelSelectScreen", "", "ModeSelectScreen", "")]
     [InlineData("levels-zen", "LevelSelectScreen", "", "ModeSelectScreen", "")]
     [InlineData("wheel", "HomeScreen", "DailyWheelOverlay", "HomeScreen", "")]
+    [InlineData("rug", "HomeScreen", "RugProgressShade", "HomeScreen", "")]
     [InlineData("settings", "HomeScreen", "SettingsOverlay", "HomeScreen", "")]
     [InlineData("about", "HomeScreen", "AboutOverlay", "HomeScreen", "SettingsOverlay")]
     [InlineData("privacy", "HomeScreen", "PrivacyOverlay", "HomeScreen", "SettingsOverlay")]

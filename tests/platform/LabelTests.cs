@@ -51,6 +51,40 @@ public class LabelTests
         Assert.Equal(-176f + 2f, MinX(label.Mesh), 3);
     }
 
+    // A combining mark takes no room: it is drawn over the middle of the letter before it and clear above it,
+    // and the next letter follows straight on.
+    [Fact]
+    public void A_combining_mark_sits_over_its_letter_and_takes_no_room()
+    {
+        var (_, label) = Create(new Vector2(400, 100), "b\u064Bc");
+        var quads = label.Mesh.Vertices.ToArray().Chunk(4)
+            .Select(q => (X0: q.Min(v => v.Position.X), X1: q.Max(v => v.Position.X), Y0: q.Min(v => v.Position.Y), Y1: q.Max(v => v.Position.Y)))
+            .ToList();
+        Assert.Equal(3, quads.Count);
+        var (letter, mark, next) = (quads[0], quads[1], quads[2]);
+        Assert.Equal((letter.X0 + letter.X1) / 2f, (mark.X0 + mark.X1) / 2f, 3);
+        Assert.True(mark.Y0 >= letter.Y1, $"the mark {mark} touches its letter {letter}");
+        Assert.Equal(letter.X0 + 32f, next.X0, 3);
+    }
+
+    // Ten characters are 320 wide at size 64: a 320-wide box keeps the size, a 160-wide one halves it, and a
+    // 40-wide one stops at the floor and lets the text overflow.
+    [Theory]
+    [InlineData(320f, 64f)]
+    [InlineData(160f, 32f)]
+    [InlineData(40f, 20f)]
+    public void A_label_with_a_floor_shrinks_to_fit_its_width_and_no_further(float width, float drawn)
+    {
+        var (_, label) = Create(new Vector2(width, 100), "");
+        label.WordWrap = false;
+        label.MinFontSize = 20f;
+        label.Alignment = Alignment.Center;
+        label.Text = "0123456789";
+        label.RebuildNow();
+        Assert.Equal(drawn, label.DrawnFontSize, 3);
+        Assert.Equal(-5f * 32f * drawn / 64f + 2f * drawn / 64f, MinX(label.Mesh), 3);
+    }
+
     [Theory]
     [InlineData(Alignment.TopLeft, -200f, 100f)]
     [InlineData(Alignment.Center, -64f, 40f)]

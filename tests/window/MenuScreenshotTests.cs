@@ -105,8 +105,8 @@ public sealed class MenuScreenshotTests : IClassFixture<XvfbDisplayFixture>
         var story = Shoot(dir, "levels", frames: 8);
         var master = Shoot(dir, "levels-master", frames: 8);
         var zen = Shoot(dir, "levels-zen", frames: 8);
-        // The first level of a new player is open, in the first chapter's colour over the square skin: warm and
-        // dark; the second is padlocked in the closed grey.
+        // The first level of a new player is open, in the first chapter's colour over the level skin: warm and
+        // golden; the second is padlocked in the closed grey.
         var first = story.At(ButtonCorner(1));
         Assert.True(first.R > first.B + 40, $"level 1 is {first}");
         var second = story.At(ButtonCorner(2));

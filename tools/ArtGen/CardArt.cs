@@ -302,8 +302,10 @@ internal sealed class CardArt(TextPainter text)
                 using var s = Motifs.Stroke(ArtPalette.DeepWood, 3);
                 c.DrawPath(heart, s);
             }
-            // The rug graphic sits at (0.5, 0.47), 390 x 280: give it a soft mat.
-            var mat = new SKRect(W / 2f - 215, H * 0.53f - 160, W / 2f + 215, H * 0.53f + 160);
+            // The rug graphic sits where the game lays it: give it a soft mat.
+            float rugY = (float)(H * (1 - ResourcePaths.FourthHeartRugY));
+            float matW = (float)ResourcePaths.FourthHeartRugWidth / 2 + 20, matH = (float)ResourcePaths.FourthHeartRugHeight / 2 + 20;
+            var mat = new SKRect(W / 2f - matW, rugY - matH, W / 2f + matW, rugY + matH);
             using (var p = Motifs.Fill(new SKColor(236, 216, 178)))
             {
                 c.DrawRoundRect(mat, 24, 24, p);
@@ -314,9 +316,11 @@ internal sealed class CardArt(TextPainter text)
                 c.DrawRoundRect(mat, 24, 24, p);
             }
 
-            var msg = new SKRect(field.Left + 30, mat.Bottom + 6, field.Right - 30, H * (1 - 0.105f) - 62);
+            // The button stands clear of the border, under the game's invisible one.
+            float buttonY = (float)(H * (1 - ResourcePaths.FourthHeartButtonY));
+            var msg = new SKRect(field.Left + 30, mat.Bottom + 6, field.Right - 30, buttonY - 56);
             text.Block(c, GameTexts.FourHeartsFromNow, msg, 30, new TextStyle(ArtPalette.Ink, Bold: true));
-            var button = new SKRect(W / 2f - 195, H * (1 - 0.105f) - 52, W / 2f + 195, H * (1 - 0.105f) + 52);
+            var button = new SKRect(W / 2f - 195, buttonY - 52, W / 2f + 195, buttonY + 52);
             new ButtonArt(text).Paint(c, button, ButtonStyle.Gold, "favorite", GameTexts.Great);
         }
         w.Save(ResourcePaths.FourthHeartRewardFrame, bmp, [new SpriteRect("FourthHeartRewardFrame_0", new PixelRect(0, 0, W, H))]);

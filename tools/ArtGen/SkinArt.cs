@@ -19,6 +19,7 @@ internal static class SkinArt
         writer.Save(ResourcePaths.ButtonSkin(ResourcePaths.SkinUtility), Sliced(new SKColor(48, 170, 172), new SKColor(22, 124, 130), new SKColor(12, 72, 76)));
         writer.Save(ResourcePaths.ButtonSkin(ResourcePaths.SkinSquare), Square());
         writer.Save(ResourcePaths.ButtonSkin(ResourcePaths.SkinRestart), Restart());
+        writer.Save(ResourcePaths.ButtonSkin(ResourcePaths.SkinLevel), Level());
     }
 
     private static SKBitmap Sliced(SKColor top, SKColor bottom, SKColor rim)
@@ -55,6 +56,32 @@ internal static class SkinArt
         }
 
         using (var stitch = Motifs.Stroke(new SKColor(255, 245, 225, 60), 2))
+        {
+            stitch.PathEffect = SKPathEffect.CreateDash([6, 6], 0);
+            c.DrawRoundRect(Motifs.Inset(r, 11), 24, 24, stitch);
+        }
+        return bmp;
+    }
+
+    // The level tile: the square's shape on a body close to white, so the chapter colour the list tints it with
+    // shows as itself instead of darkened by a brown under it; the rim and the stitching are shades of the tint.
+    private static SKBitmap Level()
+    {
+        const int s = 160;
+        var bmp = ResourceWriter.NewBitmap(s, s);
+        using var c = new SKCanvas(bmp);
+        var r = new SKRect(4, 4, s - 4, s - 4);
+        Motifs.Panel(c, r, 34, new SKColor(255, 254, 251), new SKColor(240, 235, 228), new SKColor(128, 112, 100), 6);
+        using (var corner = Motifs.Fill(new SKColor(255, 255, 255, 120)))
+        {
+            foreach (var (x, y) in new[] { (24f, 24f), (s - 24f, 24f), (24f, s - 24f), (s - 24f, s - 24f) })
+            {
+                using var d = Motifs.Diamond(x, y, 12, 12);
+                c.DrawPath(d, corner);
+            }
+        }
+
+        using (var stitch = Motifs.Stroke(new SKColor(90, 70, 55, 70), 2))
         {
             stitch.PathEffect = SKPathEffect.CreateDash([6, 6], 0);
             c.DrawRoundRect(Motifs.Inset(r, 11), 24, 24, stitch);
