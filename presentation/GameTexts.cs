@@ -31,6 +31,8 @@ public static class GameTexts
     public const string DoneToday = "امروز انجام شد";
     public const string CheckDeviceDate = "تاریخ دستگاه بررسی شود";
     public const string ChapterN = "فصل {0}";
+    // The level list's chapter band: {0} the chapter's number, {1} its name.
+    public const string ChapterNamed = ChapterN + " • {1}";
     public const string Undo = "بازگشت";
     public const string Unlocked = " باز شد";
     public const string LevelN = "مرحله {0}";
