@@ -52,6 +52,7 @@ public sealed partial class GameplayScreen
         _endlessThreadsRemoved = weaver.ThreadsRemoved;
         _nextEndlessThreadId = weaver.NextThreadId;
         _endlessCombo = _endlessCombo == int.MaxValue ? _endlessCombo : _endlessCombo + 1;
+        _endlessRunBestCombo = Math.Max(_endlessRunBestCombo, _endlessCombo);
         Audio?.ComboIncrease();
         Save?.RecordEndlessRemoval(_endlessThreadsRemoved, _endlessCombo);
 

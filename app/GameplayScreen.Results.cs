@@ -188,6 +188,7 @@ public sealed partial class GameplayScreen
             var starDetails = UiFactory.Text(StarDetailsName, card, details, 24f, StarDetailsColor, Alignment.Center);
             UiFactory.SetRect(starDetails.Node, new Vector2(0.5f, 0.55f), new Vector2(680f, 44f), Vector2.Zero);
         }
+        AddBossBeatenLine(card, new Vector2(0.5f, 0.765f));
         if (_mode == GameModeId.Story && RewardPiece >= 1)
         {
             var rugNode = new Node(RewardRugName, card);
