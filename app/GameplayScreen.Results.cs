@@ -67,9 +67,9 @@ public sealed partial class GameplayScreen
         }
         RecordWin();
         Audio?.PlayCompletionMusic();
-        yield return PlayCompletionCinematic();
+        yield return RunUnlessSkipped(PlayCompletionCinematic(holdShadeForCard: true), CutCinematicShort);
         var (pose, dialogue, seconds) = CheerFor(_mode, _rugCompletedNow, _newRugPiece, _starResult.Stars);
-        yield return ShowTamsaGuide(pose, dialogue, seconds);
+        yield return RunUnlessSkipped(ShowTamsaGuide(pose, dialogue, seconds), CutGuideShort);
         Save?.RecordReviewEligibleWin();
         ShowVictory();
     }
@@ -141,7 +141,7 @@ public sealed partial class GameplayScreen
     internal void PlayCompletionCinematicNow()
     {
         _busy = true;
-        StartRoutine(PlayCompletionCinematic());
+        StartRoutine(PlayCompletionCinematic(holdShadeForCard: false));
     }
 
     private int RewardPiece => _boss?.RewardPiece ?? _level?.rewardPiece ?? 0;
@@ -343,7 +343,8 @@ public sealed partial class GameplayScreen
 
     private void ApplyHomeButtonArt(Button button) => ApplyButtonArt(button, ResourcePaths.Button(ResourcePaths.HomeButton));
 
-    // Fades and grows the card in, then pops the stars one by one; the buttons take presses only at the end.
+    // Fades and grows the card in as its shade takes over from the cinematic's, then pops the stars one by one;
+    // the buttons take presses only at the end. A skip asked for before or during it brings that end at once.
     private IEnumerator AnimateVictoryCard(Node card)
     {
         var clock = ScreenEngine!.Clock;
@@ -362,22 +363,25 @@ public sealed partial class GameplayScreen
                 stars.Add(star);
             }
         }
+        var cardShade = card.Parent!;
+        CrossFadeShades(cardShade, 0f);
 
         double start = clock.Time;
-        float t;
-        do
+        float t = 0f;
+        while (t < 1f && !_winSkipRequested)
         {
             yield return null;
             t = Math.Clamp((float)(clock.Time - start) / CardEntranceSeconds, 0f, 1f);
             group.Alpha = Math.Clamp(t / 0.45f, 0f, 1f);
+            CrossFadeShades(cardShade, t);
             float e = Math.Clamp(1f - (1f - t) * (1f - t) * (1f - t), 0f, 1f);
             card.LocalScale = new Vector2(CardStartScale + (1f + 0.045f * MathF.Sin(MathF.PI * t) - CardStartScale) * e);
         }
-        while (t < 1f);
+        CrossFadeShades(cardShade, 1f);
         group.Alpha = 1f;
         card.LocalScale = Vector2.One;
 
-        for (int i = 0; i < stars.Count; i++)
+        for (int i = 0; i < stars.Count && !_winSkipRequested; i++)
         {
             bool earned = i < _starResult.Stars;
             if (earned)
@@ -386,15 +390,18 @@ public sealed partial class GameplayScreen
                 Haptics?.Soft();
             }
             start = clock.Time;
-            float c;
-            do
+            float c = 0f;
+            while (c < 1f && !_winSkipRequested)
             {
                 yield return null;
                 c = Math.Clamp((float)(clock.Time - start) / StarPopSeconds, 0f, 1f);
                 float target = earned ? 1f + 0.18f * MathF.Sin(MathF.PI * c) : UnearnedStarScale;
                 stars[i].LocalScale = new Vector2(target * Math.Clamp(1f - (1f - c) * (1f - c) * (1f - c), 0f, 1f));
             }
-            while (c < 1f);
+        }
+        for (int i = 0; i < stars.Count; i++)
+        {
+            stars[i].LocalScale = new Vector2(i < _starResult.Stars ? 1f : UnearnedStarScale);
         }
 
         group.Interactable = true;

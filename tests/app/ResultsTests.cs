@@ -135,6 +135,77 @@ public sealed class ResultsTests
         }
     }
 
+    // seconds after the last tap the player presses (no press: the whole way), and what the press meets:
+    // the pull's own animation, the cinematic, or the guide
+    [Theory]
+    [InlineData(0.1f)]
+    [InlineData(1.5f)]
+    [InlineData(4.2f)]
+    [InlineData(-1f)]
+    public void A_press_after_the_last_tap_brings_the_card_ready_at_once_and_the_screen_never_lights_up_on_the_way(float pressAt)
+    {
+        using var bed = new PlayBed();
+        var signals = new List<string>();
+        void OnCompleted(GameModeId mode, int stage) => Note(mode, stage, "completed");
+        void OnReady(GameModeId mode, int stage) => Note(mode, stage, "ready");
+        // The signals are process-wide and other tests play at the same time: only this level's count.
+        void Note(GameModeId mode, int stage, string signal)
+        {
+            if (mode == GameModeId.Story && stage == 174)
+            {
+                signals.Add(signal);
+            }
+        }
+        Capture.GameplayCaptureSignals.SubscribeGameplayCompleted(OnCompleted);
+        Capture.GameplayCaptureSignals.SubscribeVictoryUiReady(OnReady);
+        try
+        {
+            bed.Bind(Weaves.Loose(2, number: 174));
+            bed.Screen.TapThread(1);
+            bed.WaitUntilIdle();
+            bed.Screen.TapThread(2);
+            float since = 0f, pressed = -1f;
+            bool shaded = false;
+            while (!EndOfLevel.VictoryReady(bed))
+            {
+                if (pressAt >= 0f && pressed < 0f && since >= pressAt)
+                {
+                    bed.Game.Click(new System.Numerics.Vector2(120f, 300f));
+                    pressed = since;
+                }
+                bed.Game.Step();
+                since += bed.Game.FrameTime;
+                Assert.True(since < 20f, "The card never became ready.");
+                // From the cinematic's first shade to the card, some shade is always over the board.
+                bool anyShade = bed.Find(GameplayScreen.CompletionShadeName) is not null || bed.Find(GameplayScreen.WinShadeName) is not null
+                    || bed.Find(GameplayScreen.ModalShadeName) is not null;
+                Assert.False(shaded && !anyShade, $"no shade {since:0.00} s after the last tap");
+                shaded |= anyShade;
+            }
+            if (pressAt >= 0f)
+            {
+                Assert.InRange(since - pressed, 0f, 0.5f);
+            }
+            else
+            {
+                Assert.True(since > 5f, $"the whole way took {since} s");
+            }
+            bed.Game.Step();
+            Assert.Equal(["completed", "ready"], signals);
+            // The held shade is gone and the card's is at its full strength; nothing of the guide or the cinematic stays.
+            Assert.Null(bed.Find(GameplayScreen.WinShadeName));
+            Assert.Null(bed.Find(Presentation.TamsaGuideController.NodeName));
+            Assert.Equal(GameplayScreen.ShadeColor, bed.Find(GameplayScreen.ModalShadeName)!.GetComponent<Graphic>()!.Color);
+            Assert.All(bed.Screen.ThreadViews.Values, v => Assert.False(v.Node.ActiveSelf));
+            Assert.Equal(1f, bed.Find(EndOfLevel.Card + "/" + GameplayScreen.ResultStarName(0))!.LocalScale.X, 3);
+        }
+        finally
+        {
+            Capture.GameplayCaptureSignals.UnsubscribeGameplayCompleted(OnCompleted);
+            Capture.GameplayCaptureSignals.UnsubscribeVictoryUiReady(OnReady);
+        }
+    }
+
     [Theory]
     [InlineData("", "", ResultsTests.Review, null)]
     [InlineData("https://store.example/app/", "ir.zarvel game", ResultsTests.Review, "https://store.example/app/ir.zarvel%20game")]
