@@ -261,15 +261,16 @@ public sealed partial class GameplayScreen
         }
     }
 
-    // The victory card of a boss level says the boss is beaten.
+    // The victory card of a boss level says the boss is beaten, in the place of its summary line.
     private void AddBossBeatenLine(Node card, Vector2 anchor)
     {
         if (_boss is null)
         {
             return;
         }
-        var ribbon = UiFactory.Panel(BossBeatenName, card, BossChipColor, 26f);
-        UiFactory.SetRect(ribbon, anchor, new Vector2(420f, 56f), Vector2.Zero);
+        card.FindChild(ResultSummaryName)?.SetActive(false);
+        var ribbon = UiFactory.Panel(BossBeatenName, card, BossChipColor, 24f);
+        UiFactory.SetRect(ribbon, anchor, new Vector2(420f, 48f), Vector2.Zero);
         var text = UiFactory.Text("Label", ribbon, GameplayTexts.BossBeaten, 32f, Palette.Ivory, Alignment.Center);
         text.Bold = true;
     }

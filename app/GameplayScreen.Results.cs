@@ -28,6 +28,11 @@ public sealed partial class GameplayScreen
     public const float UnearnedStarScale = 0.82f;
 
     public static readonly Vector2 VictoryCardSize = new(760f, 800f);
+    public static readonly Vector2 ResultStarSize = new(124f, 124f);
+    public const float ResultStarSpacing = 0.18f;
+    public const float ResultSummarySize = 34f, ResultLineSize = 30f;
+    // Where the rug, or a mode's figures, fill the card between its lines and its button.
+    public static readonly Vector2 ResultBandAnchor = new(0.5f, 0.29f);
     public static readonly Color EarnedStarColor = Color.FromBytes(247, 183, 39, 255);
     public static readonly Color UnearnedStarColor = Color.FromBytes(115, 91, 70, 105);
     public static readonly Color SummaryColor = new(0.4117647f, 0.28235295f, 0.19215687f, 1f);
@@ -172,38 +177,39 @@ public sealed partial class GameplayScreen
             for (int i = 0; i < 3; i++)
             {
                 var star = UiFactory.Star(ResultStarName(i), card, i < _starResult.Stars ? EarnedStarColor : UnearnedStarColor);
-                UiFactory.SetRect(star, new Vector2(0.4f + 0.1f * i, 0.71f), new Vector2(62f, 62f), Vector2.Zero);
+                // The middle star stands a little higher, as on a medal.
+                UiFactory.SetRect(star, new Vector2(0.5f + ResultStarSpacing * (i - 1), i == 1 ? 0.685f : 0.665f), ResultStarSize, Vector2.Zero);
             }
         }
-        var summary = UiFactory.Text(ResultSummaryName, card, VictorySummary(), 27f, SummaryColor, Alignment.Center);
-        UiFactory.SetRect(summary.Node, new Vector2(0.5f, 0.645f), new Vector2(650f, 40f), Vector2.Zero);
-        var report = UiFactory.Text(CoinReportName, card, BuildCoinReportText(), 23f, CoinReportColor, Alignment.Center);
+        var summary = UiFactory.Text(ResultSummaryName, card, VictorySummary(), ResultSummarySize, SummaryColor, Alignment.Center);
+        summary.Bold = true;
+        UiFactory.SetRect(summary.Node, new Vector2(0.5f, 0.555f), new Vector2(640f, 44f), Vector2.Zero);
+        // At a size read on a small phone the coin line takes two lines of the card's width.
+        var report = UiFactory.Text(CoinReportName, card, TwoLineCoinReport(BuildCoinReportText()), ResultLineSize, CoinReportColor, Alignment.Center);
         report.Bold = true;
-        UiFactory.SetRect(report.Node, new Vector2(0.5f, 0.595f), new Vector2(690f, 40f), Vector2.Zero);
+        report.WordWrap = true;
+        UiFactory.SetRect(report.Node, new Vector2(0.5f, 0.47f), new Vector2(600f, 84f), Vector2.Zero);
         if (scoring)
         {
             string details = string.Format(CultureInfo.InvariantCulture, ResultTexts.StarDetailsFormat,
                 _movesUsed, _moveBudget, _hintUsedForStars ? ResultTexts.WithHint : ResultTexts.WithoutHint,
                 _state?.Hearts ?? 0, _startingHearts);
-            var starDetails = UiFactory.Text(StarDetailsName, card, details, 24f, StarDetailsColor, Alignment.Center);
-            UiFactory.SetRect(starDetails.Node, new Vector2(0.5f, 0.55f), new Vector2(680f, 44f), Vector2.Zero);
+            var starDetails = UiFactory.Text(StarDetailsName, card, details, ResultLineSize, StarDetailsColor, Alignment.Center);
+            UiFactory.SetRect(starDetails.Node, new Vector2(0.5f, 0.39f), new Vector2(640f, 42f), Vector2.Zero);
         }
-        AddBossBeatenLine(card, new Vector2(0.5f, 0.765f));
+        AddBossBeatenLine(card, new Vector2(0.5f, 0.555f));
         if (_mode == GameModeId.Story && RewardPiece >= 1)
         {
             var rugNode = new Node(RewardRugName, card);
             var rug = rugNode.AddComponent<RugGraphic>();
             rug.RaycastTarget = false;
             rug.RevealedPieces = Save?.Data.rugPieces.Count ?? 0;
-            // A little smaller and lower than the lines above it need, so the rug never covers the star details.
-            if (_rugCompletedNow)
-            {
-                UiFactory.SetRect(rugNode, new Vector2(0.5f, 0.4f), new Vector2(261f, 180f), Vector2.Zero);
-            }
-            else
-            {
-                UiFactory.SetRect(rugNode, new Vector2(0.5f, 0.405f), new Vector2(266f, 180f), Vector2.Zero);
-            }
+            // Between the star details and the button, clear of both.
+            UiFactory.SetRect(rugNode, ResultBandAnchor, new Vector2(168f, 116f), Vector2.Zero);
+        }
+        else
+        {
+            AddResultFigures(card);
         }
 
         var (label, icon, art, destination) = NextStep();
@@ -223,11 +229,11 @@ public sealed partial class GameplayScreen
         }
         if (_mode == GameModeId.Story && _rugCompletedNow)
         {
-            UiFactory.SetRect(next.Node, new Vector2(0.5f, 0.14f), new Vector2(430f, 143f), Vector2.Zero);
+            UiFactory.SetRect(next.Node, new Vector2(0.5f, 0.13f), new Vector2(400f, 133f), Vector2.Zero);
         }
         else
         {
-            UiFactory.SetRect(next.Node, new Vector2(0.5f, 0.19f), new Vector2(500f, 105f), Vector2.Zero);
+            UiFactory.SetRect(next.Node, new Vector2(0.5f, 0.15f), new Vector2(500f, 105f), Vector2.Zero);
         }
         _victoryAnimation = StartRoutine(AnimateVictoryCard(card));
     }
@@ -408,6 +414,14 @@ public sealed partial class GameplayScreen
         group.BlocksRaycasts = true;
         yield return new WaitForEndOfFrame();
         GameplayCaptureSignals.NotifyVictoryUiReady(_mode, _modeStage);
+    }
+
+    // The coin line broken before its net, so that no amount is parted from its word.
+    public static string TwoLineCoinReport(string report)
+    {
+        ArgumentNullException.ThrowIfNull(report);
+        int last = report.LastIndexOf('•');
+        return last <= 0 ? report : report[..last].TrimEnd() + "\n" + report[(last + 1)..].TrimStart();
     }
 
     // Received, spent and the net of this level or run; the defeat card shows the same line.
