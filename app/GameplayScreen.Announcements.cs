@@ -238,8 +238,11 @@ public sealed partial class GameplayScreen
             return;
         }
         card.FindChild(CoinReportName)?.SetActive(false);
+        // The buttons move down a little to make room under the title.
+        MoveOnCard(card, RewardedContinueName, 0.57f);
+        MoveOnCard(card, RetryName, 0.38f);
         var panel = UiFactory.Panel(EndlessSummaryName, card, SummaryPanelColor, 28f);
-        UiFactory.SetRect(panel, new Vector2(0.5f, 0.775f), new Vector2(660f, 150f), Vector2.Zero);
+        UiFactory.SetRect(panel, new Vector2(0.5f, 0.745f), new Vector2(660f, 128f), Vector2.Zero);
         int threads = EndlessRunThreads;
         bool newRecord = threads > _endlessRecordAtEntrance;
         string[] lines =
@@ -252,12 +255,20 @@ public sealed partial class GameplayScreen
         // Two columns, read from the right: threads and record on the right, combo and coins on the left.
         for (int i = 0; i < lines.Length; i++)
         {
-            var line = UiFactory.Text("Line_" + (i + 1).ToString(CultureInfo.InvariantCulture), panel, lines[i], 31f, SummaryLineColor, Alignment.Center);
+            var line = UiFactory.Text("Line_" + (i + 1).ToString(CultureInfo.InvariantCulture), panel, lines[i], 30f, SummaryLineColor, Alignment.Center);
             line.Bold = i == 0 || (i == 2 && newRecord);
             float x = i % 2 == 0 ? 0.5f : 0f;
             float y = i < 2 ? 0.5f : 0f;
             line.Node.AnchorMin = new Vector2(x, y);
             line.Node.AnchorMax = new Vector2(x + 0.5f, y + 0.5f);
+        }
+    }
+
+    private static void MoveOnCard(Node card, string name, float anchorY)
+    {
+        if (card.FindChild(name) is { } node)
+        {
+            UiFactory.SetRect(node, new Vector2(node.AnchorMin.X, anchorY), node.SizeDelta, node.AnchoredPosition);
         }
     }
 
