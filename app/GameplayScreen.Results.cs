@@ -29,6 +29,8 @@ public sealed partial class GameplayScreen
 
     public static readonly Vector2 VictoryCardSize = new(760f, 800f);
     public static readonly Vector2 ResultStarSize = new(124f, 124f);
+    // "Next" at its usual size; the larger claim-rug button sits a little lower.
+    public static readonly Vector2 NextButtonAnchor = new(0.5f, 0.15f), NextButtonSize = new(500f, 105f);
     public const float ResultStarSpacing = 0.18f;
     public const float ResultSummarySize = 34f, ResultLineSize = 30f;
     // Where the rug, or a mode's figures, fill the card between its lines and its button.
@@ -233,7 +235,7 @@ public sealed partial class GameplayScreen
         }
         else
         {
-            UiFactory.SetRect(next.Node, new Vector2(0.5f, 0.15f), new Vector2(500f, 105f), Vector2.Zero);
+            UiFactory.SetRect(next.Node, NextButtonAnchor, NextButtonSize, Vector2.Zero);
         }
         _victoryAnimation = StartRoutine(AnimateVictoryCard(card));
     }
