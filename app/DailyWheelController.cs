@@ -17,6 +17,9 @@ public sealed class DailyWheelController : Behaviour
     public const float SpinDuration = 4.2f;
     public const int PaidSpinPrice = 20;
     public const int FullTurns = 5;
+    public const string CloseName = "WheelClose";
+    public const string PaidHubName = "PaidHub";
+    public const string RewardPictureName = "RewardPicture";
 
     // The popup title of each reward, by segment index.
     public static readonly IReadOnlyList<string> RewardTitles =
@@ -35,12 +38,20 @@ public sealed class DailyWheelController : Behaviour
     private static readonly Vector2 ArtworkSize = new(900f, 1350f);
     private static readonly Vector2 RewardTextAnchor = new(0.5f, 0.43f), RewardTextSize = new(650f, 280f);
     private static readonly Vector2 CloseAnchor = new(0.5f, 0.15f), CloseSize = new(610f, 130f);
+    // The close control sits off the ring's top-right, clear of the pointer and of the spin hub.
+    private static readonly Vector2 WheelCloseOffset = new(390f, 430f), WheelCloseSize = new(120f, 120f);
+    private static readonly Vector2 RewardPictureAnchor = new(0.5f, (float)ResourcePaths.WheelRewardPictureY);
+    private static readonly Vector2 RewardPictureSize = new((float)ResourcePaths.WheelRewardPictureSize);
+    private static readonly Vector2 PaidHubSize = new((float)ResourcePaths.WheelHubSize);
+    public static readonly Color PaidHubFallbackColor = Color.FromBytes(74, 42, 24);
+    public static readonly Color CloseFallbackColor = Color.FromBytes(160, 44, 52);
 
     private ZarvelApp? _app;
     private Node? _root;
     private Node? _overlay;
     private Node? _disc;
     private Button? _spinButton;
+    private Node? _paidHub;
     private Node? _rewardPopup;
     private bool _spinning;
     private Routine? _spin;
@@ -103,6 +114,8 @@ public sealed class DailyWheelController : Behaviour
             return;
         }
         var save = _app.Save;
+        // The price is on the hub before the press that pays it.
+        _paidHub?.SetActive(save.HasUsedFreeWheelSpinToday);
         _spinButton.Interactable = !_spinning && _rewardPopup is null && !save.IsDailyClockSuspicious
             && (!save.HasUsedFreeWheelSpinToday || save.Data.coins >= PaidSpinPrice);
     }
@@ -286,8 +299,17 @@ public sealed class DailyWheelController : Behaviour
         _app?.Audio.Success();
         _app?.Haptics.Success();
         RefreshUi();
-        ShowRewardPopup(RewardTitle(index));
+        ShowRewardPopup(RewardTitle(index), index);
     }
+
+    // The picture of what a segment gives: coins, a hint or a continue.
+    public static string RewardPicturePath(int index) => index switch
+    {
+        1 or 5 => ResourcePaths.WheelRewardHint,
+        6 => ResourcePaths.WheelRewardContinue,
+        _ when index is >= 0 and < SegmentCount => ResourcePaths.WheelRewardCoins,
+        _ => throw new ArgumentOutOfRangeException(nameof(index), index, "The wheel has eight segments, 0 to 7."),
+    };
 
     private Node BuildOverlay(Node root)
     {
@@ -327,10 +349,52 @@ public sealed class DailyWheelController : Behaviour
         _spinButton.Transition = ButtonTransition.None;
         _spinButton.TargetGraphic = frame;
         _spinButton.OnClick.AddListener(StartSpin);
+        _paidHub = BuildPaidHub(frameNode, artwork);
+        BuildCloseControl(overlay, artwork);
         return overlay;
     }
 
-    private void ShowRewardPopup(string title)
+    // Laid over the frame's own hub; taps go through it to the frame.
+    private static Node BuildPaidHub(Node frame, MenuArtwork? artwork)
+    {
+        var node = new Node(PaidHubName, frame);
+        UiFactory.SetRect(node, Centre, PaidHubSize, Vector2.Zero);
+        var hub = node.AddComponent<Image>();
+        hub.Sprite = artwork?.WheelPaidHub;
+        hub.PreserveAspect = true;
+        hub.RaycastTarget = false;
+        if (hub.Sprite is null)
+        {
+            // Without its picture the price still shows, on a plain disc of wood.
+            hub.Color = PaidHubFallbackColor;
+            var price = UiFactory.Text("Price", node, GameTexts.Wheel20, 36f, Palette.Ivory, Alignment.Center);
+            price.Bold = true;
+        }
+        node.SetActive(false);
+        return node;
+    }
+
+    private void BuildCloseControl(Node overlay, MenuArtwork? artwork)
+    {
+        var node = new Node(CloseName, overlay);
+        UiFactory.SetRect(node, HostAnchor, WheelCloseSize, WheelCloseOffset);
+        var image = node.AddComponent<Image>();
+        image.Sprite = artwork?.WheelClose;
+        image.PreserveAspect = true;
+        image.RaycastTarget = true;
+        var button = node.AddComponent<Button>();
+        button.Transition = ButtonTransition.ColorTint;
+        button.Colors = UiFactory.ButtonColors;
+        button.TargetGraphic = image;
+        button.OnClick.AddListener(Close);
+        if (image.Sprite is null)
+        {
+            image.Color = CloseFallbackColor;
+            UiFactory.Text("Label", node, "×", 72f, Palette.Ivory, Alignment.Center).Bold = true;
+        }
+    }
+
+    private void ShowRewardPopup(string title, int index)
     {
         if (_overlay is null)
         {
@@ -356,6 +420,14 @@ public sealed class DailyWheelController : Behaviour
         var still = artworkNode.AddComponent<Button>();
         still.Transition = ButtonTransition.None;
         still.TargetGraphic = artwork;
+
+        var pictureNode = new Node(RewardPictureName, artworkNode);
+        UiFactory.SetRect(pictureNode, RewardPictureAnchor, RewardPictureSize, Vector2.Zero);
+        var picture = pictureNode.AddComponent<Image>();
+        picture.Sprite = Engine is null ? null : MenuArtwork.For(Engine).WheelRewardPicture(RewardPicturePath(index));
+        picture.PreserveAspect = true;
+        picture.RaycastTarget = false;
+        picture.Enabled = picture.Sprite is not null;
 
         var text = UiFactory.Text("RewardText", artworkNode, title, 58f, RewardTextColor, Alignment.Center);
         text.Bold = true;

@@ -156,6 +156,7 @@ public sealed partial class GameplayScreen
     {
         StopRoutine(_entranceRoutine);
         _entranceRoutine = null;
+        AnnounceLevelEntrance();
         var order = new List<int>();
         foreach (int id in PuzzleSolver.VisualStackOrder(_level!))
         {

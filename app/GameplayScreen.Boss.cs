@@ -1,5 +1,5 @@
-// Boss levels are played layer by layer: a cleared layer that has another after it is announced, and the
-// next layer's board is built in its place with a fresh entrance.
+// Boss levels are played layer by layer: a cleared layer that has another after it is announced, the board
+// darkens under the next layer's banner, and that layer's board is built in its place and comes in as the shade lifts.
 using System.Collections;
 using System.Globalization;
 
@@ -15,9 +15,17 @@ public sealed partial class GameplayScreen
         Audio?.Success();
         Haptics?.Success();
         ShowToast(string.Format(CultureInfo.InvariantCulture, GameplayTexts.LayerUndoneToast, session.CurrentLayerIndex + 1));
-        yield return new Platform.WaitForSeconds(BossLayerPauseSeconds);
+        // The pause is spent darkening the board under the next layer's banner.
+        double paused = ScreenEngine!.Clock.Time;
+        yield return DarkenForNextBossLayer(session.CurrentLayerIndex + 2, session.Definition.Layers.Count);
+        float rest = BossLayerPauseSeconds - (float)(ScreenEngine.Clock.Time - paused);
+        if (rest > 0f)
+        {
+            yield return new Platform.WaitForSeconds(rest);
+        }
         if (!session.TryAdvanceLayer())
         {
+            StartRoutine(LiftBossLayerShade());
             _busy = false;
             SetThreadInput(true);
             yield break;
@@ -33,6 +41,7 @@ public sealed partial class GameplayScreen
         UpdateFeatureControls();
         UpdateStageProgress();
         BeginLevelEntrance();
+        StartRoutine(LiftBossLayerShade());
     }
 
     private void RebuildBoardForBossLayer()

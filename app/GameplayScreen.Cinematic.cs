@@ -30,7 +30,7 @@ public sealed partial class GameplayScreen
     // The threads' starts are spread over at most 0.58 s, and never more than 0.09 s apart.
     public static float GatherStagger(int count) => count > 1 ? Math.Min(GatherLongestStagger, GatherStaggerSpread / (count - 1)) : 0f;
 
-    private IEnumerator PlayCompletionCinematic()
+    private IEnumerator PlayCompletionCinematic(bool holdShadeForCard)
     {
         var board = _root?.FindChild(BoardName);
         if (board is null || _level is null)
@@ -122,6 +122,10 @@ public sealed partial class GameplayScreen
         yield return new WaitForSeconds(CinematicSettleSeconds);
         board.LocalScale = Vector2.One;
         // The threads stay gathered until the board is next rebuilt.
+        if (holdShadeForCard)
+        {
+            HoldShadeForCard(shade.SiblingIndex);
+        }
         shade.SetActive(false);
         shade.Destroy();
         emblem.SetActive(false);
@@ -154,6 +158,7 @@ public sealed partial class GameplayScreen
             board.FindChild(CompletionEmblemName)?.Destroy();
         }
         _root.FindChild(CompletionShadeName)?.Destroy();
+        _root.FindChild(WinShadeName)?.Destroy();
         // Panels of the last level left open when the player went back from it (the back key reaches the root
         // even while they are up): the hint menu and the ad error panel.
         _root.FindChild(HintMenuShadeName)?.Destroy();

@@ -66,6 +66,7 @@ public sealed partial class GameplayScreen
         var home = UiFactory.Button(HomeName, card, GameplayTexts.HomeLabel, HomeFill, Palette.Ivory, () => _app?.ShowHome(), 34f, "home", ResourcePaths.SkinSecondary);
         UiFactory.SetRect(home.Node, new Vector2(0.5f, 0.2f), new Vector2(560f, 112f), Vector2.Zero);
         ApplyDefeatButtonArt(home, ResourcePaths.DefeatHome);
+        AddEndlessRunSummary(card);
     }
 
     // The record went at the losing tap, so the level starts afresh.

@@ -29,6 +29,7 @@ public sealed partial class GameplayScreen
         var replacement = weaver.WeaveReplacement(_state!, removedId);
         _nextEndlessThreadId = weaver.NextThreadId;
         _endlessCombo = _endlessCombo == int.MaxValue ? _endlessCombo : _endlessCombo + 1;
+        _endlessRunBestCombo = Math.Max(_endlessRunBestCombo, _endlessCombo);
         Save?.RecordEndlessRemoval(weaver.ThreadsRemoved, _endlessCombo);
         // The record the toast shows is the one before this run's save raises it.
         int record = Save?.EndlessBestThreads ?? weaver.ThreadsRemoved;

@@ -20,6 +20,8 @@ public sealed partial class GameplayScreen
     public const string SmartHintName = "SmartHint";
     public const string UndoHintName = "UndoHint";
     public const string AdvancedHintName = "AdvancedHint";
+    public const string OptionPriceName = "Price";
+    public const string OptionLockShadeName = "LockShade";
     public const int HintGuideDialogue = 5;
     public const float HintGuideSeconds = 2.1f;
     public const int BlockerGuideDialogue = 3;
@@ -28,6 +30,11 @@ public sealed partial class GameplayScreen
 
     public static readonly Color HintMenuShadeColor = new(0.11f, 0.055f, 0.025f, 0.78f);
     public static readonly Color LockedOptionTint = new(0.72f, 0.72f, 0.72f, 0.9f);
+    public static readonly Color LockedOptionShade = new(0.08f, 0.045f, 0.02f, 0.42f);
+    public static readonly Color FreePriceFill = Color.FromBytes(36, 122, 88);
+    public static readonly Color LockedPriceFill = Color.FromBytes(100, 90, 79);
+    // The option art draws its price in a pill at the left; a price of the game's own is laid over it.
+    public static readonly Vector2 OptionPriceAnchor = new(0.198f, 0.478f), OptionPriceSize = new(256f, 90f);
     public static readonly Vector2 HintMenuSize = new((float)ResourcePaths.HelpMenuWidth, (float)ResourcePaths.HelpMenuHeight);
     public const float HintMenuMargin = 16f;
     public static readonly Vector2 HintOptionSize = new((float)ResourcePaths.HelpMenuOptionWidth, (float)ResourcePaths.HelpMenuOptionHeight);
@@ -147,6 +154,40 @@ public sealed partial class GameplayScreen
             image.Color = unlocked ? HintFill : LockedTint;
             var title = UiFactory.Text("Label", node, ProgressionCatalog.Get(feature).Title, 44f, Color.White, Alignment.Center);
             title.Bold = true;
+        }
+        if (!unlocked)
+        {
+            AddLockedOptionMarks(node, feature);
+        }
+        else if (feature == GameFeature.BasicHint && Save?.FreeHintCredits is > 0 and var credits)
+        {
+            AddOptionPrice(node, FreePriceFill, null,
+                string.Format(CultureInfo.InvariantCulture, HintTexts.FreeHintsFormat, credits));
+        }
+    }
+
+    // A locked option is dimmed like the locked rug pieces and level buttons, and its price gives way to the
+    // padlock and the level that opens it.
+    private static void AddLockedOptionMarks(Node option, GameFeature feature)
+    {
+        var shade = UiFactory.Panel(OptionLockShadeName, option, LockedOptionShade, 40f);
+        UiFactory.Stretch(shade, 6f);
+        AddOptionPrice(option, LockedPriceFill, "lock",
+            string.Format(CultureInfo.InvariantCulture, GameplayTexts.LockedLevelLabel, ProgressionCatalog.Get(feature).RewardLevel));
+    }
+
+    private static void AddOptionPrice(Node option, Color fill, string? icon, string text)
+    {
+        var pill = UiFactory.Panel(OptionPriceName, option, fill, OptionPriceSize.Y / 2f);
+        UiFactory.SetRect(pill, OptionPriceAnchor, OptionPriceSize, Vector2.Zero);
+        var label = UiFactory.Text("Label", pill, text, 38f, Palette.Ivory, Alignment.Center);
+        label.Bold = true;
+        if (icon is not null)
+        {
+            // The padlock stands at the pill's right, where the right-to-left words begin.
+            label.Node.OffsetMax = new Vector2(-58f, 0f);
+            var padlock = UiFactory.Icon("Icon", pill, icon, Palette.Ivory);
+            UiFactory.SetRect(padlock.Node, new Vector2(1f, 0.5f), new Vector2(50f, 50f), new Vector2(-44f, 0f));
         }
     }
 

@@ -28,6 +28,13 @@ public sealed partial class GameplayScreen
     public const float UnearnedStarScale = 0.82f;
 
     public static readonly Vector2 VictoryCardSize = new(760f, 800f);
+    public static readonly Vector2 ResultStarSize = new(124f, 124f);
+    // "Next" at its usual size; the larger claim-rug button sits a little lower.
+    public static readonly Vector2 NextButtonAnchor = new(0.5f, 0.15f), NextButtonSize = new(500f, 105f);
+    public const float ResultStarSpacing = 0.18f;
+    public const float ResultSummarySize = 34f, ResultLineSize = 30f;
+    // Where the rug, or a mode's figures, fill the card between its lines and its button.
+    public static readonly Vector2 ResultBandAnchor = new(0.5f, 0.29f);
     public static readonly Color EarnedStarColor = Color.FromBytes(247, 183, 39, 255);
     public static readonly Color UnearnedStarColor = Color.FromBytes(115, 91, 70, 105);
     public static readonly Color SummaryColor = new(0.4117647f, 0.28235295f, 0.19215687f, 1f);
@@ -69,9 +76,9 @@ public sealed partial class GameplayScreen
         }
         RecordWin();
         Audio?.PlayCompletionMusic();
-        yield return PlayCompletionCinematic();
+        yield return RunUnlessSkipped(PlayCompletionCinematic(holdShadeForCard: true), CutCinematicShort);
         var (pose, dialogue, seconds) = CheerFor(_mode, _rugCompletedNow, _newRugPiece, _starResult.Stars);
-        yield return ShowTamsaGuide(pose, dialogue, seconds);
+        yield return RunUnlessSkipped(ShowTamsaGuide(pose, dialogue, seconds), CutGuideShort);
         Save?.RecordReviewEligibleWin();
         ShowVictory();
     }
@@ -146,7 +153,7 @@ public sealed partial class GameplayScreen
     internal void PlayCompletionCinematicNow()
     {
         _busy = true;
-        StartRoutine(PlayCompletionCinematic());
+        StartRoutine(PlayCompletionCinematic(holdShadeForCard: false));
     }
 
     private int RewardPiece => _boss?.RewardPiece ?? _level?.rewardPiece ?? 0;
@@ -177,37 +184,39 @@ public sealed partial class GameplayScreen
             for (int i = 0; i < 3; i++)
             {
                 var star = UiFactory.Star(ResultStarName(i), card, i < _starResult.Stars ? EarnedStarColor : UnearnedStarColor);
-                UiFactory.SetRect(star, new Vector2(0.4f + 0.1f * i, 0.71f), new Vector2(62f, 62f), Vector2.Zero);
+                // The middle star stands a little higher, as on a medal.
+                UiFactory.SetRect(star, new Vector2(0.5f + ResultStarSpacing * (i - 1), i == 1 ? 0.685f : 0.665f), ResultStarSize, Vector2.Zero);
             }
         }
-        var summary = UiFactory.Text(ResultSummaryName, card, VictorySummary(), 27f, SummaryColor, Alignment.Center);
-        UiFactory.SetRect(summary.Node, new Vector2(0.5f, 0.645f), new Vector2(650f, 40f), Vector2.Zero);
-        var report = UiFactory.Text(CoinReportName, card, BuildCoinReportText(), 23f, CoinReportColor, Alignment.Center);
+        var summary = UiFactory.Text(ResultSummaryName, card, VictorySummary(), ResultSummarySize, SummaryColor, Alignment.Center);
+        summary.Bold = true;
+        UiFactory.SetRect(summary.Node, new Vector2(0.5f, 0.555f), new Vector2(640f, 44f), Vector2.Zero);
+        // At a size read on a small phone the coin line takes two lines of the card's width.
+        var report = UiFactory.Text(CoinReportName, card, TwoLineCoinReport(BuildCoinReportText()), ResultLineSize, CoinReportColor, Alignment.Center);
         report.Bold = true;
-        UiFactory.SetRect(report.Node, new Vector2(0.5f, 0.595f), new Vector2(690f, 40f), Vector2.Zero);
+        report.WordWrap = true;
+        UiFactory.SetRect(report.Node, new Vector2(0.5f, 0.47f), new Vector2(600f, 84f), Vector2.Zero);
         if (scoring)
         {
             string details = string.Format(CultureInfo.InvariantCulture, ResultTexts.StarDetailsFormat,
                 _movesUsed, _moveBudget, _hintUsedForStars ? ResultTexts.WithHint : ResultTexts.WithoutHint,
                 _state?.Hearts ?? 0, _startingHearts);
-            var starDetails = UiFactory.Text(StarDetailsName, card, details, 24f, StarDetailsColor, Alignment.Center);
-            UiFactory.SetRect(starDetails.Node, new Vector2(0.5f, 0.55f), new Vector2(680f, 44f), Vector2.Zero);
+            var starDetails = UiFactory.Text(StarDetailsName, card, details, ResultLineSize, StarDetailsColor, Alignment.Center);
+            UiFactory.SetRect(starDetails.Node, new Vector2(0.5f, 0.39f), new Vector2(640f, 42f), Vector2.Zero);
         }
+        AddBossBeatenLine(card, new Vector2(0.5f, 0.555f));
         if (_mode == GameModeId.Story && RewardPiece >= 1)
         {
             var rugNode = new Node(RewardRugName, card);
             var rug = rugNode.AddComponent<RugGraphic>();
             rug.RaycastTarget = false;
             rug.RevealedPieces = Save?.Data.rugPieces.Count ?? 0;
-            // A little smaller and lower than the lines above it need, so the rug never covers the star details.
-            if (_rugCompletedNow)
-            {
-                UiFactory.SetRect(rugNode, new Vector2(0.5f, 0.4f), new Vector2(261f, 180f), Vector2.Zero);
-            }
-            else
-            {
-                UiFactory.SetRect(rugNode, new Vector2(0.5f, 0.405f), new Vector2(266f, 180f), Vector2.Zero);
-            }
+            // Between the star details and the button, clear of both.
+            UiFactory.SetRect(rugNode, ResultBandAnchor, new Vector2(168f, 116f), Vector2.Zero);
+        }
+        else
+        {
+            AddResultFigures(card);
         }
 
         var (label, icon, art, destination) = NextStep();
@@ -227,11 +236,11 @@ public sealed partial class GameplayScreen
         }
         if (_mode == GameModeId.Story && _rugCompletedNow)
         {
-            UiFactory.SetRect(next.Node, new Vector2(0.5f, 0.14f), new Vector2(430f, 143f), Vector2.Zero);
+            UiFactory.SetRect(next.Node, new Vector2(0.5f, 0.13f), new Vector2(400f, 133f), Vector2.Zero);
         }
         else
         {
-            UiFactory.SetRect(next.Node, new Vector2(0.5f, 0.19f), new Vector2(500f, 105f), Vector2.Zero);
+            UiFactory.SetRect(next.Node, NextButtonAnchor, NextButtonSize, Vector2.Zero);
         }
         _victoryAnimation = StartRoutine(AnimateVictoryCard(card));
     }
@@ -351,7 +360,8 @@ public sealed partial class GameplayScreen
 
     private void ApplyHomeButtonArt(Button button) => ApplyButtonArt(button, ResourcePaths.Button(ResourcePaths.HomeButton));
 
-    // Fades and grows the card in, then pops the stars one by one; the buttons take presses only at the end.
+    // Fades and grows the card in as its shade takes over from the cinematic's, then pops the stars one by one;
+    // the buttons take presses only at the end. A skip asked for before or during it brings that end at once.
     private IEnumerator AnimateVictoryCard(Node card)
     {
         var clock = ScreenEngine!.Clock;
@@ -370,22 +380,25 @@ public sealed partial class GameplayScreen
                 stars.Add(star);
             }
         }
+        var cardShade = card.Parent!;
+        CrossFadeShades(cardShade, 0f);
 
         double start = clock.Time;
-        float t;
-        do
+        float t = 0f;
+        while (t < 1f && !_winSkipRequested)
         {
             yield return null;
             t = Math.Clamp((float)(clock.Time - start) / CardEntranceSeconds, 0f, 1f);
             group.Alpha = Math.Clamp(t / 0.45f, 0f, 1f);
+            CrossFadeShades(cardShade, t);
             float e = Math.Clamp(1f - (1f - t) * (1f - t) * (1f - t), 0f, 1f);
             card.LocalScale = new Vector2(CardStartScale + (1f + 0.045f * MathF.Sin(MathF.PI * t) - CardStartScale) * e);
         }
-        while (t < 1f);
+        CrossFadeShades(cardShade, 1f);
         group.Alpha = 1f;
         card.LocalScale = Vector2.One;
 
-        for (int i = 0; i < stars.Count; i++)
+        for (int i = 0; i < stars.Count && !_winSkipRequested; i++)
         {
             bool earned = i < _starResult.Stars;
             if (earned)
@@ -394,21 +407,32 @@ public sealed partial class GameplayScreen
                 Haptics?.Soft();
             }
             start = clock.Time;
-            float c;
-            do
+            float c = 0f;
+            while (c < 1f && !_winSkipRequested)
             {
                 yield return null;
                 c = Math.Clamp((float)(clock.Time - start) / StarPopSeconds, 0f, 1f);
                 float target = earned ? 1f + 0.18f * MathF.Sin(MathF.PI * c) : UnearnedStarScale;
                 stars[i].LocalScale = new Vector2(target * Math.Clamp(1f - (1f - c) * (1f - c) * (1f - c), 0f, 1f));
             }
-            while (c < 1f);
+        }
+        for (int i = 0; i < stars.Count; i++)
+        {
+            stars[i].LocalScale = new Vector2(i < _starResult.Stars ? 1f : UnearnedStarScale);
         }
 
         group.Interactable = true;
         group.BlocksRaycasts = true;
         yield return new WaitForEndOfFrame();
         GameplayCaptureSignals.NotifyVictoryUiReady(_mode, _modeStage);
+    }
+
+    // The coin line broken before its net, so that no amount is parted from its word.
+    public static string TwoLineCoinReport(string report)
+    {
+        ArgumentNullException.ThrowIfNull(report);
+        int last = report.LastIndexOf('•');
+        return last <= 0 ? report : report[..last].TrimEnd() + "\n" + report[(last + 1)..].TrimStart();
     }
 
     // Received, spent and the net of this level or run; the defeat card shows the same line.

@@ -119,10 +119,15 @@ public sealed partial class GameplayScreen
 
     private IEnumerator RemoveRoutine(int id, EndlessRemoval? endless)
     {
+        if (_state!.IsWon)
+        {
+            BeginWinSkipWatch();
+        }
         _threadViews.TryGetValue(id, out var view);
         if (view is not null && view.Node.ActiveInHierarchy)
         {
-            yield return view.PlayRemove(null);
+            // The last pull of a level can be skipped with the rest of the way to the card.
+            yield return _winSkipWatch is null ? view.PlayRemove(null) : RunUnlessSkipped(view.PlayRemove(null), () => view.Node.SetActive(false));
         }
         Audio?.ThreadRemoved();
         if (endless is not null)

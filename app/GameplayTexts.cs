@@ -34,5 +34,14 @@ public static class GameplayTexts
     public const string RetryLabel = "شروع دوباره";
     // A boss layer just cleared, counted from 1.
     public const string LayerUndoneToast = "لایه {0} باز شد";
+    // A boss level's chip in the HUD: {0} the layer on the board, {1} how many it has.
+    public const string BossChipFormat = "BOSS • لایه {0}/{1}";
+    // The banner as a boss level enters: {0} the chapter, {1} its layers.
+    public const string BossBannerTitle = "BOSS";
+    public const string BossBannerLineFormat = "باس فصل {0} • {1} لایه";
+    // The banner of a boss layer coming in: {0} the layer, {1} how many.
+    public const string BossLayerBannerFormat = "لایه {0} از {1}";
+    // On the victory card of a boss level.
+    public const string BossBeaten = "باس شکست خورد!";
     public const string Infinity = "∞";
 }

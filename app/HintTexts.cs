@@ -9,6 +9,8 @@ public static class HintTexts
     public const string FeatureLockedFormat = "{0} در مرحله {1} باز می‌شود";
     // No thread can be pulled.
     public const string NoHintFound = "برای این وضعیت راهنمایی پیدا نشد";
+    // The basic hint's price while free credits last; {0} how many are left.
+    public const string FreeHintsFormat = Presentation.GameTexts.Free + " ({0})";
     public const string FreeHintActivated = "راهنمای رایگان فعال شد";
     public const string HintActivatedFormat = "راهنما فعال شد • {0} سکه";
     public const string AdvancedHintActivatedFormat = "راهنمای پیشرفته فعال شد • {0} سکه";

@@ -1,7 +1,8 @@
 // The level list of Story, Master or Zen: a scrolling grid of numbered square buttons, four to a row, coloured
 // by story chapter (bosses in their own red), padlocked until reached, with the stars earned, a mark on each
 // chapter's first level and on boss levels. The 200 buttons are made once and re-bound for every mode and
-// every opening, which always starts at the top of the list.
+// every opening, which starts with the highest open level in view (in Zen the stage played last); over a story list a band names the chapter
+// the view has reached.
 using System.Globalization;
 using System.Numerics;
 using Zarvel.Core;
@@ -32,6 +33,8 @@ public sealed class LevelSelectScreen : Behaviour, IBeginDragHandler, IEndDragHa
     // Dark enough to keep a contrast of 3:1 on the darkest button colour, the bosses' red.
     public static readonly Color MissingStarColor = Color.FromBytes(26, 16, 10);
     public const float MarkSize = 28f;
+    public const string ChapterBandName = "ChapterBand";
+    public const float ChapterBandTextSize = 34f;
 
     // Story chapters take these colours in turn, five apart.
     private static readonly Color[] ChapterColors =
@@ -50,6 +53,8 @@ public sealed class LevelSelectScreen : Behaviour, IBeginDragHandler, IEndDragHa
     // would lie over the stars once the level is won.
     private static readonly Vector2 ChapterMarkAnchor = new(0.5f, 0.79f), ChapterMarkSize = new(140f, 36f);
     private static readonly Vector2 StarSize = new(25f, 25f);
+    // The band sits on the list's top edge, over its padding, so it never hides a whole row.
+    private static readonly Vector2 ChapterBandAnchor = new(0.5f, 1f), ChapterBandSize = new(560f, 62f);
 
     // "Level_01" … "Level_200", made once.
     private static readonly string[] ButtonNames = MakeButtonNames();
@@ -62,6 +67,8 @@ public sealed class LevelSelectScreen : Behaviour, IBeginDragHandler, IEndDragHa
     private ScrollRect? _scroll;
     private Node? _content;
     private readonly Button?[] _buttons = new Button?[ButtonCount + 1];
+    private Label? _chapterBand;
+    private int _bandChapter;
 
     public GameModeId Mode => _mode;
 
@@ -119,7 +126,8 @@ public sealed class LevelSelectScreen : Behaviour, IBeginDragHandler, IEndDragHa
         }
         ConfigureContent(content, count);
 
-        ScrollToTop();
+        ScrollToHighestOpen(save, count);
+        EnsureChapterBand(scrollNode);
         EnsureModeTitle(root);
         EnsureModeArrows(root);
     }
@@ -174,8 +182,12 @@ public sealed class LevelSelectScreen : Behaviour, IBeginDragHandler, IEndDragHa
             }
             BindButton(button, n, count, save);
         }
-        // The list has its new height now; every opening and every switch of mode starts at the top.
-        ScrollToTop();
+        // The list has its new height now; every opening and every switch of mode starts where the player is.
+        ScrollToHighestOpen(save, count);
+        if (scrollNode is not null)
+        {
+            EnsureChapterBand(scrollNode);
+        }
     }
 
     // The buttons of the mode shown, brought up to date with the save (a level just opened or starred) where
@@ -233,6 +245,47 @@ public sealed class LevelSelectScreen : Behaviour, IBeginDragHandler, IEndDragHa
         _ => false,
     };
 
+    // The level the list opens on, or 0 when none is open: the highest open one, except in Zen, whose
+    // stages are all open from the start, where it is the stage played last.
+    public static int FirstViewLevel(SaveService save, GameModeId mode)
+    {
+        ArgumentNullException.ThrowIfNull(save);
+        int count = LevelCount(mode);
+        if (!save.IsModeUnlocked(mode))
+        {
+            return 0;
+        }
+        int level = mode switch
+        {
+            GameModeId.Story => save.Data.unlockedLevel,
+            GameModeId.Zen => save.Data.zenLastPlayedStage,
+            _ => save.GetModeUnlockedLevel(mode),
+        };
+        return Math.Clamp(level, 1, count);
+    }
+
+    // How far down the list its first view starts: that level's row in the middle of the view, held within
+    // the list's ends.
+    public static float FirstViewOffset(int level, float viewHeight, int levelCount)
+    {
+        if (level <= 0)
+        {
+            return 0f;
+        }
+        int row = (level - 1) / Columns;
+        float rowCentre = PaddingTopBottom + row * (CellSize + CellSpacing) + CellSize / 2f;
+        float hidden = Math.Max(0f, ContentHeight(levelCount) - viewHeight);
+        return Math.Clamp(rowCentre - viewHeight / 2f, 0f, hidden);
+    }
+
+    // The chapter of the row at the top of the view, for a scroll offset of the content.
+    public static int ChapterAtOffset(float offset)
+    {
+        int row = Math.Max(0, (int)MathF.Floor((offset - PaddingTopBottom + CellSpacing / 2f) / (CellSize + CellSpacing)));
+        int level = Math.Clamp(row * Columns + 1, 1, GameRules.LevelCount);
+        return StoryChapterCatalog.ForLevel(level).Number;
+    }
+
     public void OnBeginDrag(PointerEvent pointer) => BeginSwipe(pointer);
 
     public void OnEndDrag(PointerEvent pointer) => EndSwipe(pointer);
@@ -279,6 +332,52 @@ public sealed class LevelSelectScreen : Behaviour, IBeginDragHandler, IEndDragHa
     protected override void OnDisable()
     {
         _trackingSwipe = false;
+    }
+
+    // After the scroll has moved the content this frame, the band names the chapter now at the top.
+    protected override void LateUpdate() => RefreshChapterBand();
+
+    private void EnsureChapterBand(Node scrollNode)
+    {
+        var node = scrollNode.FindChild(ChapterBandName);
+        if (node is null)
+        {
+            node = UiFactory.Panel(ChapterBandName, scrollNode, ChapterColors[0], ChapterBandSize.Y / 2f);
+            UiFactory.SetRect(node, ChapterBandAnchor, ChapterBandSize, Vector2.Zero);
+            var label = UiFactory.Text("Label", node, string.Empty, ChapterBandTextSize, Color.White, Alignment.Center);
+            label.Bold = true;
+        }
+        node.SetAsLastSibling();
+        _chapterBand = node.FindChild("Label")?.GetComponent<Label>();
+        _bandChapter = 0;
+        RefreshChapterBand();
+    }
+
+    private void RefreshChapterBand()
+    {
+        var band = _chapterBand;
+        if (band?.Node?.Parent is not { } node)
+        {
+            return;
+        }
+        bool story = _mode == GameModeId.Story;
+        node.SetActive(story);
+        if (!story || _content is null)
+        {
+            return;
+        }
+        int chapter = ChapterAtOffset(_content.AnchoredPosition.Y);
+        if (chapter == _bandChapter)
+        {
+            return;
+        }
+        _bandChapter = chapter;
+        var definition = StoryChapterCatalog.ForLevel((chapter - 1) * StoryChapterCatalog.LevelsPerChapter + 1);
+        UiFactory.SetRtlText(band, string.Format(CultureInfo.InvariantCulture, GameTexts.ChapterNamed, chapter, definition.Title));
+        if (node.GetComponent<Graphic>() is { } fill)
+        {
+            fill.Color = ChapterColors[(chapter - 1) % ChapterColors.Length];
+        }
     }
 
     private static bool IsOpen(SaveService save, GameModeId mode, int level, int count)
@@ -424,6 +523,20 @@ public sealed class LevelSelectScreen : Behaviour, IBeginDragHandler, IEndDragHa
     }
 
     private static readonly string[] StarNames = ["Star_1", "Star_2", "Star_3"];
+
+    private void ScrollToHighestOpen(SaveService save, int count)
+    {
+        ScrollToTop();
+        if (_scroll is null)
+        {
+            return;
+        }
+        float offset = FirstViewOffset(FirstViewLevel(save, _mode), _scroll.ViewCanvasRect.Height, count);
+        if (offset > 0f)
+        {
+            _scroll.ScrollBy(new Vector2(0f, offset));
+        }
+    }
 
     private void ScrollToTop()
     {

@@ -97,6 +97,12 @@ public sealed class MenuArtwork
     public Sprite? WheelRewardPopup =>
         Named("DailyWheelRewardPopup", () => _engine.Resources.LoadWholeTexture(ResourcePaths.WheelRewardPopup, "DailyWheelRewardPopup"));
 
+    public Sprite? WheelPaidHub => Named("DailyWheelPaidHub", () => _engine.Resources.LoadWholeTexture(ResourcePaths.WheelPaidHub, "DailyWheelPaidHub"));
+
+    public Sprite? WheelClose => Named("DailyWheelClose", () => _engine.Resources.LoadWholeTexture(ResourcePaths.WheelClose, "DailyWheelClose"));
+
+    public Sprite? WheelRewardPicture(string resourcePath) => Named(resourcePath, () => _engine.Resources.LoadWholeTexture(resourcePath, resourcePath));
+
     public Sprite? SettingsPage => Named("SettingsPageArtwork", () => _engine.Resources.LoadWholeTexture(ResourcePaths.SettingsPage, "SettingsPageArtwork"));
 
     // The two switch pictures share one texture laid out on a 1983 × 793 grid.

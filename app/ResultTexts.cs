@@ -13,6 +13,14 @@ public static class ResultTexts
     public const string StarDetailsFormat = "حرکت {0} / {1}  •  {2}  •  قلب {3} / {4}";
     public const string WithHint = "با راهنما";
     public const string WithoutHint = "بدون راهنما";
+    // The band of figures on the victory card of a mode without the rug: the daily streak, its best and the
+    // days done; a stage, the stages done and the moves of this one.
+    public const string StreakCaption = "زنجیره";
+    public const string BestStreakCaption = "بهترین زنجیره";
+    public const string DaysDoneCaption = "کل روزها";
+    public const string StageCaption = "مرحله";
+    public const string StagesDoneCaption = "کامل شده";
+    public const string MovesCaption = "حرکت";
     public const string BackToModesLabel = "بازگشت به مودها";
     public const string NextLevelLabel = "مرحله بعد";
     public const string ClaimRugLabel = "دریافت فرش";

@@ -33,6 +33,8 @@ public static class GameTexts
     // A write of the save file failed: the game plays on, but what happens now may not be there next time.
     public const string ProgressNotSaved = "پیشرفت بازی ذخیره نمی\u200Cشود";
     public const string ChapterN = "فصل {0}";
+    // The level list's chapter band: {0} the chapter's number, {1} its name.
+    public const string ChapterNamed = ChapterN + " • {1}";
     public const string Undo = "بازگشت";
     public const string Unlocked = " باز شد";
     public const string LevelN = "مرحله {0}";

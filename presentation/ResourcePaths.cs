@@ -221,6 +221,15 @@ public static class ResourcePaths
     public const string WheelDisc = "UI/DailyWheel/disc";
     public const string WheelFrame = "UI/DailyWheel/frame";
     public const string WheelRewardPopup = "UI/DailyWheel/reward-popup";
+    public const string WheelPaidHub = "UI/DailyWheel/hub-paid";
+    public const string WheelClose = "UI/DailyWheel/close";
+    /// <summary>The reward's own picture on the popup's sunburst, by kind of reward.</summary>
+    public const string WheelRewardCoins = "UI/DailyWheel/reward-coins", WheelRewardHint = "UI/DailyWheel/reward-hint",
+        WheelRewardContinue = "UI/DailyWheel/reward-continue";
+    /// <summary>The popup's sunburst is centred at this height of the popup, from its bottom; its picture is 220 units across.</summary>
+    public const double WheelRewardPictureY = 0.695, WheelRewardPictureSize = 220;
+    /// <summary>The hub the paid spin's price is drawn on: 212 units across at the centre of the 920-unit frame.</summary>
+    public const double WheelHubSize = 212;
     public const string WheelSpinFree = "UI/Wheel/spin-free";
     public const string WheelSpinPaid = "UI/Wheel/spin-paid-20";
     /// <summary>Reward i's segment is centred 22.5 + 45 × i degrees clockwise from the top of the disc.</summary>

@@ -1,5 +1,5 @@
-// A boss level layer by layer, resumed on the layer it was left on; and the completion cinematic's timing and
-// its clean-up.
+// A boss level layer by layer, resumed on the layer it was left on, with its chip, banners and the beaten line;
+// and the completion cinematic's timing and its clean-up.
 using System.Globalization;
 using System.Numerics;
 using Zarvel.Core;
@@ -62,6 +62,56 @@ public sealed class BossAndCinematicTests
         Assert.Equal(1, screen.BossSession!.CurrentLayerIndex);
         Assert.Equal(screen.Level!.threads.Count - 1, screen.State!.ActiveThreadIds.Count);
         Assert.Equal((firstLayerThreads + 1) / (float)total, screen.StageProgressFraction, 4);
+    }
+
+    [Fact]
+    public void A_boss_says_so_as_it_enters_marks_each_new_layer_and_is_beaten_on_the_card()
+    {
+        using var bed = new PlayBed();
+        var screen = bed.Open(GameModeId.Story, 20, waitForEntrance: false);
+        string Chip() => bed.Find(GameplayScreen.ModeChipName + "/Label")!.GetComponent<Label>()!.Text;
+        string Layer(int layer) => string.Format(CultureInfo.InvariantCulture, GameplayTexts.BossChipFormat, layer, 3);
+
+        Assert.Equal(Layer(1), Chip());
+        var banner = bed.Find(GameplayScreen.BossBannerName)!;
+        Assert.Equal(GameplayTexts.BossBannerTitle, banner.FindChild("Title")!.GetComponent<Label>()!.Text);
+        Assert.Equal(string.Format(CultureInfo.InvariantCulture, GameplayTexts.BossBannerLineFormat, 1, 3),
+            banner.FindChild("Line")!.GetComponent<Label>()!.Text);
+        // The banner takes no press and is gone after its two seconds.
+        Assert.False(banner.GetComponent<CanvasGroup>()!.BlocksRaycasts);
+        bed.Game.RunFor(2.1f);
+        Assert.Null(bed.Find(GameplayScreen.BossBannerName));
+        bed.WaitUntilIdle();
+
+        var order = PuzzleSolver.Solve(screen.Level!).RemovalOrder;
+        foreach (int id in order.Take(order.Count - 1))
+        {
+            PullOut(bed, id);
+        }
+        while (screen.State!.IsActive(order[^1]))
+        {
+            screen.TapThread(order[^1]);
+            EndOfLevel.RunUntil(bed, () => !screen.State.IsActive(order[^1]) || !screen.IsBusy, 10f, "The last thread stayed.");
+        }
+        // Between the layers the board is shaded under the banner of the layer coming in.
+        EndOfLevel.RunUntil(bed, () => bed.Find(GameplayScreen.BossLayerShadeName) is not null, 5f, "No shade.");
+        bed.Game.RunFor(GameplayScreen.BossLayerShadeInSeconds + 0.05f);
+        var shade = bed.Find(GameplayScreen.BossLayerShadeName)!;
+        Assert.Equal(GameplayScreen.BossLayerShadeAlpha, shade.GetComponent<CanvasGroup>()!.Alpha, 2);
+        Assert.Equal(string.Format(CultureInfo.InvariantCulture, GameplayTexts.BossLayerBannerFormat, 2, 3),
+            bed.Find(GameplayScreen.BossBannerName + "/Title")!.GetComponent<Label>()!.Text);
+        EndOfLevel.RunUntil(bed, () => screen.BossSession!.CurrentLayerIndex == 1, 5f, "The second layer did not come.");
+        Assert.Equal(Layer(2), Chip());
+        // The shade lies over the new board and lifts off it as its threads come in.
+        var board = bed.Find(GameplayScreen.BoardName)!;
+        Assert.Equal(board.SiblingIndex + 1, bed.Find(GameplayScreen.BossLayerShadeName)!.SiblingIndex);
+        bed.WaitUntilIdle();
+        bed.Game.RunFor(GameplayScreen.BossLayerShadeOutSeconds);
+        Assert.Null(bed.Find(GameplayScreen.BossLayerShadeName));
+        Assert.Null(bed.Find(GameplayScreen.BossBannerName));
+
+        var card = EndOfLevel.PlayToVictory(bed);
+        Assert.Equal(GameplayTexts.BossBeaten, card.Find(GameplayScreen.BossBeatenName + "/Label")!.GetComponent<Label>()!.Text);
     }
 
     [Theory]

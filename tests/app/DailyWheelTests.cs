@@ -57,6 +57,8 @@ public sealed class DailyWheelTests
         });
         using var _ = harness;
         Assert.Equal(enabled, FrameEnabled(harness));
+        // The hub shows the price of a paid spin before the press takes it.
+        Assert.Equal(freeUsed, harness.Find(FramePath + "/" + DailyWheelController.PaidHubName)!.ActiveSelf);
         harness.Click(FramePath);
         Assert.Equal(enabled, wheel.IsSpinning);
         if (!enabled)
@@ -65,17 +67,17 @@ public sealed class DailyWheelTests
         }
     }
 
-    // reward index, coins after a paid spin from 20, free hints, free continues, the popup's title
+    // reward index, coins after a paid spin from 20, free hints, free continues, the popup's title and picture
     [Theory]
-    [InlineData(0, 10, 0, 0, GameTexts.Wheel10)]
-    [InlineData(1, 0, 1, 0, GameTexts.Wheel1Hint)]
-    [InlineData(2, 20, 0, 0, GameTexts.Wheel20)]
-    [InlineData(3, 50, 0, 0, GameTexts.Wheel50)]
-    [InlineData(4, 30, 0, 0, GameTexts.Wheel30)]
-    [InlineData(5, 0, 2, 0, GameTexts.Wheel2Hints)]
-    [InlineData(6, 0, 0, 1, GameTexts.Wheel1Continue)]
-    [InlineData(7, 100, 0, 0, GameTexts.Wheel100)]
-    public void APaidSpinTakesTwentyCoinsAndGrantsTheSegmentLandedOn(int reward, int coins, int hints, int continues, string title)
+    [InlineData(0, 10, 0, 0, GameTexts.Wheel10, ResourcePaths.WheelRewardCoins)]
+    [InlineData(1, 0, 1, 0, GameTexts.Wheel1Hint, ResourcePaths.WheelRewardHint)]
+    [InlineData(2, 20, 0, 0, GameTexts.Wheel20, ResourcePaths.WheelRewardCoins)]
+    [InlineData(3, 50, 0, 0, GameTexts.Wheel50, ResourcePaths.WheelRewardCoins)]
+    [InlineData(4, 30, 0, 0, GameTexts.Wheel30, ResourcePaths.WheelRewardCoins)]
+    [InlineData(5, 0, 2, 0, GameTexts.Wheel2Hints, ResourcePaths.WheelRewardHint)]
+    [InlineData(6, 0, 0, 1, GameTexts.Wheel1Continue, ResourcePaths.WheelRewardContinue)]
+    [InlineData(7, 100, 0, 0, GameTexts.Wheel100, ResourcePaths.WheelRewardCoins)]
+    public void APaidSpinTakesTwentyCoinsAndGrantsTheSegmentLandedOn(int reward, int coins, int hints, int continues, string title, string picture)
     {
         var (harness, app, wheel) = OpenWheel(reward, save =>
         {
@@ -96,6 +98,8 @@ public sealed class DailyWheelTests
         Assert.Equal(hints, app.Save.FreeHintCredits);
         Assert.Equal(continues, app.Save.FreeContinueCredits);
         Assert.Equal(title, harness.Find(PopupPath + "/RewardArtwork/RewardText")!.GetComponent<Label>()!.Text);
+        var shown = harness.Find(PopupPath + "/RewardArtwork/" + DailyWheelController.RewardPictureName)!.GetComponent<Image>()!;
+        Assert.Same(harness.Game.Engine.Resources.LoadTexture(picture), shown.Sprite?.Texture);
         Assert.False(FrameEnabled(harness));
     }
 
@@ -166,6 +170,21 @@ public sealed class DailyWheelTests
         Assert.NotNull(picture);
         Assert.Same(HomeSprites.For(harness.Game.Engine).WheelPaidSpin, picture);
         Assert.True(app.Save.HasUsedFreeWheelSpinToday);
+    }
+
+    [Fact]
+    public void TheCloseControlClosesTheWheelButNotWhileItTurns()
+    {
+        var (harness, _, wheel) = OpenWheel(4);
+        using var _ = harness;
+        const string Close = OverlayPath + "/" + DailyWheelController.CloseName;
+        harness.Click(FramePath);
+        Assert.True(harness.Click(Close));
+        Assert.True(wheel.IsOpen);
+        harness.Game.RunFor(DailyWheelController.SpinDuration + 0.1f);
+        harness.Click(PopupPath + "/RewardArtwork/Close");
+        Assert.True(harness.Click(Close));
+        Assert.False(wheel.IsOpen);
     }
 
     [Fact]

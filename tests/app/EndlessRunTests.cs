@@ -1,6 +1,7 @@
 // The endless run on the screen: every removal weaves a new thread in, the counter moves by two, coins come
 // every fifth removal and a golden thread at the thirteenth; the run survives a restart, a stop at any moment of
-// a removal, and a file saved in the middle of one; "Restart" starts a new one.
+// a removal, and a file saved in the middle of one; "Restart" starts a new one; the HUD chip follows the run and
+// the defeat card sums it up.
 using System.Globalization;
 using Zarvel.Core;
 using Zarvel.Platform;
@@ -159,6 +160,63 @@ public sealed class EndlessRunTests
         Assert.Null(bed.Screen.Level!.FindThread(firstReplacement));
         Assert.Equal((0, 0, firstReplacement), (bed.Screen.EndlessThreadsRemoved, bed.Screen.EndlessCombo, bed.Screen.NextEndlessThreadId));
         Assert.Null(bed.App.Save.GetEndlessRun());
+    }
+
+    [Fact]
+    public void The_chip_follows_threads_combo_and_record_and_the_defeat_card_sums_the_run_up()
+    {
+        // A record of three threads from an earlier run (the counter of its third replacement).
+        using var bed = new PlayBed(save => save.Data.endlessBestThreads = 5);
+        var screen = bed.Open(GameModeId.Endless, 1);
+        string Chip() => bed.Find(GameplayScreen.ModeChipName + "/Label")!.GetComponent<Label>()!.Text;
+        string Expected(int threads, int combo, int record) =>
+            string.Format(CultureInfo.InvariantCulture, EndlessTexts.ChipFormat, threads, combo, record);
+
+        Assert.Equal(Expected(0, 0, 3), Chip());
+        // removals so far, then the chip: the record is the old one until this run passes it
+        (int Removals, int Threads, int Combo, int Record)[] steps = [(2, 2, 2, 3), (3, 3, 3, 3), (5, 5, 5, 5)];
+        int done = 0;
+        foreach (var step in steps)
+        {
+            for (; done < step.Removals; done++)
+            {
+                RemoveOne(bed);
+            }
+            Assert.Equal(Expected(step.Threads, step.Combo, step.Record), Chip());
+        }
+        // A blocked tap breaks the combo; the chip shows it at once.
+        screen.TapThread(PlayBed.FirstBlocked(screen.State!, screen.Level!));
+        bed.Game.Step();
+        Assert.Equal(Expected(5, 0, 5), Chip());
+        RemoveOne(bed);
+        Assert.Equal(Expected(6, 1, 6), Chip());
+        int coins = screen.CoinsEarned;
+
+        var card = EndOfLevel.PlayToDefeat(bed);
+        var summary = card.FindChild(GameplayScreen.EndlessSummaryName)!;
+        string Line(int n) => summary.FindChild("Line_" + n.ToString(CultureInfo.InvariantCulture))!.GetComponent<Label>()!.Text;
+        Assert.Equal(string.Format(CultureInfo.InvariantCulture, EndlessTexts.SummaryThreadsFormat, 6), Line(1));
+        Assert.Equal(string.Format(CultureInfo.InvariantCulture, EndlessTexts.SummaryBestComboFormat, 5), Line(2));
+        Assert.Equal(string.Format(CultureInfo.InvariantCulture, EndlessTexts.SummaryNewRecordFormat, 6), Line(3));
+        Assert.Equal(string.Format(CultureInfo.InvariantCulture, EndlessTexts.SummaryCoinsFormat, coins), Line(4));
+        Assert.True(coins > 0);
+        Assert.False(card.FindChild(GameplayScreen.CoinReportName)!.ActiveSelf);
+    }
+
+    [Fact]
+    public void A_run_short_of_the_record_shows_the_record_as_it_was_and_other_modes_have_no_chip()
+    {
+        using var bed = new PlayBed(save => save.Data.endlessBestThreads = 39);
+        bed.Open(GameModeId.Endless, 1);
+        RemoveOne(bed);
+        var card = EndOfLevel.PlayToDefeat(bed);
+        Assert.Equal(string.Format(CultureInfo.InvariantCulture, EndlessTexts.SummaryRecordFormat, 20),
+            card.Find(GameplayScreen.EndlessSummaryName + "/Line_3")!.GetComponent<Label>()!.Text);
+
+        bed.Open(GameModeId.Story, 7);
+        var chip = bed.Find(GameplayScreen.ModeChipName)!;
+        Assert.False(chip.GetComponent<Graphic>()!.Enabled);
+        Assert.Null(bed.Find(GameplayScreen.ModalShadeName + "/" + GameplayScreen.ModalCardName + "/" + GameplayScreen.EndlessSummaryName));
     }
 
     // Pulls the lowest free thread out, knot and all, and lets its replacement settle.

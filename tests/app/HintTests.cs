@@ -125,6 +125,46 @@ public sealed class HintTests
         }
     }
 
+    // rug pieces won (1 to n), free credits, the option, what its price pill says over the art: "free" for the
+    // free credits, "locked" for the padlock and the level that opens it, null for the art's own coin price
+    [Theory]
+    [InlineData(1, 2, GameplayScreen.BasicHintName, "free")]
+    [InlineData(1, 0, GameplayScreen.BasicHintName, null)]
+    [InlineData(1, 2, GameplayScreen.SmartHintName, "locked")]
+    [InlineData(1, 0, GameplayScreen.AdvancedHintName, "locked")]
+    [InlineData(5, 3, GameplayScreen.SmartHintName, null)]
+    [InlineData(5, 3, GameplayScreen.AdvancedHintName, null)]
+    public void Each_option_says_what_it_costs_free_credits_and_locks_included(int pieces, int credits, string option, string? price)
+    {
+        using var bed = new PlayBed(save =>
+        {
+            PlayBed.GivePieces(save, [.. Enumerable.Range(1, pieces)]);
+            save.Data.freeHintCredits = credits;
+        });
+        bed.Bind(Weaves.Loose(2));
+        OpenMenu(bed);
+
+        var node = bed.Find(Menu + "/" + option)!;
+        var pill = node.FindChild(GameplayScreen.OptionPriceName);
+        string? shown = pill?.FindChild("Label")?.GetComponent<Label>()?.Text;
+        var feature = option switch
+        {
+            GameplayScreen.BasicHintName => GameFeature.BasicHint,
+            GameplayScreen.SmartHintName => GameFeature.SmartHint,
+            _ => GameFeature.AdvancedHint,
+        };
+        string? expected = price switch
+        {
+            "free" => string.Format(CultureInfo.InvariantCulture, HintTexts.FreeHintsFormat, credits),
+            "locked" => string.Format(CultureInfo.InvariantCulture, GameplayTexts.LockedLevelLabel, ProgressionCatalog.Get(feature).RewardLevel),
+            _ => null,
+        };
+        Assert.Equal(expected, shown);
+        bool locked = price == "locked";
+        Assert.Equal(locked, node.FindChild(GameplayScreen.OptionLockShadeName) is not null);
+        Assert.Equal(locked, pill?.FindChild("Icon")?.GetComponent<Image>() is { Sprite: not null });
+    }
+
     [Fact]
     public void A_hint_shows_the_lowest_free_thread_and_the_advanced_hint_the_one_after_it()
     {

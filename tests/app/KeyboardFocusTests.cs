@@ -98,6 +98,8 @@ public sealed class KeyboardFocusTests
         harness.Game.PressKey(Key.Enter);
         var wheel = app.HomeScreenNode!.GetComponent<DailyWheelController>()!;
         Assert.True(wheel.IsOpen);
+        // The ring starts on the close control, first in reading order at the top, and goes down to the spin.
+        harness.Game.PressKey(Key.Down);
         harness.Game.PressKey(Key.Down);
         harness.Game.PressKey(Key.Enter);
         harness.Game.RunFor(12f);

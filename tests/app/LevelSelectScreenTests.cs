@@ -1,5 +1,6 @@
 // The level list on the headless backend: its size per mode, what is open, the colours and marks of single
-// levels, stars, the mode arrows and swipes, and scrolling by drag and wheel that always restarts at the top.
+// levels, stars, the mode arrows and swipes, scrolling by drag and wheel, the first view at the player's level
+// and the chapter band.
 using System.Numerics;
 using Zarvel.Core;
 using Zarvel.Platform;
@@ -258,29 +259,94 @@ public sealed class LevelSelectScreenTests
     }
 
     [Fact]
-    public void ADragScrollsTheListAndEverySwitchOrOpeningStartsAtTheTop()
+    public void ADragScrollsTheListAndEverySwitchOrOpeningStartsWhereThePlayerIs()
     {
         var (harness, app, screen) = Open(GameModeId.Story, save => save.Data.unlockedLevel = 40);
         using var _ = harness;
         var scroll = harness.Find(ScreenPath + "/Scroll")!;
         Vector2 centre = scroll.CanvasRect.Center;
+        float first = Content(harness).AnchoredPosition.Y;
         harness.Game.Drag(centre, centre + new Vector2(0f, 500f));
         harness.Game.RunFor(5f);
         float dragged = Content(harness).AnchoredPosition.Y;
-        Assert.True(dragged > 400f, $"the list moved {dragged} units");
+        Assert.True(dragged > first + 400f, $"the list moved {dragged - first} units");
         // A vertical drag is no swipe.
         Assert.Equal(GameModeId.Story, screen.Mode);
 
         harness.Game.Scroll(centre, -2f);
         Assert.Equal(dragged + 150f, Content(harness).AnchoredPosition.Y, 1f);
 
+        // Master's first stage is its highest open one: its list starts at the top.
         harness.Click(ScreenPath + "/NextLevelMode");
         Assert.Equal(0f, Content(harness).AnchoredPosition.Y);
 
         harness.Game.Drag(centre, centre + new Vector2(0f, 500f));
         harness.Click(ScreenPath + "/Back");
         app.ShowLevelSelect();
-        Assert.Equal(0f, Content(harness).AnchoredPosition.Y);
+        Assert.Equal(first, Content(harness).AnchoredPosition.Y, 0.01f);
+    }
+
+    // the mode, the story level reached, Zen's stage played last, the level the first view shows, and the
+    // chapter band's chapter (0: no band)
+    [Theory]
+    [InlineData(GameModeId.Story, 1, 1, 1, 1)]
+    [InlineData(GameModeId.Story, 47, 1, 47, 2)]
+    [InlineData(GameModeId.Story, 133, 1, 133, 7)]
+    [InlineData(GameModeId.Story, 200, 1, 200, 10)]
+    [InlineData(GameModeId.Zen, 60, 73, 73, 0)]
+    public void TheListOpensWithThePlayersLevelInViewAndTheBandNamesTheChapterReached(GameModeId mode, int reached, int zenStage, int shown, int chapter)
+    {
+        var (harness, _, _) = Open(mode, save =>
+        {
+            save.Data.unlockedLevel = reached;
+            save.Data.zenLastPlayedStage = zenStage;
+        });
+        using var _ = harness;
+        var view = harness.Find(ScreenPath + "/Scroll/Viewport")!.CanvasRect;
+        var level = LevelNode(harness, shown).CanvasRect;
+        Assert.True(level.YMin >= view.YMin && level.YMax <= view.YMax, $"level {shown} at {level.YMin}..{level.YMax}, the view {view.YMin}..{view.YMax}");
+        // Away from the list's ends the level's row is in the middle of the view.
+        if (Content(harness).AnchoredPosition.Y > 0f && shown < 197)
+        {
+            Assert.Equal(view.Center.Y, level.Center.Y, 1f);
+        }
+
+        var band = harness.Find(ScreenPath + "/Scroll/" + LevelSelectScreen.ChapterBandName)!;
+        Assert.Equal(chapter > 0, band.ActiveSelf);
+        if (chapter > 0)
+        {
+            // The band names the chapter of the top row in view, which is the shown level's or the one before.
+            int top = LevelSelectScreen.ChapterAtOffset(Content(harness).AnchoredPosition.Y);
+            Assert.InRange(top, Math.Max(1, chapter - 1), chapter);
+            var title = StoryChapterCatalog.All[top - 1].Title;
+            Assert.Equal(string.Format(System.Globalization.CultureInfo.InvariantCulture, GameTexts.ChapterNamed, top, title),
+                band.FindChild("Label")!.GetComponent<Label>()!.Text);
+        }
+    }
+
+    [Fact]
+    public void TheChapterBandFollowsTheListAsItScrolls()
+    {
+        var (harness, _, _) = Open(GameModeId.Story, save => save.Data.unlockedLevel = 200);
+        using var _ = harness;
+        var label = harness.Find(ScreenPath + "/Scroll/" + LevelSelectScreen.ChapterBandName + "/Label")!.GetComponent<Label>()!;
+        var scroll = harness.Find(ScreenPath + "/Scroll")!.GetComponent<ScrollRect>()!;
+        int start = LevelSelectScreen.ChapterAtOffset(harness.Find(ContentPath)!.AnchoredPosition.Y);
+        Assert.True(start >= 9, $"the first view of a finished story is at chapter {start}");
+        var seen = new List<string> { label.Text };
+        // From the bottom to the top, a few rows at a time: each chapter in turn, back to the first.
+        for (int step = 0; step < 60 && scroll.VerticalNormalizedPosition < 0.999f; step++)
+        {
+            scroll.ScrollBy(new Vector2(0f, -400f));
+            harness.Game.Step();
+            if (seen[^1] != label.Text)
+            {
+                seen.Add(label.Text);
+            }
+        }
+        var expected = Enumerable.Range(1, start).Reverse()
+            .Select(n => string.Format(System.Globalization.CultureInfo.InvariantCulture, GameTexts.ChapterNamed, n, StoryChapterCatalog.All[n - 1].Title));
+        Assert.Equal(expected, seen);
     }
 
     [Fact]

@@ -45,8 +45,11 @@ public sealed class ResultsTests
         var next = card.FindChild(GameplayScreen.NextName)!;
         Assert.Equal(ResultTexts.ClaimRugLabel, EndOfLevel.ButtonLabel(next));
         Assert.Equal("ClaimRugButtonSprite", next.GetComponent<Image>()!.Sprite!.Name);
-        Assert.Equal((0.5f, 0.14f), (next.AnchorMin.X, next.AnchorMin.Y));
-        Assert.Equal(6, card.FindChild(GameplayScreen.RewardRugName)!.GetComponent<RugGraphic>()!.RevealedPieces);
+        var rug = card.FindChild(GameplayScreen.RewardRugName)!;
+        Assert.Equal(6, rug.GetComponent<RugGraphic>()!.RevealedPieces);
+        // The larger claim button stays clear of the rug above it and of the lines above that.
+        Assert.True(next.CanvasRect.YMax <= rug.CanvasRect.YMin, $"button top {next.CanvasRect.YMax}, rug bottom {rug.CanvasRect.YMin}");
+        Assert.True(rug.CanvasRect.YMax <= card.FindChild(GameplayScreen.StarDetailsName)!.CanvasRect.YMin);
 
         var (screen, _, _) = EndOfLevel.PressNext(bed);
         Assert.Equal(ZarvelApp.HomeScreenName, screen!.Name);
@@ -132,6 +135,145 @@ public sealed class ResultsTests
         }
         finally
         {
+            Capture.GameplayCaptureSignals.UnsubscribeVictoryUiReady(OnReady);
+        }
+    }
+
+    // the mode and stage won, and the figures the band shows in place of the rug (none: the rug is there)
+    [Theory]
+    [InlineData(GameModeId.Story, 5, null)]
+    [InlineData(GameModeId.Story, 20, null)]
+    [InlineData(GameModeId.Daily, 1, "1|1|1")]
+    [InlineData(GameModeId.Zen, 3, "3|1/100|")]
+    [InlineData(GameModeId.Master, 2, "2|1/100|")]
+    public void The_victory_card_is_filled_top_to_bottom_without_overlaps_in_sizes_read_on_a_phone(GameModeId mode, int stage, string? figures)
+    {
+        using var bed = new PlayBed();
+        bed.Open(mode, stage);
+        var card = EndOfLevel.PlayToVictory(bed);
+
+        var parts = new List<(string Name, Rect Box)>();
+        var stars = Enumerable.Range(0, 3).Select(i => card.FindChild(GameplayScreen.ResultStarName(i))).OfType<Node>().ToList();
+        foreach (var star in stars)
+        {
+            Assert.Equal(GameplayScreen.ResultStarSize, star.SizeDelta);
+        }
+        if (stars.Count > 0)
+        {
+            parts.Add(("stars", new Rect(stars[^1].CanvasRect.XMin, stars.Min(n => n.CanvasRect.YMin),
+                stars[0].CanvasRect.XMax - stars[^1].CanvasRect.XMin, stars.Max(n => n.CanvasRect.YMax) - stars.Min(n => n.CanvasRect.YMin))));
+        }
+        foreach (string name in new[] { GameplayScreen.ResultSummaryName, GameplayScreen.BossBeatenName, GameplayScreen.CoinReportName,
+            GameplayScreen.StarDetailsName, GameplayScreen.RewardRugName, GameplayScreen.ResultFiguresName, GameplayScreen.NextName })
+        {
+            if (card.FindChild(name) is { ActiveSelf: true } node)
+            {
+                parts.Add((name, node.CanvasRect));
+                if (node.GetComponent<Label>() is { } label)
+                {
+                    Assert.True(label.FontSize >= 30f, $"{name} at {label.FontSize}");
+                }
+            }
+        }
+        Assert.Equal(mode == GameModeId.Story && stage == 20, parts.Any(p => p.Name == GameplayScreen.BossBeatenName));
+        // The coin line in two lines, the net on the second, never an amount parted from its word.
+        string[] coinLines = EndOfLevel.Text(card, GameplayScreen.CoinReportName).Split('\n');
+        Assert.Equal(2, coinLines.Length);
+        Assert.EndsWith(Presentation.GameTexts.Coins, coinLines[0]);
+        Assert.Equal(figures is null, parts.Any(p => p.Name == GameplayScreen.RewardRugName));
+        Rect whole = card.CanvasRect;
+        for (int i = 0; i < parts.Count; i++)
+        {
+            var box = parts[i].Box;
+            Assert.True(box.XMin >= whole.XMin && box.XMax <= whole.XMax && box.YMin >= whole.YMin, $"{parts[i].Name} leaves the card");
+            if (i > 0)
+            {
+                Assert.True(box.YMax <= parts[i - 1].Box.YMin + 0.5f, $"{parts[i].Name} reaches into {parts[i - 1].Name}");
+            }
+        }
+        // Nothing but the bottom border below the button: no empty band between the lines and the button.
+        Assert.True(parts[^1].Box.YMin - parts[^2].Box.YMin < 0f);
+        Assert.True(parts[^2].Box.YMin - parts[^1].Box.YMax < 40f, $"{parts[^2].Box.YMin - parts[^1].Box.YMax} units blank above the button");
+
+        if (figures is not null)
+        {
+            var band = card.FindChild(GameplayScreen.ResultFiguresName)!;
+            string[] expected = figures.Split('|');
+            for (int i = 0; i < expected.Length; i++)
+            {
+                string shown = band.Find("Figure_" + (i + 1).ToString(CultureInfo.InvariantCulture) + "/Number")!.GetComponent<Label>()!.Text;
+                Assert.Equal(expected[i].Length > 0 ? expected[i] : bed.Screen.MovesUsed.ToString(CultureInfo.InvariantCulture), shown);
+            }
+        }
+    }
+
+    // seconds after the last tap the player presses (no press: the whole way), and what the press meets:
+    // the pull's own animation, the cinematic, or the guide
+    [Theory]
+    [InlineData(0.1f)]
+    [InlineData(1.5f)]
+    [InlineData(4.2f)]
+    [InlineData(-1f)]
+    public void A_press_after_the_last_tap_brings_the_card_ready_at_once_and_the_screen_never_lights_up_on_the_way(float pressAt)
+    {
+        using var bed = new PlayBed();
+        var signals = new List<string>();
+        void OnCompleted(GameModeId mode, int stage) => Note(mode, stage, "completed");
+        void OnReady(GameModeId mode, int stage) => Note(mode, stage, "ready");
+        // The signals are process-wide and other tests play at the same time: only this level's count.
+        void Note(GameModeId mode, int stage, string signal)
+        {
+            if (mode == GameModeId.Story && stage == 174)
+            {
+                signals.Add(signal);
+            }
+        }
+        Capture.GameplayCaptureSignals.SubscribeGameplayCompleted(OnCompleted);
+        Capture.GameplayCaptureSignals.SubscribeVictoryUiReady(OnReady);
+        try
+        {
+            bed.Bind(Weaves.Loose(2, number: 174));
+            bed.Screen.TapThread(1);
+            bed.WaitUntilIdle();
+            bed.Screen.TapThread(2);
+            float since = 0f, pressed = -1f;
+            bool shaded = false;
+            while (!EndOfLevel.VictoryReady(bed))
+            {
+                if (pressAt >= 0f && pressed < 0f && since >= pressAt)
+                {
+                    bed.Game.Click(new System.Numerics.Vector2(120f, 300f));
+                    pressed = since;
+                }
+                bed.Game.Step();
+                since += bed.Game.FrameTime;
+                Assert.True(since < 20f, "The card never became ready.");
+                // From the cinematic's first shade to the card, some shade is always over the board.
+                bool anyShade = bed.Find(GameplayScreen.CompletionShadeName) is not null || bed.Find(GameplayScreen.WinShadeName) is not null
+                    || bed.Find(GameplayScreen.ModalShadeName) is not null;
+                Assert.False(shaded && !anyShade, $"no shade {since:0.00} s after the last tap");
+                shaded |= anyShade;
+            }
+            if (pressAt >= 0f)
+            {
+                Assert.InRange(since - pressed, 0f, 0.5f);
+            }
+            else
+            {
+                Assert.True(since > 5f, $"the whole way took {since} s");
+            }
+            bed.Game.Step();
+            Assert.Equal(["completed", "ready"], signals);
+            // The held shade is gone and the card's is at its full strength; nothing of the guide or the cinematic stays.
+            Assert.Null(bed.Find(GameplayScreen.WinShadeName));
+            Assert.Null(bed.Find(Presentation.TamsaGuideController.NodeName));
+            Assert.Equal(GameplayScreen.ShadeColor, bed.Find(GameplayScreen.ModalShadeName)!.GetComponent<Graphic>()!.Color);
+            Assert.All(bed.Screen.ThreadViews.Values, v => Assert.False(v.Node.ActiveSelf));
+            Assert.Equal(1f, bed.Find(EndOfLevel.Card + "/" + GameplayScreen.ResultStarName(0))!.LocalScale.X, 3);
+        }
+        finally
+        {
+            Capture.GameplayCaptureSignals.UnsubscribeGameplayCompleted(OnCompleted);
             Capture.GameplayCaptureSignals.UnsubscribeVictoryUiReady(OnReady);
         }
     }

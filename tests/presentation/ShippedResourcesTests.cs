@@ -86,7 +86,9 @@ public sealed class ShippedResourcesTests
             ResourcePaths.ModeTitles, ResourcePaths.RugPieceFoundTitle, ResourcePaths.RugDetailsCard, ResourcePaths.FeatureLockBadge,
             ResourcePaths.FeatureUnlockNotices, ResourcePaths.HelpMenuBackground, ResourcePaths.HelpMenuOptions, ResourcePaths.RewardedErrors,
             ResourcePaths.HandCursor, ResourcePaths.WheelDisc, ResourcePaths.WheelFrame, ResourcePaths.WheelRewardPopup,
-            ResourcePaths.WheelSpinFree, ResourcePaths.WheelSpinPaid, ResourcePaths.SettingsPage, ResourcePaths.SettingsToggles,
+            ResourcePaths.WheelSpinFree, ResourcePaths.WheelSpinPaid, ResourcePaths.WheelPaidHub, ResourcePaths.WheelClose,
+            ResourcePaths.WheelRewardCoins, ResourcePaths.WheelRewardHint, ResourcePaths.WheelRewardContinue,
+            ResourcePaths.SettingsPage, ResourcePaths.SettingsToggles,
             ResourcePaths.AboutPage, ResourcePaths.PrivacyPage, ResourcePaths.TamsaDialogue,
         })
         {

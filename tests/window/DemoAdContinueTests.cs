@@ -104,7 +104,7 @@ public sealed class DemoAdContinueTests : IClassFixture<XvfbDisplayFixture>
             }
         }
 
-        float nextY = (960f + (0.19f - 0.5f) * VictoryHeight) / 1920f;
+        float nextY = (960f + (App.GameplayScreen.NextButtonAnchor.Y - 0.5f) * VictoryHeight) / 1920f;
         session.Expect("victory", shot =>
             shot.AssertPictureAt(ResourcePaths.Button(ResourcePaths.NextLevelButton), "nextlevel_0", 0.5f, nextY, 500f, 105f, false),
             timeoutMs: 20000);

@@ -16,6 +16,9 @@ internal sealed class WheelArt(TextPainter text)
         Disc(w);
         Frame(w);
         Popup(w);
+        PaidHub(w);
+        Close(w);
+        RewardPictures(w);
         HomeButton(w, ResourcePaths.WheelSpinFree, SpinWord + " " + GameTexts.Free, ButtonStyle.Gold, false);
         HomeButton(w, ResourcePaths.WheelSpinPaid, SpinWord + " 20 " + GameTexts.Coins, ButtonStyle.Wood, true);
     }
@@ -191,8 +194,9 @@ internal sealed class WheelArt(TextPainter text)
             var plate = new SKRect(W * 0.16f, field.Top + 30, W * 0.84f, field.Top + 150);
             Ornaments.Cartouche(c, plate, ArtPalette.Lighter(ArtPalette.Madder, 0.1f), ArtPalette.Darker(ArtPalette.Madder, 0.2f));
             text.LineCentered(c, YourReward, plate.MidX, plate.MidY, 62, plate.Width * 0.7f, new TextStyle(ArtPalette.PaleGold, Bold: true, Shadow: new SKColor(20, 8, 4, 170), ShadowDy: 5));
-            // Sunburst and coin above the reward text (the text sits at 0.43 from the bottom, 650 x 280).
-            float cx = W / 2f, cy = plate.Bottom + 190;
+            // The sunburst above the reward text (the text sits at 0.43 from the bottom, 650 x 280); the game
+            // lays the reward's own picture on it.
+            float cx = W / 2f, cy = H * (1 - (float)ResourcePaths.WheelRewardPictureY);
             for (int i = 0; i < 24; i++)
             {
                 c.Save(); c.Translate(cx, cy); c.RotateDegrees(i * 15);
@@ -202,7 +206,6 @@ internal sealed class WheelArt(TextPainter text)
                 c.DrawPath(ray, p);
                 c.Restore();
             }
-            Ornaments.Coin(c, cx, cy, 84);
             var textArea = new SKRect(cx - 340, H * (1 - 0.43f) - 150, cx + 340, H * (1 - 0.43f) + 150);
             using (var p = Motifs.Fill(new SKColor(255, 255, 255, 120)))
             {
@@ -214,6 +217,95 @@ internal sealed class WheelArt(TextPainter text)
             new ButtonArt(text).Paint(c, button, ButtonStyle.Gold, "favorite", GameTexts.Great);
         }
         w.Save(ResourcePaths.WheelRewardPopup, bmp);
+    }
+
+    /// <summary>The hub once today's free spin is used: "spin" over the price, laid on the frame's own hub.</summary>
+    private void PaidHub(ResourceWriter w)
+    {
+        int S = (int)ResourcePaths.WheelHubSize;
+        float c0 = S / 2f, r = c0 - 4;
+        var bmp = ResourceWriter.NewBitmap(S, S);
+        using (var c = new SKCanvas(bmp))
+        {
+            using (var p = Motifs.Radial(new SKPoint(c0 - 30, c0 - 40), 150, ArtPalette.PaleGold, ArtPalette.Gold))
+            {
+                c.DrawCircle(c0, c0, r, p);
+            }
+
+            using (var p = Motifs.Stroke(ArtPalette.DeepWood, 8))
+            {
+                c.DrawCircle(c0, c0, r, p);
+            }
+
+            text.LineCentered(c, Spin, c0, c0 - 26, 44, 160, new TextStyle(ArtPalette.Ink, Bold: true));
+            var price = new SKRect(c0 - 74, c0 + 12, c0 + 74, c0 + 62);
+            using (var p = Motifs.Fill(ArtPalette.DeepWood))
+            {
+                c.DrawRoundRect(price, 25, 25, p);
+            }
+
+            text.LineCentered(c, "20 " + GameTexts.Coins, c0, price.MidY, 32, 136, new TextStyle(ArtPalette.PaleGold, Bold: true));
+        }
+        w.Save(ResourcePaths.WheelPaidHub, bmp);
+    }
+
+    /// <summary>The wheel's close control, the same madder roundel as the hint menu's.</summary>
+    private static void Close(ResourceWriter w)
+    {
+        const int S = 128;
+        float c0 = S / 2f;
+        var bmp = ResourceWriter.NewBitmap(S, S);
+        using (var c = new SKCanvas(bmp))
+        {
+            using (var p = Motifs.Fill(ArtPalette.Madder))
+            {
+                c.DrawCircle(c0, c0, 58, p);
+            }
+
+            Motifs.GoldRim(c, new SKRect(c0 - 54, c0 - 54, c0 + 54, c0 + 54), 54, 8);
+            using (var p = Motifs.Stroke(ArtPalette.Ivory, 13))
+            {
+                c.DrawLine(c0 - 22, c0 - 22, c0 + 22, c0 + 22, p);
+                c.DrawLine(c0 + 22, c0 - 22, c0 - 22, c0 + 22, p);
+            }
+        }
+        w.Save(ResourcePaths.WheelClose, bmp);
+    }
+
+    /// <summary>What the popup shows of a reward: a coin, a hint's lightbulb, a continue's heart.</summary>
+    private static void RewardPictures(ResourceWriter w)
+    {
+        int S = (int)ResourcePaths.WheelRewardPictureSize;
+        float c0 = S / 2f;
+        foreach (var (path, kind) in new[] { (ResourcePaths.WheelRewardCoins, "coins"), (ResourcePaths.WheelRewardHint, "hint"), (ResourcePaths.WheelRewardContinue, "continue") })
+        {
+            var bmp = ResourceWriter.NewBitmap(S, S);
+            using (var c = new SKCanvas(bmp))
+            {
+                if (kind == "coins")
+                {
+                    Ornaments.Coin(c, c0, c0 - 4, 96);
+                }
+                else
+                {
+                    var fill = kind == "hint" ? ArtPalette.Teal : ArtPalette.Madder;
+                    using (var p = Motifs.Fill(ArtPalette.Darker(fill, 0.45f)))
+                    {
+                        c.DrawCircle(c0, c0 + 4, 96, p);
+                    }
+
+                    using (var p = Motifs.Radial(new SKPoint(c0 - 34, c0 - 38), 150, ArtPalette.Lighter(fill, 0.3f), fill))
+                    {
+                        c.DrawCircle(c0, c0 - 4, 96, p);
+                    }
+
+                    Motifs.GoldRim(c, new SKRect(c0 - 92, c0 - 96, c0 + 92, c0 + 88), 92, 8);
+                    var icon = new SKRect(c0 - 58, c0 - 62, c0 + 58, c0 + 54);
+                    IconArt.Draw(c, kind == "hint" ? "lightbulb" : "favorite", icon, kind == "hint" ? ArtPalette.PaleGold : ArtPalette.Ivory);
+                }
+            }
+            w.Save(path, bmp);
+        }
     }
 
     private void HomeButton(ResourceWriter w, string path, string label, ButtonStyle style, bool paid)
