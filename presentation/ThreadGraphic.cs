@@ -285,6 +285,9 @@ public sealed partial class ThreadGraphic : Graphic, IPointerDownHandler, IHitTe
 
     // A ribbon along the path, `width` wide, its ends pushed out by 0.38 × width so the thread ends round off
     // past its last cells. The texture runs once along the whole length, sampled across its middle 80 %.
+    // Segments meet in mitred joins: each bend's two vertices lie on the bisector at half the width over
+    // cos(θ/2), so both segments keep their full width into the corner and share the corner's texture row.
+    // A join sharper than the mitre limit is bevelled on its outer side instead of spiking out.
     public static void AddStrip(MeshBuilder mesh, ReadOnlySpan<Vector2> path, float width, Color32 tint)
     {
         int n = path.Length;
@@ -304,27 +307,155 @@ public sealed partial class ThreadGraphic : Graphic, IPointerDownHandler, IHitTe
             {
                 travelled += Vector2.Distance(path[i - 1], path[i]);
             }
-            Vector2 d = ThreadPath.Unit(path[Math.Min(n - 1, i + 1)] - path[Math.Max(0, i - 1)]);
-            Vector2 p = path[i];
-            if (i == 0)
-            {
-                p -= firstDirection * (0.38f * width);
-            }
-            else if (i == n - 1)
-            {
-                p += lastDirection * (0.38f * width);
-            }
             float v = total <= 0.001f ? 0.01f : 0.01f + 0.98f * Math.Clamp(travelled / total, 0f, 1f);
-            Vector2 normal = new Vector2(-d.Y, d.X) * half;
-            int left = mesh.AddVertex(p + normal, tint, new Vector2(0.1f, v));
-            mesh.AddVertex(p - normal, tint, new Vector2(0.9f, v));
-            if (previous >= 0)
+            Vector2 p = path[i];
+            if (i == 0 || i == n - 1)
             {
-                mesh.AddTriangle(previous, previous + 2, previous + 1);
-                mesh.AddTriangle(previous + 2, previous + 3, previous + 1);
+                Vector2 d = ThreadPath.Unit(path[Math.Min(n - 1, i + 1)] - path[Math.Max(0, i - 1)]);
+                p += i == 0 ? -firstDirection * (0.38f * width) : lastDirection * (0.38f * width);
+                Vector2 normal = new Vector2(-d.Y, d.X) * half;
+                AddStripPair(mesh, p + normal, p - normal, tint, v, ref previous);
+                continue;
             }
-            previous = left;
+            AddStripJoin(mesh, path[i - 1], p, path[i + 1], half, tint, v, total <= 0.001f ? 0f : 0.98f / total, ref previous);
         }
+    }
+
+    // How far a mitred corner may reach, in half-widths, before it is bevelled: a right angle (√2) is mitred.
+    public const float MitreLimit = 2f;
+
+    // A bend gentler than this (a wave, a corner almost unfolded) keeps one mitred pair of vertices; a sharper
+    // one gets its own corner piece, so the weave is not sheared along the segments beside it.
+    public const float CornerPieceDegrees = 20f;
+
+    // Each edge of a corner piece's outer rim is cut into this many fan triangles around the inner corner.
+    private const int CornerFanStepsPerEdge = 4;
+
+    private static void AddStripJoin(MeshBuilder mesh, Vector2 before, Vector2 p, Vector2 after, float half, Color32 tint,
+        float v, float vPerUnit, ref int previous)
+    {
+        Vector2 incoming = p - before, outgoing = after - p;
+        Vector2 a = ThreadPath.Unit(incoming), b = ThreadPath.Unit(outgoing);
+        if (a == Vector2.Zero || b == Vector2.Zero)
+        {
+            // A point doubled on itself has no bend of its own: go straight along the chord.
+            Vector2 d = ThreadPath.Unit(after - before);
+            Vector2 normal = new Vector2(-d.Y, d.X) * half;
+            AddStripPair(mesh, p + normal, p - normal, tint, v, ref previous);
+            return;
+        }
+        Vector2 tangent = ThreadPath.Unit(a + b);
+        if (tangent == Vector2.Zero)
+        {
+            tangent = new Vector2(-a.Y, a.X);
+        }
+        Vector2 bisector = new(-tangent.Y, tangent.X);
+        float cosHalf = Vector2.Dot(tangent, a);
+        float sinHalf = MathF.Abs(Vector2.Dot(bisector, a));
+        float mitre = cosHalf > 1e-4f ? half / cosHalf : float.PositiveInfinity;
+        bool leftTurn = a.X * b.Y - a.Y * b.X > 0f;
+        float side = leftTurn ? 1f : -1f;
+
+        // Where the inner edges of the two segments meet, that far along each segment from the bend.
+        float shortest = Math.Min(incoming.Length(), outgoing.Length());
+        float cut = cosHalf > 1e-4f ? half * sinHalf / cosHalf : float.PositiveInfinity;
+        bool cornerPiece = sinHalf >= MathF.Sin(CornerPieceDegrees * MathF.PI / 360f) && cut <= 0.5f * shortest;
+        if (!cornerPiece)
+        {
+            // The inner corner never reaches past either neighbouring point, however short the segments (a
+            // thread gathering into the emblem shrinks its path faster than its width).
+            float inner = sinHalf > 1e-4f ? Math.Min(mitre, shortest / sinHalf) : mitre;
+            float outer = Math.Min(mitre, MitreLimit * half);
+            AddStripPairBySide(mesh, p + bisector * (side * inner), p - bisector * (side * outer), leftTurn, tint, v, ref previous);
+            return;
+        }
+
+        // Each segment runs square up to the line across it through the inner corner; the piece between the
+        // two lines is a fan around the inner corner whose texture rows turn with the thread, from the row of
+        // one square end to the row of the other, so the weave runs on round the bend.
+        Vector2 na = new Vector2(-a.Y, a.X) * half, nb = new Vector2(-b.Y, b.X) * half;
+        Vector2 endIn = p - a * cut, startOut = p + b * cut;
+        Vector2 innerCorner = endIn + na * side;
+        float vIn = v - cut * vPerUnit, vOut = v + cut * vPerUnit;
+        AddStripPairBySide(mesh, innerCorner, endIn - na * side, leftTurn, tint, vIn, ref previous);
+
+        var rim = (Span<Vector2>)stackalloc Vector2[4];
+        int corners = 0;
+        rim[corners++] = endIn - na * side;
+        if (mitre <= MitreLimit * half)
+        {
+            rim[corners++] = p - bisector * (side * mitre);
+        }
+        else
+        {
+            // Bevelled: the outer edge of each segment ends square at the bend and one straight edge joins them.
+            rim[corners++] = p - na * side;
+            rim[corners++] = p - nb * side;
+        }
+        rim[corners++] = startOut - nb * side;
+        AddCornerFan(mesh, innerCorner, rim[..corners], leftTurn, tint, vIn, vOut);
+
+        previous = -1;
+        AddStripPairBySide(mesh, innerCorner, startOut - nb * side, leftTurn, tint, vOut, ref previous);
+    }
+
+    // The fan of a corner piece: each edge of the outer rim cut into equal steps, the texture row running from
+    // vStart to vEnd by the length along the rim; the inner corner takes each triangle's middle row.
+    private static void AddCornerFan(MeshBuilder mesh, Vector2 centre, ReadOnlySpan<Vector2> rim, bool innerOnLeft, Color32 tint,
+        float vStart, float vEnd)
+    {
+        float length = 0f;
+        for (int i = 1; i < rim.Length; i++)
+        {
+            length += Vector2.Distance(rim[i - 1], rim[i]);
+        }
+        if (length <= 1e-4f)
+        {
+            return;
+        }
+        float innerU = innerOnLeft ? 0.1f : 0.9f, outerU = innerOnLeft ? 0.9f : 0.1f;
+        float lastV = vStart, travelled = 0f;
+        int lastIndex = mesh.AddVertex(rim[0], tint, new Vector2(outerU, lastV));
+        for (int edge = 1; edge < rim.Length; edge++)
+        {
+            float edgeLength = Vector2.Distance(rim[edge - 1], rim[edge]);
+            for (int step = 1; step <= CornerFanStepsPerEdge; step++)
+            {
+                float t = step / (float)CornerFanStepsPerEdge;
+                var point = Vector2.Lerp(rim[edge - 1], rim[edge], t);
+                float pointV = vStart + (vEnd - vStart) * ((travelled + edgeLength * t) / length);
+                int pointIndex = mesh.AddVertex(point, tint, new Vector2(outerU, pointV));
+                int centreIndex = mesh.AddVertex(centre, tint, new Vector2(innerU, (lastV + pointV) / 2f));
+                mesh.AddTriangle(centreIndex, lastIndex, pointIndex);
+                lastIndex = pointIndex;
+                lastV = pointV;
+            }
+            travelled += edgeLength;
+        }
+    }
+
+    private static void AddStripPairBySide(MeshBuilder mesh, Vector2 inner, Vector2 outer, bool innerOnLeft, Color32 tint, float v, ref int previous)
+    {
+        if (innerOnLeft)
+        {
+            AddStripPair(mesh, inner, outer, tint, v, ref previous);
+        }
+        else
+        {
+            AddStripPair(mesh, outer, inner, tint, v, ref previous);
+        }
+    }
+
+    private static void AddStripPair(MeshBuilder mesh, Vector2 left, Vector2 right, Color32 tint, float v, ref int previous)
+    {
+        int first = mesh.AddVertex(left, tint, new Vector2(0.1f, v));
+        mesh.AddVertex(right, tint, new Vector2(0.9f, v));
+        if (previous >= 0)
+        {
+            mesh.AddTriangle(previous, previous + 2, previous + 1);
+            mesh.AddTriangle(previous + 2, previous + 3, previous + 1);
+        }
+        previous = first;
     }
 
     // A straight stroke from a to b, sampling the middle of the texture.
