@@ -21,12 +21,21 @@ public static class ResourcePaths
     /// <summary>The ribbon texture of a thread colour, by the colour's name ("Turquoise" … "Emerald").</summary>
     public static string ThreadSprite(string threadColorName) => "ThreadSprites/" + threadColorName;
 
+    /// <summary>The second weave of a thread colour: the same motif banded and a shade lighter, for a thread that
+    /// shares its colour with another on the board.</summary>
+    public static string ThreadSecondSprite(string threadColorName) => "ThreadSprites/Second/" + threadColorName;
+
     /// <summary>The thread colour names in <c>ThreadColor</c> order.</summary>
     public static readonly IReadOnlyList<string> ThreadColorNames =
         ["Turquoise", "Crimson", "Saffron", "Indigo", "Coral", "Emerald"];
 
     /// <summary>The ribbon is sampled across the middle of its width only (u from 0.1 to 0.9).</summary>
     public const double ThreadSampledWidthFraction = 0.8;
+
+    /// <summary>Outside that band the ribbon's leftmost 5 % is plain white, for the flat pieces the thread view
+    /// tints to a colour of their own (its crossing gaps); they sample it at this u.</summary>
+    public const float ThreadPlainU = 0.01f;
+    public const double ThreadPlainWidthFraction = 0.05;
 
     public const string KnotSheet = "KnotSprites/greh";
     public const int KnotCount = 6;

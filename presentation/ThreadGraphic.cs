@@ -57,7 +57,15 @@ public sealed partial class ThreadGraphic : Graphic, IPointerDownHandler, IHitTe
     // The art colour whose ribbon and knot are still to be fetched: a view may be configured before it is
     // attached to a running scene, and then loads its art on the first frame it has an engine.
     private ThreadColor _artColor;
+    private bool _golden;
     private bool _artPending;
+
+    // How this thread tells itself apart from others of its colour (0 = the plain weave), and the path
+    // indices of the cells where it lies over another thread on the board (a gap is cut in the lower one
+    // there) or crosses one at all (the knot keeps off those).
+    private int _weaveLook;
+    private readonly List<int> _gapCells = new();
+    private readonly List<int> _crossingCells = new();
 
     // Work buffers of the mesh rebuild, kept between frames so that animating allocates nothing.
     private Vector2[] _animated = new Vector2[16];
@@ -90,11 +98,15 @@ public sealed partial class ThreadGraphic : Graphic, IPointerDownHandler, IHitTe
         _thickness = thickness;
 
         _artColor = definition.isGolden ? ThreadColor.Saffron : definition.color;
+        _golden = definition.isGolden;
+        _weaveLook = 0;
+        _gapCells.Clear();
+        _crossingCells.Clear();
         _threadTexture = null;
         _artPending = true;
         ResolveArt();
 
-        _baseColor = definition.isGolden ? GoldenColor : Color.White;
+        _baseColor = LookColor(_golden, _weaveLook);
         Color = _baseColor;
 
         Rect rect = Node.Rect;
@@ -118,6 +130,71 @@ public sealed partial class ThreadGraphic : Graphic, IPointerDownHandler, IHitTe
     public void SetKnotOpened(bool opened)
     {
         _knotOpened = opened;
+        UpdateKnotVisual();
+        SetVerticesDirty();
+    }
+
+    // Threads of one colour on one board each get a look of their own, by their rank among that colour's
+    // threads: odd ranks take the colour's second weave, and every second pair a step darker, so that two of
+    // them crossing never read as one thread.
+    public const int WeaveLookCount = 6;
+    public const float WeaveShadeStep = 0.8f;
+
+    public int WeaveLook => _weaveLook;
+
+    // The path indices where this thread cuts a gap across a lower one, as last set.
+    public IReadOnlyList<int> GapCells => _gapCells;
+
+    public void SetWeaveLook(int look)
+    {
+        look = Math.Clamp(look, 0, WeaveLookCount - 1);
+        if (look == _weaveLook)
+        {
+            return;
+        }
+        bool textureChanges = look % 2 != _weaveLook % 2;
+        _weaveLook = look;
+        _baseColor = LookColor(_golden, look);
+        // A routine that tints the thread mixes from the new resting tint on its next frame.
+        Color = _baseColor;
+        if (textureChanges)
+        {
+            _threadTexture = null;
+            _artPending = true;
+            ResolveArt();
+        }
+        SetVerticesDirty();
+    }
+
+    // The resting tint of a look: white or golden, a shade darker for every second pair of ranks.
+    public static Color LookColor(bool golden, int look)
+    {
+        var color = golden ? GoldenColor : Color.White;
+        float shade = MathF.Pow(WeaveShadeStep, Math.Clamp(look, 0, WeaveLookCount - 1) / 2);
+        return new Color(color.R * shade, color.G * shade, color.B * shade, color.A);
+    }
+
+    // Where this thread crosses others: `over` the path indices of the cells where it lies on a thread still
+    // on the board (each gets a dark gap across the lower thread, drawn under this one), `crossing` every
+    // path index where it meets another thread at all.
+    public void SetCrossingCells(IEnumerable<int> over, IEnumerable<int> crossing)
+    {
+        _gapCells.Clear();
+        _crossingCells.Clear();
+        foreach (int i in over)
+        {
+            if (i >= 0 && i < _points.Count && !_gapCells.Contains(i))
+            {
+                _gapCells.Add(i);
+            }
+        }
+        foreach (int i in crossing)
+        {
+            if (i >= 0 && i < _points.Count && !_crossingCells.Contains(i))
+            {
+                _crossingCells.Add(i);
+            }
+        }
         UpdateKnotVisual();
         SetVerticesDirty();
     }
@@ -260,6 +337,14 @@ public sealed partial class ThreadGraphic : Graphic, IPointerDownHandler, IHitTe
         float alpha = Math.Clamp(_renderAlpha, 0f, 1f);
         float lift01 = Math.Clamp(_lift, 0f, 1f);
         float width = _thickness * _thicknessScale;
+
+        // Where this thread lies over another, a dark gap across the lower thread on both sides of this one,
+        // so over and under read at a glance even between threads of one colour. It closes as the thread
+        // is raised off the board (lifted out, or pulsing for a hint).
+        if (_gapCells.Count > 0)
+        {
+            AddCrossingGaps(mesh, path, width, alpha * (1f - lift01));
+        }
 
         // Shadow first, so the body lies on it; it falls further and fades as the thread is raised.
         Span<Vector2> shadow = n <= 128 ? stackalloc Vector2[n] : new Vector2[n];
@@ -458,6 +543,60 @@ public sealed partial class ThreadGraphic : Graphic, IPointerDownHandler, IHitTe
         previous = first;
     }
 
+    // How far the gap reaches past each edge of the upper thread, in canvas units (5 pixels at 540 × 960).
+    public const float CrossingGapMargin = 10f;
+    public static readonly Color32 CrossingGapColor = new(40, 24, 17, 255);
+
+    // The gap under each crossing cell: along each of this thread's two arms from the cell, as far as the
+    // lower thread is wide (threads on one board are all as wide), and as wide as this thread plus the margin
+    // on both sides. It samples the ribbon's plain white strip, so the tint is its colour.
+    private void AddCrossingGaps(MeshBuilder mesh, ReadOnlySpan<Vector2> path, float width, float alpha)
+    {
+        var tint = CrossingGapColor with { A = (byte)Math.Clamp(MathF.Round(255f * alpha), 0f, 255f) };
+        if (tint.A == 0)
+        {
+            return;
+        }
+        // Gathering into the emblem shrinks the thread to 12 %; its gaps shrink with it.
+        float scale = 1f - 0.88f * Math.Clamp(_completionGather, 0f, 1f);
+        float reach = (width / 2f + 1f) * scale;
+        float across = width + 2f * CrossingGapMargin * scale;
+        int n = path.Length;
+        foreach (int i in _gapCells)
+        {
+            if (i >= n)
+            {
+                continue;
+            }
+            Vector2 centre = path[i];
+            if (i > 0)
+            {
+                AddGapArm(mesh, centre, ThreadPath.Unit(path[i - 1] - centre), reach, across, tint);
+            }
+            if (i < n - 1)
+            {
+                AddGapArm(mesh, centre, ThreadPath.Unit(path[i + 1] - centre), reach, across, tint);
+            }
+        }
+    }
+
+    private static void AddGapArm(MeshBuilder mesh, Vector2 centre, Vector2 direction, float reach, float across, Color32 tint)
+    {
+        if (direction == Vector2.Zero)
+        {
+            return;
+        }
+        Vector2 h = new Vector2(-direction.Y, direction.X) * (across / 2f);
+        Vector2 end = centre + direction * reach;
+        var uv = new Vector2(ResourcePaths.ThreadPlainU, 0.5f);
+        int first = mesh.AddVertex(centre + h, tint, uv);
+        mesh.AddVertex(centre - h, tint, uv);
+        mesh.AddVertex(end - h, tint, uv);
+        mesh.AddVertex(end + h, tint, uv);
+        mesh.AddTriangle(first, first + 1, first + 2);
+        mesh.AddTriangle(first, first + 2, first + 3);
+    }
+
     // A straight stroke from a to b, sampling the middle of the texture.
     public static void AddLine(MeshBuilder mesh, Vector2 a, Vector2 b, float width, Color32 tint)
     {
@@ -619,7 +758,10 @@ public sealed partial class ThreadGraphic : Graphic, IPointerDownHandler, IHitTe
             return;
         }
         _artPending = false;
-        _threadTexture = engine.Resources.LoadTexture(ResourcePaths.ThreadSprite(ColorName(_artColor)));
+        string name = ColorName(_artColor);
+        // The second weave falls back to the first when it is missing, so the thread keeps its colour.
+        _threadTexture = (_weaveLook % 2 == 1 ? engine.Resources.LoadTexture(ResourcePaths.ThreadSecondSprite(name)) : null)
+            ?? engine.Resources.LoadTexture(ResourcePaths.ThreadSprite(name));
         if (_knotVisual is not null)
         {
             _knotVisual.Sprite = KnotSpritesByResources.GetValue(engine.Resources, static r => new KnotSprites(r)).For(_artColor);
@@ -676,8 +818,18 @@ public sealed partial class ThreadGraphic : Graphic, IPointerDownHandler, IHitTe
         int k = count / 2;
         Vector2 a = k < 2 ? path[0] : path[k - 1];
         Vector2 b = path[Math.Min(count - 1, k + 1)];
+        Vector2 at = path[k];
+        if (_crossingCells.Contains(k))
+        {
+            // The middle cell is a crossing: the knot moves half a cell along the thread, so it never hides
+            // which of the two threads lies on top there.
+            int other = k + 1 < count ? k + 1 : k - 1;
+            a = path[Math.Min(k, other)];
+            b = path[Math.Max(k, other)];
+            at = (a + b) / 2f;
+        }
         Vector2 d = ThreadPath.Unit(b - a);
-        knot.AnchoredPosition = path[k] - rect.Center;
+        knot.AnchoredPosition = at - rect.Center;
         knot.Rotation = d.LengthSquared() < 0.001f ? 0f : MathF.Atan2(d.Y, d.X) * (180f / MathF.PI);
         float scale = 0.94f + 0.12f * Math.Clamp(_lift, 0f, 1f);
         knot.LocalScale = new Vector2(scale, scale);

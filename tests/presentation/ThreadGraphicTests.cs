@@ -339,6 +339,87 @@ public class ThreadGraphicTests
         }
     }
 
+    // Over a crossing the upper thread cuts a dark gap across the lower one: as long as the lower thread is
+    // wide, the upper's width plus the margin on both sides, drawn under the upper's own shadow and body. It
+    // closes as the thread is lifted (a hint's pulse), and a thread over nothing draws none.
+    [Fact]
+    public void A_thread_over_another_cuts_a_dark_gap_across_it_that_closes_as_it_lifts()
+    {
+        var board = new ThreadBoard();
+        var over = board.Add(Thread(2, (2, 0), (2, 1), (2, 2), (2, 3)));
+        var plain = board.Add(Thread(3, (4, 0), (4, 1), (4, 2), (4, 3)));
+        over.SetCrossingCells([2], [2]);
+        board.Game.Step();
+
+        var v = over.Mesh.Vertices.ToArray();
+        Assert.Equal(2 * 4 + 2 * 2 * 4, v.Length);
+        Assert.Equal(2 * 2 * 4, plain.Mesh.VertexCount);
+        var cell = over.Points[2];
+        var gap = v[..8];
+        Assert.All(gap, g => Assert.Equal(ThreadGraphic.CrossingGapColor, g.Color));
+        float halfAcross = Thickness / 2f + ThreadGraphic.CrossingGapMargin;
+        Assert.Equal(cell.X - halfAcross, gap.Min(g => g.Position.X), 3);
+        Assert.Equal(cell.X + halfAcross, gap.Max(g => g.Position.X), 3);
+        Assert.Equal(cell.Y - (Thickness / 2f + 1f), gap.Min(g => g.Position.Y), 3);
+        Assert.Equal(cell.Y + (Thickness / 2f + 1f), gap.Max(g => g.Position.Y), 3);
+        // The shadow ribbon follows the gap, then the body.
+        Assert.Equal(new Color32(45, 26, 22, 75), v[8].Color);
+
+        var hint = over.PlayHint();
+        for (int i = 0; i < 11; i++)
+        {
+            Assert.True(hint.MoveNext());
+        }
+        over.RebuildNow();
+        byte lifted = over.Mesh.Vertices[0].Color.A;
+        Assert.Equal((byte)MathF.Round(255f * (1f - Math.Clamp(over.Lift, 0f, 1f))), lifted);
+        Assert.InRange(lifted, 1, 200);
+    }
+
+    // A knot whose middle cell is a crossing sits half a cell further along its thread, turned along that
+    // segment, so it never covers the crossing; elsewhere it stays on the middle cell.
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_knot_keeps_off_a_crossing_on_its_middle_cell(bool middleCrosses)
+    {
+        var board = new ThreadBoard();
+        var thread = Thread(1, (0, 1), (1, 1), (2, 1), (2, 2), (2, 3));
+        thread.hasKnot = true;
+        var view = board.Add(thread);
+        view.SetCrossingCells([], middleCrosses ? [2, 4] : [1]);
+        board.Game.Step();
+
+        var knot = view.Node.FindChild(ThreadGraphic.KnotVisualName)!;
+        MeshProbe.AssertNear(middleCrosses ? (view.Points[2] + view.Points[3]) / 2f : view.Points[2], knot.AnchoredPosition);
+        Assert.Equal(middleCrosses ? 90f : 45f, knot.Rotation, 3);
+    }
+
+    // Threads sharing a colour wear looks of their own: odd looks take the colour's second weave, and each
+    // further pair of looks a step darker, on the golden tint too.
+    [Theory]
+    [InlineData(0, false, "Crimson.png", 1f)]
+    [InlineData(1, false, "Second/Crimson.png", 1f)]
+    [InlineData(2, false, "Crimson.png", 0.8f)]
+    [InlineData(5, false, "Second/Crimson.png", 0.64f)]
+    [InlineData(3, true, "Second/Saffron.png", 0.8f)]
+    public void A_thread_sharing_its_colour_wears_a_look_of_its_own(int look, bool golden, string texture, float shade)
+    {
+        var board = new ThreadBoard();
+        var thread = Thread(1, Row(2));
+        thread.isGolden = golden;
+        var view = board.Add(thread);
+        view.SetWeaveLook(look);
+        board.Game.Step();
+
+        Assert.EndsWith(Path.Combine("ThreadSprites", texture), ((Platform.Headless.HeadlessTexture)view.MainTexture!).Name);
+        var resting = golden ? ThreadGraphic.GoldenColor : Color.White;
+        Assert.Equal(new Color(resting.R * shade, resting.G * shade, resting.B * shade, 1f).ToColor32(), view.Mesh.Vertices[12].Color);
+        // A routine that tints the thread returns to the look's own tint.
+        board.Measure(view.PlayHint());
+        Assert.Equal(new Color(resting.R * shade, resting.G * shade, resting.B * shade, 1f).ToColor32(), view.Color.ToColor32());
+    }
+
     [Fact]
     public void Hidden_threads_hide_their_knot()
     {
