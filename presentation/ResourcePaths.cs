@@ -174,6 +174,13 @@ public static class ResourcePaths
     public const string RugPieceFoundTitle = "UI/Typography/rug piece found";
 
     public const string RugDetailsCard = "UI/RugProgress/carpet hint";
+
+    /// <summary>The woven rug the rug graphic shows piece by piece: the finished rug above, the same rug still on
+    /// the loom (bare warp over the pencilled design) below, each RugArtWidth × RugArtHeight, RugArtGap apart.
+    /// Both are cut into 3 columns × 2 rows; piece i is column i mod 3, the upper row for pieces 1 to 3.</summary>
+    public const string RugWoven = "UI/RugProgress/woven rug";
+    public const int RugArtWidth = 1020, RugArtHeight = 750, RugArtGap = 8;
+    public const int RugSheetHeight = 2 * RugArtHeight + RugArtGap;
     public const string FeatureLockBadge = "UI/RugProgress/lock carpet hint";
     /// <summary>The rug details card lists five features; row i is centred at 0.756 − 0.1125 × i of its height.</summary>
     public const int RugDetailsRowCount = 5;
