@@ -113,6 +113,10 @@ public static class ResourcePaths
     public const string LevelSelectBackground = "UI/Backgrounds/selectlevelback";
     public static readonly IReadOnlyList<string> Backgrounds = [HomeBackground, GameplayBackground, LevelSelectBackground];
 
+    /// <summary>What a window wider than the game shows beside it: the backgrounds' loom carried on, dimmed, at
+    /// their scale (the game's height is this picture's height) and repeating sideways without a seam.</summary>
+    public const string SideBand = "UI/Backgrounds/side band";
+
     public const string Logo = "UI/Logo";
     public const string Tagline = "UI/Tagline";
     /// <summary>The tagline is cut from (min(w − 1, 47), min(h − 1, 12)), at most 1936 × 608.</summary>
