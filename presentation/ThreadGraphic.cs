@@ -414,7 +414,7 @@ public sealed partial class ThreadGraphic : Graphic, IPointerDownHandler, IHitTe
     public const float CornerPieceDegrees = 20f;
 
     // Each edge of a corner piece's outer rim is cut into this many fan triangles around the inner corner.
-    private const int CornerFanStepsPerEdge = 4;
+    private const int CornerFanStepsPerEdge = 3;
 
     private static void AddStripJoin(MeshBuilder mesh, Vector2 before, Vector2 p, Vector2 after, float half, Color32 tint,
         float v, float vPerUnit, ref int previous)
