@@ -340,10 +340,12 @@ public sealed partial class ThreadGraphic : Graphic, IPointerDownHandler, IHitTe
 
         // Where this thread lies over another, a dark gap across the lower thread on both sides of this one,
         // so over and under read at a glance even between threads of one colour. It closes as the thread
-        // is raised off the board (lifted out, or pulsing for a hint).
+        // is raised off the board (lifted out, or pulsing for a hint) or moved off its place (rising into
+        // the board, tugging), so no dark patch travels over other threads with it.
         if (_gapCells.Count > 0)
         {
-            AddCrossingGaps(mesh, path, width, alpha * (1f - lift01));
+            float settled = 1f - Math.Clamp(_globalOffset.Length() / GapSettleDistance, 0f, 1f);
+            AddCrossingGaps(mesh, path, width, alpha * (1f - lift01) * settled);
         }
 
         // Shadow first, so the body lies on it; it falls further and fades as the thread is raised.
@@ -546,6 +548,9 @@ public sealed partial class ThreadGraphic : Graphic, IPointerDownHandler, IHitTe
     // How far the gap reaches past each edge of the upper thread, in canvas units (5 pixels at 540 × 960).
     public const float CrossingGapMargin = 10f;
     public static readonly Color32 CrossingGapColor = new(40, 24, 17, 255);
+
+    // How far off its place a thread's gaps have closed completely, in canvas units.
+    public const float GapSettleDistance = 40f;
 
     // The gap under each crossing cell: along each of this thread's two arms from the cell, as far as the
     // lower thread is wide (threads on one board are all as wide), and as wide as this thread plus the margin

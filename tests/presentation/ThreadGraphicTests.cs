@@ -374,6 +374,19 @@ public class ThreadGraphicTests
         byte lifted = over.Mesh.Vertices[0].Color.A;
         Assert.Equal((byte)MathF.Round(255f * (1f - Math.Clamp(over.Lift, 0f, 1f))), lifted);
         Assert.InRange(lifted, 1, 200);
+        board.Measure(hint);
+
+        // Rising into the board it is far off its place, already opaque: no gap travels with it.
+        over.PrepareEntrance();
+        var entrance = over.PlayEntrance(0.72f);
+        for (int i = 0; i < 14; i++)
+        {
+            Assert.True(entrance.MoveNext());
+        }
+        over.RebuildNow();
+        Assert.Equal(1f, over.RenderAlpha);
+        Assert.True(over.GlobalOffset.Length() > ThreadGraphic.GapSettleDistance, $"offset {over.GlobalOffset}");
+        Assert.Equal(2 * 2 * 4, over.Mesh.VertexCount);
     }
 
     // A knot whose middle cell is a crossing sits half a cell further along its thread, turned along that
