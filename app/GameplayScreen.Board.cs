@@ -38,6 +38,8 @@ public sealed partial class GameplayScreen
                 CreateThreadView(board, thread);
             }
         }
+        _threadsWithLooks.Clear();
+        MarkThreadCrossings();
     }
 
     // The board's place is fixed: centred a little above the middle of the screen, 940 units square, so its
@@ -139,6 +141,85 @@ public sealed partial class GameplayScreen
             view.Node.SetAsLastSibling();
         }
         board.FindChild(CrossingOverlaysName)?.Destroy();
+        _threadsWithLooks.Clear();
+        MarkThreadCrossings();
+    }
+
+    // Every thread learns where it crosses the others, so that the upper one cuts a gap across the lower
+    // and a knot keeps off the crossing; and threads that share a colour take looks of their own, so two
+    // of them never read as one. A thread keeps the look it has (an endless board changes one thread at a
+    // time); a new one takes the lowest look no other thread of its colour wears, in id order.
+    private void MarkThreadCrossings()
+    {
+        if (_level is null || _state is null)
+        {
+            return;
+        }
+        var worn = new Dictionary<(bool Golden, ThreadColor Color), HashSet<int>>();
+        HashSet<int> Worn(ThreadDefinition thread)
+        {
+            var key = (thread.isGolden, thread.color);
+            if (!worn.TryGetValue(key, out var looks))
+            {
+                looks = new HashSet<int>();
+                worn[key] = looks;
+            }
+            return looks;
+        }
+        var fresh = new List<ThreadDefinition>();
+        foreach (var thread in _level.threads)
+        {
+            if (!_threadViews.TryGetValue(thread.id, out var view))
+            {
+                continue;
+            }
+            if (_threadsWithLooks.Contains(thread.id))
+            {
+                Worn(thread).Add(view.WeaveLook);
+            }
+            else
+            {
+                fresh.Add(thread);
+            }
+        }
+        fresh.Sort((x, y) => x.id.CompareTo(y.id));
+        foreach (var thread in fresh)
+        {
+            var looks = Worn(thread);
+            int look = 0;
+            while (looks.Contains(look) && look < ThreadGraphic.WeaveLookCount - 1)
+            {
+                look++;
+            }
+            looks.Add(look);
+            _threadViews[thread.id].SetWeaveLook(look);
+            _threadsWithLooks.Add(thread.id);
+        }
+
+        foreach (var (id, view) in _threadViews)
+        {
+            var thread = _level.FindThread(id);
+            if (thread?.path is null)
+            {
+                continue;
+            }
+            var over = new List<int>();
+            var crossing = new List<int>();
+            foreach (var c in _level.crossings)
+            {
+                if (c.topThreadId != id && c.bottomThreadId != id)
+                {
+                    continue;
+                }
+                int index = thread.path.IndexOf(c.cell);
+                crossing.Add(index);
+                if (c.topThreadId == id && _state.IsActive(c.bottomThreadId) && _level.FindThread(c.bottomThreadId) is not null)
+                {
+                    over.Add(index);
+                }
+            }
+            view.SetCrossingCells(over, crossing);
+        }
     }
 
     // "Thread_07" → 7: the digits after the last underscore.

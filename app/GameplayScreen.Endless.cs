@@ -153,6 +153,7 @@ public sealed partial class GameplayScreen
                 view.Node.SetAsLastSibling();
             }
         }
+        MarkThreadCrossings();
     }
 
     // "Restart" in Endless starts a new run: a player who asks for a fresh start expects a fresh board, not the

@@ -31,6 +31,7 @@ public sealed partial class GameplayScreen : Behaviour
     private BossPuzzleSession? _bossSession;
     private PuzzleState? _state;
     private readonly Dictionary<int, ThreadGraphic> _threadViews = new();
+    private readonly HashSet<int> _threadsWithLooks = new();
     private Image[] _hearts = [];
     private Label? _infiniteHeartLabel;
     private Button? _restart;

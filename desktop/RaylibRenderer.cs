@@ -51,6 +51,7 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
     private MultisampleTarget? _multisample;
     private string? _capturePath;
     private bool? _captureSucceeded;
+    private readonly SideBands _sideBands = new(DesktopRun.ResourceRoot);
 
     // A renderer for a window not open yet takes textures before it can draw: the first screen is built while
     // the window opens, and Attach uploads what it loaded once the graphics context exists.
@@ -388,6 +389,7 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
     {
         RectI area = _window.GameArea;
         Raylib.ClearBackground(BarColor);
+        _sideBands.Draw(area, width);
         var clear = frame.ClearColor;
         Raylib.DrawRectangle(area.X, area.Y, area.Width, area.Height, new Color(clear.R, clear.G, clear.B, (byte)255));
         Rlgl.DisableBackfaceCulling();
@@ -623,6 +625,7 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
             _hasSdfShader = false;
         }
         _multisample?.Dispose();
+        _sideBands.Dispose();
         _multisample = null;
     }
 }

@@ -21,12 +21,21 @@ public static class ResourcePaths
     /// <summary>The ribbon texture of a thread colour, by the colour's name ("Turquoise" … "Emerald").</summary>
     public static string ThreadSprite(string threadColorName) => "ThreadSprites/" + threadColorName;
 
+    /// <summary>The second weave of a thread colour: the same motif banded and a shade lighter, for a thread that
+    /// shares its colour with another on the board.</summary>
+    public static string ThreadSecondSprite(string threadColorName) => "ThreadSprites/Second/" + threadColorName;
+
     /// <summary>The thread colour names in <c>ThreadColor</c> order.</summary>
     public static readonly IReadOnlyList<string> ThreadColorNames =
         ["Turquoise", "Crimson", "Saffron", "Indigo", "Coral", "Emerald"];
 
     /// <summary>The ribbon is sampled across the middle of its width only (u from 0.1 to 0.9).</summary>
     public const double ThreadSampledWidthFraction = 0.8;
+
+    /// <summary>Outside that band the ribbon's leftmost 5 % is plain white, for the flat pieces the thread view
+    /// tints to a colour of their own (its crossing gaps); they sample it at this u.</summary>
+    public const float ThreadPlainU = 0.01f;
+    public const double ThreadPlainWidthFraction = 0.05;
 
     public const string KnotSheet = "KnotSprites/greh";
     public const int KnotCount = 6;
@@ -104,6 +113,10 @@ public static class ResourcePaths
     public const string LevelSelectBackground = "UI/Backgrounds/selectlevelback";
     public static readonly IReadOnlyList<string> Backgrounds = [HomeBackground, GameplayBackground, LevelSelectBackground];
 
+    /// <summary>What a window wider than the game shows beside it: the backgrounds' loom carried on, dimmed, at
+    /// their scale (the game's height is this picture's height) and repeating sideways without a seam.</summary>
+    public const string SideBand = "UI/Backgrounds/side band";
+
     public const string Logo = "UI/Logo";
     public const string Tagline = "UI/Tagline";
     /// <summary>The tagline is cut from (min(w − 1, 47), min(h − 1, 12)), at most 1936 × 608.</summary>
@@ -168,6 +181,13 @@ public static class ResourcePaths
     public const string RugPieceFoundTitle = "UI/Typography/rug piece found";
 
     public const string RugDetailsCard = "UI/RugProgress/carpet hint";
+
+    /// <summary>The woven rug the rug graphic shows piece by piece: the finished rug above, the same rug still on
+    /// the loom (bare warp over the pencilled design) below, each RugArtWidth × RugArtHeight, RugArtGap apart.
+    /// Both are cut into 3 columns × 2 rows; piece i is column i mod 3, the upper row for pieces 1 to 3.</summary>
+    public const string RugWoven = "UI/RugProgress/woven rug";
+    public const int RugArtWidth = 1020, RugArtHeight = 750, RugArtGap = 8;
+    public const int RugSheetHeight = 2 * RugArtHeight + RugArtGap;
     public const string FeatureLockBadge = "UI/RugProgress/lock carpet hint";
     /// <summary>The rug details card lists five features; row i is centred at 0.756 − 0.1125 × i of its height.</summary>
     public const int RugDetailsRowCount = 5;

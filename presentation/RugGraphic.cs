@@ -1,5 +1,7 @@
-// The six-piece rug of the home screen, the victory card and the completion cinematic: a border, a field and
-// three columns by two rows of tiles, each collected piece in its own colour with a light diamond on it.
+// The six-piece rug of the home screen, the victory card and the completion cinematic: one woven rug cut into
+// three columns by two rows of pieces, each collected piece woven and the others still bare warp on the loom,
+// the picture kept at its own proportions wherever it is shown. Without its picture it falls back to a border,
+// a field and six flat tiles, each collected piece in its own colour with a light diamond on it.
 using System.Numerics;
 using Zarvel.Platform;
 
@@ -29,6 +31,8 @@ public sealed class RugGraphic : Graphic
     private const float TileGap = 3f;
 
     private int _revealedPieces;
+    private ITexture? _art;
+    private bool _artPending = true;
 
     // How many pieces show their colour; counts above six show all six.
     public int RevealedPieces
@@ -39,8 +43,42 @@ public sealed class RugGraphic : Graphic
 
     public static Color32 PieceColor(int index) => PieceColors[index];
 
+    public override ITexture? MainTexture => _art;
+
+    // Width over height of the rug picture.
+    public static float ArtAspect => ResourcePaths.RugArtWidth / (float)ResourcePaths.RugArtHeight;
+
+    // The picture is fetched on the first frame the graphic has an engine, before that frame's meshes are
+    // built, and the mesh is made again for it.
+    protected override void LateUpdate()
+    {
+        if (!_artPending || Engine is not { } engine)
+        {
+            return;
+        }
+        _artPending = false;
+        _art = engine.Resources.LoadTexture(ResourcePaths.RugWoven);
+        if (_art is not null)
+        {
+            SetVerticesDirty();
+        }
+    }
+
+    // The rectangle the rug picture fills: as large as fits in `r` at the picture's proportions, centred.
+    public static Rect ArtRect(Rect r)
+    {
+        float w = Math.Min(r.Width, r.Height * ArtAspect);
+        float h = w / ArtAspect;
+        return new Rect(r.X + (r.Width - w) / 2f, r.Y + (r.Height - h) / 2f, w, h);
+    }
+
     protected override void OnFillMesh(MeshBuilder mesh)
     {
+        if (_art is not null)
+        {
+            FillWoven(mesh);
+            return;
+        }
         var r = mesh.Rect;
         MeshShapes.AddQuad(mesh, r.X, r.Y, r.Width, r.Height, BorderColor);
         var fieldWidth = r.Width - 2f * BorderWidth;
@@ -59,6 +97,25 @@ public sealed class RugGraphic : Graphic
             var color = i < _revealedPieces ? PieceColors[i] : HiddenTileColor;
             MeshShapes.AddQuad(mesh, x, y, w, h, color);
             MeshShapes.AddDiamond(mesh, new Vector2(x + w / 2f, y + h / 2f), 0.32f * MathF.Min(w, h), DiamondColor);
+        }
+    }
+    // Piece i is column i mod 3, the upper row for pieces 0 to 2, each sampling its own part of the finished
+    // rug (collected) or of the rug still on the loom (not yet), so collected neighbours join without a seam.
+    private void FillWoven(MeshBuilder mesh)
+    {
+        var a = ArtRect(mesh.Rect);
+        var tint = Color.ToColor32();
+        float sheet = ResourcePaths.RugSheetHeight;
+        // Texture rows count from the bottom: the rug on the loom is the lower part of the sheet.
+        float wovenBottom = (ResourcePaths.RugArtHeight + ResourcePaths.RugArtGap) / sheet;
+        float half = ResourcePaths.RugArtHeight / sheet;
+        for (var i = 0; i < PieceCount; i++)
+        {
+            var column = i % 3;
+            var row = i < 3 ? 1 : 0;
+            float bottom = (i < _revealedPieces ? wovenBottom : 0f) + half * row / 2f;
+            var rect = new Rect(a.X + a.Width * column / 3f, a.Y + a.Height * row / 2f, a.Width / 3f, a.Height / 2f);
+            mesh.AddRect(rect, tint, new Vector2(column / 3f, bottom), new Vector2((column + 1) / 3f, bottom + half / 2f));
         }
     }
 }

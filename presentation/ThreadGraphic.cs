@@ -57,7 +57,15 @@ public sealed partial class ThreadGraphic : Graphic, IPointerDownHandler, IHitTe
     // The art colour whose ribbon and knot are still to be fetched: a view may be configured before it is
     // attached to a running scene, and then loads its art on the first frame it has an engine.
     private ThreadColor _artColor;
+    private bool _golden;
     private bool _artPending;
+
+    // How this thread tells itself apart from others of its colour (0 = the plain weave), and the path
+    // indices of the cells where it lies over another thread on the board (a gap is cut in the lower one
+    // there) or crosses one at all (the knot keeps off those).
+    private int _weaveLook;
+    private readonly List<int> _gapCells = new();
+    private readonly List<int> _crossingCells = new();
 
     // Work buffers of the mesh rebuild, kept between frames so that animating allocates nothing.
     private Vector2[] _animated = new Vector2[16];
@@ -90,11 +98,15 @@ public sealed partial class ThreadGraphic : Graphic, IPointerDownHandler, IHitTe
         _thickness = thickness;
 
         _artColor = definition.isGolden ? ThreadColor.Saffron : definition.color;
+        _golden = definition.isGolden;
+        _weaveLook = 0;
+        _gapCells.Clear();
+        _crossingCells.Clear();
         _threadTexture = null;
         _artPending = true;
         ResolveArt();
 
-        _baseColor = definition.isGolden ? GoldenColor : Color.White;
+        _baseColor = LookColor(_golden, _weaveLook);
         Color = _baseColor;
 
         Rect rect = Node.Rect;
@@ -118,6 +130,71 @@ public sealed partial class ThreadGraphic : Graphic, IPointerDownHandler, IHitTe
     public void SetKnotOpened(bool opened)
     {
         _knotOpened = opened;
+        UpdateKnotVisual();
+        SetVerticesDirty();
+    }
+
+    // Threads of one colour on one board each get a look of their own, by their rank among that colour's
+    // threads: odd ranks take the colour's second weave, and every second pair a step darker, so that two of
+    // them crossing never read as one thread.
+    public const int WeaveLookCount = 6;
+    public const float WeaveShadeStep = 0.8f;
+
+    public int WeaveLook => _weaveLook;
+
+    // The path indices where this thread cuts a gap across a lower one, as last set.
+    public IReadOnlyList<int> GapCells => _gapCells;
+
+    public void SetWeaveLook(int look)
+    {
+        look = Math.Clamp(look, 0, WeaveLookCount - 1);
+        if (look == _weaveLook)
+        {
+            return;
+        }
+        bool textureChanges = look % 2 != _weaveLook % 2;
+        _weaveLook = look;
+        _baseColor = LookColor(_golden, look);
+        // A routine that tints the thread mixes from the new resting tint on its next frame.
+        Color = _baseColor;
+        if (textureChanges)
+        {
+            _threadTexture = null;
+            _artPending = true;
+            ResolveArt();
+        }
+        SetVerticesDirty();
+    }
+
+    // The resting tint of a look: white or golden, a shade darker for every second pair of ranks.
+    public static Color LookColor(bool golden, int look)
+    {
+        var color = golden ? GoldenColor : Color.White;
+        float shade = MathF.Pow(WeaveShadeStep, Math.Clamp(look, 0, WeaveLookCount - 1) / 2);
+        return new Color(color.R * shade, color.G * shade, color.B * shade, color.A);
+    }
+
+    // Where this thread crosses others: `over` the path indices of the cells where it lies on a thread still
+    // on the board (each gets a dark gap across the lower thread, drawn under this one), `crossing` every
+    // path index where it meets another thread at all.
+    public void SetCrossingCells(IEnumerable<int> over, IEnumerable<int> crossing)
+    {
+        _gapCells.Clear();
+        _crossingCells.Clear();
+        foreach (int i in over)
+        {
+            if (i >= 0 && i < _points.Count && !_gapCells.Contains(i))
+            {
+                _gapCells.Add(i);
+            }
+        }
+        foreach (int i in crossing)
+        {
+            if (i >= 0 && i < _points.Count && !_crossingCells.Contains(i))
+            {
+                _crossingCells.Add(i);
+            }
+        }
         UpdateKnotVisual();
         SetVerticesDirty();
     }
@@ -261,6 +338,16 @@ public sealed partial class ThreadGraphic : Graphic, IPointerDownHandler, IHitTe
         float lift01 = Math.Clamp(_lift, 0f, 1f);
         float width = _thickness * _thicknessScale;
 
+        // Where this thread lies over another, a dark gap across the lower thread on both sides of this one,
+        // so over and under read at a glance even between threads of one colour. It closes as the thread
+        // is raised off the board (lifted out, or pulsing for a hint) or moved off its place (rising into
+        // the board, tugging), so no dark patch travels over other threads with it.
+        if (_gapCells.Count > 0)
+        {
+            float settled = 1f - Math.Clamp(_globalOffset.Length() / GapSettleDistance, 0f, 1f);
+            AddCrossingGaps(mesh, path, width, alpha * (1f - lift01) * settled);
+        }
+
         // Shadow first, so the body lies on it; it falls further and fades as the thread is raised.
         Span<Vector2> shadow = n <= 128 ? stackalloc Vector2[n] : new Vector2[n];
         Vector2 down = new(0f, -(7f + 15f * _lift));
@@ -285,6 +372,9 @@ public sealed partial class ThreadGraphic : Graphic, IPointerDownHandler, IHitTe
 
     // A ribbon along the path, `width` wide, its ends pushed out by 0.38 × width so the thread ends round off
     // past its last cells. The texture runs once along the whole length, sampled across its middle 80 %.
+    // Segments meet in mitred joins: each bend's two vertices lie on the bisector at half the width over
+    // cos(θ/2), so both segments keep their full width into the corner and share the corner's texture row.
+    // A join sharper than the mitre limit is bevelled on its outer side instead of spiking out.
     public static void AddStrip(MeshBuilder mesh, ReadOnlySpan<Vector2> path, float width, Color32 tint)
     {
         int n = path.Length;
@@ -304,27 +394,212 @@ public sealed partial class ThreadGraphic : Graphic, IPointerDownHandler, IHitTe
             {
                 travelled += Vector2.Distance(path[i - 1], path[i]);
             }
-            Vector2 d = ThreadPath.Unit(path[Math.Min(n - 1, i + 1)] - path[Math.Max(0, i - 1)]);
-            Vector2 p = path[i];
-            if (i == 0)
-            {
-                p -= firstDirection * (0.38f * width);
-            }
-            else if (i == n - 1)
-            {
-                p += lastDirection * (0.38f * width);
-            }
             float v = total <= 0.001f ? 0.01f : 0.01f + 0.98f * Math.Clamp(travelled / total, 0f, 1f);
-            Vector2 normal = new Vector2(-d.Y, d.X) * half;
-            int left = mesh.AddVertex(p + normal, tint, new Vector2(0.1f, v));
-            mesh.AddVertex(p - normal, tint, new Vector2(0.9f, v));
-            if (previous >= 0)
+            Vector2 p = path[i];
+            if (i == 0 || i == n - 1)
             {
-                mesh.AddTriangle(previous, previous + 2, previous + 1);
-                mesh.AddTriangle(previous + 2, previous + 3, previous + 1);
+                Vector2 d = ThreadPath.Unit(path[Math.Min(n - 1, i + 1)] - path[Math.Max(0, i - 1)]);
+                p += i == 0 ? -firstDirection * (0.38f * width) : lastDirection * (0.38f * width);
+                Vector2 normal = new Vector2(-d.Y, d.X) * half;
+                AddStripPair(mesh, p + normal, p - normal, tint, v, ref previous);
+                continue;
             }
-            previous = left;
+            AddStripJoin(mesh, path[i - 1], p, path[i + 1], half, tint, v, total <= 0.001f ? 0f : 0.98f / total, ref previous);
         }
+    }
+
+    // How far a mitred corner may reach, in half-widths, before it is bevelled: a right angle (√2) is mitred.
+    public const float MitreLimit = 2f;
+
+    // A bend gentler than this (a wave, a corner almost unfolded) keeps one mitred pair of vertices; a sharper
+    // one gets its own corner piece, so the weave is not sheared along the segments beside it.
+    public const float CornerPieceDegrees = 20f;
+
+    // Each edge of a corner piece's outer rim is cut into this many fan triangles around the inner corner.
+    private const int CornerFanStepsPerEdge = 3;
+
+    private static void AddStripJoin(MeshBuilder mesh, Vector2 before, Vector2 p, Vector2 after, float half, Color32 tint,
+        float v, float vPerUnit, ref int previous)
+    {
+        Vector2 incoming = p - before, outgoing = after - p;
+        Vector2 a = ThreadPath.Unit(incoming), b = ThreadPath.Unit(outgoing);
+        if (a == Vector2.Zero || b == Vector2.Zero)
+        {
+            // A point doubled on itself has no bend of its own: go straight along the chord.
+            Vector2 d = ThreadPath.Unit(after - before);
+            Vector2 normal = new Vector2(-d.Y, d.X) * half;
+            AddStripPair(mesh, p + normal, p - normal, tint, v, ref previous);
+            return;
+        }
+        Vector2 tangent = ThreadPath.Unit(a + b);
+        if (tangent == Vector2.Zero)
+        {
+            tangent = new Vector2(-a.Y, a.X);
+        }
+        Vector2 bisector = new(-tangent.Y, tangent.X);
+        float cosHalf = Vector2.Dot(tangent, a);
+        float sinHalf = MathF.Abs(Vector2.Dot(bisector, a));
+        float mitre = cosHalf > 1e-4f ? half / cosHalf : float.PositiveInfinity;
+        bool leftTurn = a.X * b.Y - a.Y * b.X > 0f;
+        float side = leftTurn ? 1f : -1f;
+
+        // Where the inner edges of the two segments meet, that far along each segment from the bend.
+        float shortest = Math.Min(incoming.Length(), outgoing.Length());
+        float cut = cosHalf > 1e-4f ? half * sinHalf / cosHalf : float.PositiveInfinity;
+        bool cornerPiece = sinHalf >= MathF.Sin(CornerPieceDegrees * MathF.PI / 360f) && cut <= 0.5f * shortest;
+        if (!cornerPiece)
+        {
+            // The inner corner never reaches past either neighbouring point, however short the segments (a
+            // thread gathering into the emblem shrinks its path faster than its width).
+            float inner = sinHalf > 1e-4f ? Math.Min(mitre, shortest / sinHalf) : mitre;
+            float outer = Math.Min(mitre, MitreLimit * half);
+            AddStripPairBySide(mesh, p + bisector * (side * inner), p - bisector * (side * outer), leftTurn, tint, v, ref previous);
+            return;
+        }
+
+        // Each segment runs square up to the line across it through the inner corner; the piece between the
+        // two lines is a fan around the inner corner whose texture rows turn with the thread, from the row of
+        // one square end to the row of the other, so the weave runs on round the bend.
+        Vector2 na = new Vector2(-a.Y, a.X) * half, nb = new Vector2(-b.Y, b.X) * half;
+        Vector2 endIn = p - a * cut, startOut = p + b * cut;
+        Vector2 innerCorner = endIn + na * side;
+        float vIn = v - cut * vPerUnit, vOut = v + cut * vPerUnit;
+        AddStripPairBySide(mesh, innerCorner, endIn - na * side, leftTurn, tint, vIn, ref previous);
+
+        var rim = (Span<Vector2>)stackalloc Vector2[4];
+        int corners = 0;
+        rim[corners++] = endIn - na * side;
+        if (mitre <= MitreLimit * half)
+        {
+            rim[corners++] = p - bisector * (side * mitre);
+        }
+        else
+        {
+            // Bevelled: the outer edge of each segment ends square at the bend and one straight edge joins them.
+            rim[corners++] = p - na * side;
+            rim[corners++] = p - nb * side;
+        }
+        rim[corners++] = startOut - nb * side;
+        AddCornerFan(mesh, innerCorner, rim[..corners], leftTurn, tint, vIn, vOut);
+
+        previous = -1;
+        AddStripPairBySide(mesh, innerCorner, startOut - nb * side, leftTurn, tint, vOut, ref previous);
+    }
+
+    // The fan of a corner piece: each edge of the outer rim cut into equal steps, the texture row running from
+    // vStart to vEnd by the length along the rim; the inner corner takes each triangle's middle row.
+    private static void AddCornerFan(MeshBuilder mesh, Vector2 centre, ReadOnlySpan<Vector2> rim, bool innerOnLeft, Color32 tint,
+        float vStart, float vEnd)
+    {
+        float length = 0f;
+        for (int i = 1; i < rim.Length; i++)
+        {
+            length += Vector2.Distance(rim[i - 1], rim[i]);
+        }
+        if (length <= 1e-4f)
+        {
+            return;
+        }
+        float innerU = innerOnLeft ? 0.1f : 0.9f, outerU = innerOnLeft ? 0.9f : 0.1f;
+        float lastV = vStart, travelled = 0f;
+        int lastIndex = mesh.AddVertex(rim[0], tint, new Vector2(outerU, lastV));
+        for (int edge = 1; edge < rim.Length; edge++)
+        {
+            float edgeLength = Vector2.Distance(rim[edge - 1], rim[edge]);
+            for (int step = 1; step <= CornerFanStepsPerEdge; step++)
+            {
+                float t = step / (float)CornerFanStepsPerEdge;
+                var point = Vector2.Lerp(rim[edge - 1], rim[edge], t);
+                float pointV = vStart + (vEnd - vStart) * ((travelled + edgeLength * t) / length);
+                int pointIndex = mesh.AddVertex(point, tint, new Vector2(outerU, pointV));
+                int centreIndex = mesh.AddVertex(centre, tint, new Vector2(innerU, (lastV + pointV) / 2f));
+                mesh.AddTriangle(centreIndex, lastIndex, pointIndex);
+                lastIndex = pointIndex;
+                lastV = pointV;
+            }
+            travelled += edgeLength;
+        }
+    }
+
+    private static void AddStripPairBySide(MeshBuilder mesh, Vector2 inner, Vector2 outer, bool innerOnLeft, Color32 tint, float v, ref int previous)
+    {
+        if (innerOnLeft)
+        {
+            AddStripPair(mesh, inner, outer, tint, v, ref previous);
+        }
+        else
+        {
+            AddStripPair(mesh, outer, inner, tint, v, ref previous);
+        }
+    }
+
+    private static void AddStripPair(MeshBuilder mesh, Vector2 left, Vector2 right, Color32 tint, float v, ref int previous)
+    {
+        int first = mesh.AddVertex(left, tint, new Vector2(0.1f, v));
+        mesh.AddVertex(right, tint, new Vector2(0.9f, v));
+        if (previous >= 0)
+        {
+            mesh.AddTriangle(previous, previous + 2, previous + 1);
+            mesh.AddTriangle(previous + 2, previous + 3, previous + 1);
+        }
+        previous = first;
+    }
+
+    // How far the gap reaches past each edge of the upper thread, in canvas units (5 pixels at 540 × 960).
+    public const float CrossingGapMargin = 10f;
+    public static readonly Color32 CrossingGapColor = new(40, 24, 17, 255);
+
+    // How far off its place a thread's gaps have closed completely, in canvas units.
+    public const float GapSettleDistance = 40f;
+
+    // The gap under each crossing cell: along each of this thread's two arms from the cell, as far as the
+    // lower thread is wide (threads on one board are all as wide), and as wide as this thread plus the margin
+    // on both sides. It samples the ribbon's plain white strip, so the tint is its colour.
+    private void AddCrossingGaps(MeshBuilder mesh, ReadOnlySpan<Vector2> path, float width, float alpha)
+    {
+        var tint = CrossingGapColor with { A = (byte)Math.Clamp(MathF.Round(255f * alpha), 0f, 255f) };
+        if (tint.A == 0)
+        {
+            return;
+        }
+        // Gathering into the emblem shrinks the thread to 12 %; its gaps shrink with it.
+        float scale = 1f - 0.88f * Math.Clamp(_completionGather, 0f, 1f);
+        float reach = (width / 2f + 1f) * scale;
+        float across = width + 2f * CrossingGapMargin * scale;
+        int n = path.Length;
+        foreach (int i in _gapCells)
+        {
+            if (i >= n)
+            {
+                continue;
+            }
+            Vector2 centre = path[i];
+            if (i > 0)
+            {
+                AddGapArm(mesh, centre, ThreadPath.Unit(path[i - 1] - centre), reach, across, tint);
+            }
+            if (i < n - 1)
+            {
+                AddGapArm(mesh, centre, ThreadPath.Unit(path[i + 1] - centre), reach, across, tint);
+            }
+        }
+    }
+
+    private static void AddGapArm(MeshBuilder mesh, Vector2 centre, Vector2 direction, float reach, float across, Color32 tint)
+    {
+        if (direction == Vector2.Zero)
+        {
+            return;
+        }
+        Vector2 h = new Vector2(-direction.Y, direction.X) * (across / 2f);
+        Vector2 end = centre + direction * reach;
+        var uv = new Vector2(ResourcePaths.ThreadPlainU, 0.5f);
+        int first = mesh.AddVertex(centre + h, tint, uv);
+        mesh.AddVertex(centre - h, tint, uv);
+        mesh.AddVertex(end - h, tint, uv);
+        mesh.AddVertex(end + h, tint, uv);
+        mesh.AddTriangle(first, first + 1, first + 2);
+        mesh.AddTriangle(first, first + 2, first + 3);
     }
 
     // A straight stroke from a to b, sampling the middle of the texture.
@@ -488,7 +763,10 @@ public sealed partial class ThreadGraphic : Graphic, IPointerDownHandler, IHitTe
             return;
         }
         _artPending = false;
-        _threadTexture = engine.Resources.LoadTexture(ResourcePaths.ThreadSprite(ColorName(_artColor)));
+        string name = ColorName(_artColor);
+        // The second weave falls back to the first when it is missing, so the thread keeps its colour.
+        _threadTexture = (_weaveLook % 2 == 1 ? engine.Resources.LoadTexture(ResourcePaths.ThreadSecondSprite(name)) : null)
+            ?? engine.Resources.LoadTexture(ResourcePaths.ThreadSprite(name));
         if (_knotVisual is not null)
         {
             _knotVisual.Sprite = KnotSpritesByResources.GetValue(engine.Resources, static r => new KnotSprites(r)).For(_artColor);
@@ -545,8 +823,18 @@ public sealed partial class ThreadGraphic : Graphic, IPointerDownHandler, IHitTe
         int k = count / 2;
         Vector2 a = k < 2 ? path[0] : path[k - 1];
         Vector2 b = path[Math.Min(count - 1, k + 1)];
+        Vector2 at = path[k];
+        if (_crossingCells.Contains(k))
+        {
+            // The middle cell is a crossing: the knot moves half a cell along the thread, so it never hides
+            // which of the two threads lies on top there.
+            int other = k + 1 < count ? k + 1 : k - 1;
+            a = path[Math.Min(k, other)];
+            b = path[Math.Max(k, other)];
+            at = (a + b) / 2f;
+        }
         Vector2 d = ThreadPath.Unit(b - a);
-        knot.AnchoredPosition = path[k] - rect.Center;
+        knot.AnchoredPosition = at - rect.Center;
         knot.Rotation = d.LengthSquared() < 0.001f ? 0f : MathF.Atan2(d.Y, d.X) * (180f / MathF.PI);
         float scale = 0.94f + 0.12f * Math.Clamp(_lift, 0f, 1f);
         knot.LocalScale = new Vector2(scale, scale);

@@ -108,6 +108,48 @@ public class BoardGraphicsTests
         Assert.Equal(new Color32(30, 132, 91, 255), RugGraphic.PieceColor(5));
     }
 
+    // With its picture the rug is six pieces of one woven rug, kept at the picture's proportions and centred in
+    // whatever rectangle it is given: each won piece samples its part of the finished rug, the others the same
+    // part of the rug still on the loom, so won neighbours join into one picture.
+    [Theory]
+    [InlineData(620f, 520f, 0)]
+    [InlineData(620f, 520f, 2)]
+    [InlineData(261f, 180f, 6)]
+    [InlineData(250f, 180f, 9)]
+    public void Rug_with_its_picture_shows_won_pieces_woven_and_the_rest_on_the_loom(float width, float height, int revealed)
+    {
+        var board = new ThreadBoard();
+        var node = new Node("Rug", board.Board);
+        UiFactory.SetRect(node, new Vector2(0.5f, 0.5f), new Vector2(width, height), Vector2.Zero);
+        var rug = node.AddComponent<RugGraphic>();
+        rug.RevealedPieces = revealed;
+        board.Game.Step();
+        board.Game.Step();
+
+        Assert.NotNull(rug.MainTexture);
+        var mesh = rug.Mesh;
+        Assert.Equal(6 * 4, mesh.VertexCount);
+        var art = RugGraphic.ArtRect(node.Rect);
+        Assert.Equal(1020f / 750f, art.Width / art.Height, 3);
+        Assert.True(art.Width <= width + 0.01f && art.Height <= height + 0.01f);
+        Assert.True(Math.Abs(art.Width - width) < 0.01f || Math.Abs(art.Height - height) < 0.01f);
+        Assert.Equal(node.Rect.Center.X, art.Center.X, 3);
+        Assert.Equal(node.Rect.Center.Y, art.Center.Y, 3);
+
+        float sheet = 2 * 750 + 8, loomTop = 750f / sheet, wovenBottom = 758f / sheet;
+        for (int i = 0; i < 6; i++)
+        {
+            int column = i % 3;
+            bool upper = i < 3;
+            var v = mesh.Vertices.Slice(4 * i, 4).ToArray();
+            AssertNear(new Vector2(art.X + art.Width * column / 3f, art.Y + (upper ? art.Height / 2f : 0f)), v[0].Position);
+            AssertNear(new Vector2(art.X + art.Width * (column + 1) / 3f, art.Y + (upper ? art.Height : art.Height / 2f)), v[2].Position);
+            float bottom = (i < revealed ? wovenBottom : 0f) + (upper ? loomTop / 2f : 0f);
+            AssertNear(new Vector2(column / 3f, bottom), v[0].Uv, 1e-5f);
+            AssertNear(new Vector2((column + 1) / 3f, bottom + loomTop / 2f), v[2].Uv, 1e-5f);
+        }
+    }
+
     [Fact]
     public void Rug_places_the_first_three_pieces_on_the_upper_row()
     {

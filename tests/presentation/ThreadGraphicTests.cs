@@ -127,6 +127,72 @@ public class ThreadGraphicTests
         Assert.Equal((14, 15, 13), MeshProbe.Triangle(mesh, 11));
     }
 
+    // A bend keeps the ribbon's width: on both sides of both segments, right into the corner, the ribbon
+    // covers everything within half its width of the centre line and nothing beyond it (a mitre), up to the
+    // limit; past it the outer corner is bevelled off. Along the centre line the texture row follows the
+    // distance travelled, through the corner too, so the weave runs on round it without a jump or a shear.
+    [Theory]
+    [InlineData(90f)]
+    [InlineData(-90f)]
+    [InlineData(35f)]
+    [InlineData(12f)]
+    [InlineData(135f)]
+    [InlineData(-150f)]
+    public void A_bend_keeps_the_ribbons_width_and_its_weave_mitred_up_to_the_limit(float turnDegrees)
+    {
+        const float Width = 42f, Half = Width / 2f, Arm = 200f;
+        float turn = turnDegrees * MathF.PI / 180f;
+        var corner = new Vector2(Arm, 0f);
+        var a = new Vector2(1f, 0f);
+        var b = new Vector2(MathF.Cos(turn), MathF.Sin(turn));
+        Vector2[] path = [Vector2.Zero, corner, corner + b * Arm];
+        var mesh = new MeshBuilder();
+        ThreadGraphic.AddStrip(mesh, path, Width, new Color32(255, 255, 255, 255));
+        var ribbon = new RibbonProbe(mesh);
+
+        static Vector2 Left(Vector2 d) => new(-d.Y, d.X);
+        float cut = Half * MathF.Tan(MathF.Abs(turn) / 2f);
+        float side = turn > 0f ? 1f : -1f;
+        for (float along = 0f; along <= Arm; along += 2f)
+        {
+            foreach (var (start, d) in new[] { (Vector2.Zero, a), (corner + b * Arm, -b) })
+            {
+                var centre = start + d * along;
+                Assert.True(ribbon.Covers(centre + Left(d) * (0.97f * Half)), $"inside, left, {along} along");
+                Assert.True(ribbon.Covers(centre - Left(d) * (0.97f * Half)), $"inside, right, {along} along");
+                // Beyond the edge: on the outer side all the way, on the inner side up to where the other
+                // segment's ribbon begins.
+                float sideOfTurn = d == a ? side : -side;
+                Assert.False(ribbon.Covers(centre - Left(d) * (sideOfTurn * 1.04f * Half)), $"outside, outer, {along} along");
+                if (along < Arm - cut - 2f)
+                {
+                    Assert.False(ribbon.Covers(centre + Left(d) * (sideOfTurn * 1.04f * Half)), $"outside, inner, {along} along");
+                }
+            }
+        }
+        float mitre = Half / MathF.Cos(turn / 2f);
+        var outerCorner = corner - Vector2.Normalize(Left(a + b)) * (side * 0.99f * mitre);
+        bool bevelled = mitre > ThreadGraphic.MitreLimit * Half;
+        Assert.Equal(!bevelled, ribbon.Covers(outerCorner));
+
+        // The texture row along the centre line is the row the same thread would have lying straight.
+        var straightMesh = new MeshBuilder();
+        ThreadGraphic.AddStrip(straightMesh, [Vector2.Zero, corner, corner * 2f], Width, new Color32(255, 255, 255, 255));
+        var straight = new RibbonProbe(straightMesh);
+        float perUnit = 0.98f / (2f * Arm);
+        Vector2 PointAt(float s) => s <= Arm ? a * s : corner + b * (s - Arm);
+        float worst = 0f;
+        for (float s = 1f; s < 2f * Arm - 1f; s += 1f)
+        {
+            worst = MathF.Max(worst, MathF.Abs(ribbon.RowAt(PointAt(s)) - straight.RowAt(a * s)));
+        }
+        // A bevelled bend is sharper than any thread lies (a path turns by right angles): there the weave
+        // only has to run on, squeezed round the inner corner.
+        Assert.True(worst <= (bevelled ? 30f : 3f) * perUnit, $"the weave is {worst / perUnit:0.0} units off the distance travelled");
+        // No two triangles overlap, so a fading thread shows no darker patch at its bend.
+        Assert.InRange(ribbon.CoveredArea, 0.998f * ribbon.Area, 1.002f * ribbon.Area);
+    }
+
     // A raised thread's shadow falls further below it, widens and fades; the body fades with the thread. Caught
     // mid-routine: a removal's unfolding (lift 1, so the shadow's alpha is 46.5, rounded to even 46), an
     // entrance fading in, a hint swelling, a restore growing back.
@@ -169,9 +235,21 @@ public class ThreadGraphicTests
             var shadowMiddle = (v[2 * i].Position + v[2 * i + 1].Position) / 2f;
             var bodyMiddle = (v[12 + 2 * i].Position + v[12 + 2 * i + 1].Position) / 2f;
             MeshProbe.AssertNear(bodyMiddle - new Vector2(0f, 7f + 15f * lift), shadowMiddle);
-            Assert.Equal(width + 7f + 4f * lift, Vector2.Distance(v[2 * i].Position, v[2 * i + 1].Position), 1e-3);
-            Assert.Equal(width, Vector2.Distance(v[12 + 2 * i].Position, v[12 + 2 * i + 1].Position), 1e-3);
+            Assert.Equal(width + 7f + 4f * lift, WidthAcrossIncomingSegment(v, 2 * i), 1e-3);
+            Assert.Equal(width, WidthAcrossIncomingSegment(v, 12 + 2 * i), 1e-3);
         }
+    }
+
+    // A ribbon's width at the vertex pair starting at `left`, measured square across the segment that comes
+    // into it: a mitred join leans its pair along the bend's bisector, so the pair itself is wider than the
+    // ribbon wherever the path bends (the routines here wave it).
+    private static float WidthAcrossIncomingSegment(ReadOnlySpan<MeshVertex> v, int left)
+    {
+        var middle = (v[left].Position + v[left + 1].Position) / 2f;
+        var before = (v[left - 2].Position + v[left - 1].Position) / 2f;
+        var along = Vector2.Normalize(middle - before);
+        var across = v[left].Position - v[left + 1].Position;
+        return MathF.Abs(across.X * along.Y - across.Y * along.X);
     }
 
     // While a golden thread unfolds on its way out, eight short fibres fly from its middle, paler than the
@@ -259,6 +337,100 @@ public class ThreadGraphicTests
             Assert.Equal(45f, knot.Rotation, 3);
             Assert.Equal(ThreadGraphic.KnotVisualSize, knot.SizeDelta);
         }
+    }
+
+    // Over a crossing the upper thread cuts a dark gap across the lower one: as long as the lower thread is
+    // wide, the upper's width plus the margin on both sides, drawn under the upper's own shadow and body. It
+    // closes as the thread is lifted (a hint's pulse), and a thread over nothing draws none.
+    [Fact]
+    public void A_thread_over_another_cuts_a_dark_gap_across_it_that_closes_as_it_lifts()
+    {
+        var board = new ThreadBoard();
+        var over = board.Add(Thread(2, (2, 0), (2, 1), (2, 2), (2, 3)));
+        var plain = board.Add(Thread(3, (4, 0), (4, 1), (4, 2), (4, 3)));
+        over.SetCrossingCells([2], [2]);
+        board.Game.Step();
+
+        var v = over.Mesh.Vertices.ToArray();
+        Assert.Equal(2 * 4 + 2 * 2 * 4, v.Length);
+        Assert.Equal(2 * 2 * 4, plain.Mesh.VertexCount);
+        var cell = over.Points[2];
+        var gap = v[..8];
+        Assert.All(gap, g => Assert.Equal(ThreadGraphic.CrossingGapColor, g.Color));
+        float halfAcross = Thickness / 2f + ThreadGraphic.CrossingGapMargin;
+        Assert.Equal(cell.X - halfAcross, gap.Min(g => g.Position.X), 3);
+        Assert.Equal(cell.X + halfAcross, gap.Max(g => g.Position.X), 3);
+        Assert.Equal(cell.Y - (Thickness / 2f + 1f), gap.Min(g => g.Position.Y), 3);
+        Assert.Equal(cell.Y + (Thickness / 2f + 1f), gap.Max(g => g.Position.Y), 3);
+        // The shadow ribbon follows the gap, then the body.
+        Assert.Equal(new Color32(45, 26, 22, 75), v[8].Color);
+
+        var hint = over.PlayHint();
+        for (int i = 0; i < 11; i++)
+        {
+            Assert.True(hint.MoveNext());
+        }
+        over.RebuildNow();
+        byte lifted = over.Mesh.Vertices[0].Color.A;
+        Assert.Equal((byte)MathF.Round(255f * (1f - Math.Clamp(over.Lift, 0f, 1f))), lifted);
+        Assert.InRange(lifted, 1, 200);
+        board.Measure(hint);
+
+        // Rising into the board it is far off its place, already opaque: no gap travels with it.
+        over.PrepareEntrance();
+        var entrance = over.PlayEntrance(0.72f);
+        for (int i = 0; i < 14; i++)
+        {
+            Assert.True(entrance.MoveNext());
+        }
+        over.RebuildNow();
+        Assert.Equal(1f, over.RenderAlpha);
+        Assert.True(over.GlobalOffset.Length() > ThreadGraphic.GapSettleDistance, $"offset {over.GlobalOffset}");
+        Assert.Equal(2 * 2 * 4, over.Mesh.VertexCount);
+    }
+
+    // A knot whose middle cell is a crossing sits half a cell further along its thread, turned along that
+    // segment, so it never covers the crossing; elsewhere it stays on the middle cell.
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_knot_keeps_off_a_crossing_on_its_middle_cell(bool middleCrosses)
+    {
+        var board = new ThreadBoard();
+        var thread = Thread(1, (0, 1), (1, 1), (2, 1), (2, 2), (2, 3));
+        thread.hasKnot = true;
+        var view = board.Add(thread);
+        view.SetCrossingCells([], middleCrosses ? [2, 4] : [1]);
+        board.Game.Step();
+
+        var knot = view.Node.FindChild(ThreadGraphic.KnotVisualName)!;
+        MeshProbe.AssertNear(middleCrosses ? (view.Points[2] + view.Points[3]) / 2f : view.Points[2], knot.AnchoredPosition);
+        Assert.Equal(middleCrosses ? 90f : 45f, knot.Rotation, 3);
+    }
+
+    // Threads sharing a colour wear looks of their own: odd looks take the colour's second weave, and each
+    // further pair of looks a step darker, on the golden tint too.
+    [Theory]
+    [InlineData(0, false, "Crimson.png", 1f)]
+    [InlineData(1, false, "Second/Crimson.png", 1f)]
+    [InlineData(2, false, "Crimson.png", 0.8f)]
+    [InlineData(5, false, "Second/Crimson.png", 0.64f)]
+    [InlineData(3, true, "Second/Saffron.png", 0.8f)]
+    public void A_thread_sharing_its_colour_wears_a_look_of_its_own(int look, bool golden, string texture, float shade)
+    {
+        var board = new ThreadBoard();
+        var thread = Thread(1, Row(2));
+        thread.isGolden = golden;
+        var view = board.Add(thread);
+        view.SetWeaveLook(look);
+        board.Game.Step();
+
+        Assert.EndsWith(Path.Combine("ThreadSprites", texture), ((Platform.Headless.HeadlessTexture)view.MainTexture!).Name);
+        var resting = golden ? ThreadGraphic.GoldenColor : Color.White;
+        Assert.Equal(new Color(resting.R * shade, resting.G * shade, resting.B * shade, 1f).ToColor32(), view.Mesh.Vertices[12].Color);
+        // A routine that tints the thread returns to the look's own tint.
+        board.Measure(view.PlayHint());
+        Assert.Equal(new Color(resting.R * shade, resting.G * shade, resting.B * shade, 1f).ToColor32(), view.Color.ToColor32());
     }
 
     [Fact]

@@ -1,6 +1,6 @@
 // Screenshots of the game's home screen in the real program, checked where the screen places its pictures: each
 // picture's own pixels are looked for at the place and size the layout gives it, and the rug shows the pieces
-// the save file holds, on the first start and again on a second one.
+// the save file holds woven and the rest still on the loom, on the first start and again on a second one.
 using System.Numerics;
 using System.Text.Json;
 using StbImageSharp;
@@ -50,18 +50,20 @@ public sealed class HomeScreenshotTests : IClassFixture<XvfbDisplayFixture>
         {
             AssertPictureAt(first, page, picture);
         }
-        // Pieces 1 to 3 in their colours on the upper row, the lower row still hidden.
+        // Pieces 1 to 3 woven on the upper row, the lower row still on the loom: each piece's pixels match its
+        // part of the finished rug or of the rug on the loom, wherever the two differ.
+        var rug = Artwork.Load(ResourcePaths.RugWoven, null);
         for (int piece = 0; piece < RugGraphic.PieceCount; piece++)
         {
-            var found = first.At(page.ToPixel(RugTileCorner(piece)));
-            var colour = RugGraphic.PieceColor(piece);
+            var (woven, loom) = PieceLikeness(first, page, rug, piece);
+            Assert.True(woven + loom >= 12, $"rug piece {piece + 1}: only {woven + loom} points to compare");
             if (piece < 3)
             {
-                AssertNear(colour, found, $"rug piece {piece + 1}");
+                Assert.True(woven * 10 >= (woven + loom) * 8, $"rug piece {piece + 1} is not woven: {woven} of {woven + loom} points");
             }
             else
             {
-                Assert.True(Distance(colour, found) > 60, $"rug piece {piece + 1} is shown but was never earned: {found}");
+                Assert.True(loom * 10 >= (woven + loom) * 8, $"rug piece {piece + 1} is shown but was never earned: {loom} of {woven + loom} points on the loom");
             }
         }
 
@@ -87,16 +89,42 @@ public sealed class HomeScreenshotTests : IClassFixture<XvfbDisplayFixture>
         return shot;
     }
 
-    // A point near the corner of a rug tile, clear of its diamond: tiles 1-3 are the upper row, left to right.
-    private static Vector2 RugTileCorner(int piece)
+    // How many points of a piece on the home rug look like its woven part and how many like its part on the
+    // loom, over a grid of points where the two differ clearly. The rug keeps its picture's proportions inside
+    // its 620 × 520 frame; tiles 1-3 are the upper row, left to right.
+    private static (int Woven, int Loom) PieceLikeness(Shot shot, CanvasPage page, Artwork rug, int piece)
     {
-        const float border = 14f, frameWidth = 620f, frameHeight = 520f;
-        float tileWidth = (frameWidth - 2f * border) / 3f, tileHeight = (frameHeight - 2f * border) / 2f;
-        int column = piece % 3;
-        int row = piece < 3 ? 1 : 0;
-        float x = -frameWidth / 2f + border + tileWidth * (column + 0.15f);
-        float y = -frameHeight / 2f + border + tileHeight * (row + 0.85f);
-        return new Vector2(0.5f + x / 1080f, 0.59f + y / 1920f);
+        const float frameWidth = 620f, frameHeight = 520f;
+        float artWidth = Math.Min(frameWidth, frameHeight * ResourcePaths.RugArtWidth / ResourcePaths.RugArtHeight);
+        float artHeight = artWidth * ResourcePaths.RugArtHeight / ResourcePaths.RugArtWidth;
+        float sheet = ResourcePaths.RugSheetHeight, half = ResourcePaths.RugArtHeight / sheet;
+        float wovenBottom = (ResourcePaths.RugArtHeight + ResourcePaths.RugArtGap) / sheet;
+        int column = piece % 3, row = piece < 3 ? 1 : 0;
+        int woven = 0, loom = 0;
+        for (int i = 1; i < 8; i++)
+        {
+            for (int j = 1; j < 8; j++)
+            {
+                float u = (column + i / 8f) / 3f, v = (row + j / 8f) / 2f;
+                var wovenColour = rug.At(u, wovenBottom + v * half);
+                var loomColour = rug.At(u, v * half);
+                if (Distance(wovenColour, loomColour) < 120)
+                {
+                    continue;
+                }
+                var point = new Vector2(0.5f + (u - 0.5f) * artWidth / 1080f, 0.59f + (v - 0.5f) * artHeight / 1920f);
+                var found = shot.At(page.ToPixel(point));
+                if (Distance(found, wovenColour) < Distance(found, loomColour))
+                {
+                    woven++;
+                }
+                else
+                {
+                    loom++;
+                }
+            }
+        }
+        return (woven, loom);
     }
 
     // Most opaque pixels of the picture's artwork are found where the layout puts them.
@@ -132,9 +160,6 @@ public sealed class HomeScreenshotTests : IClassFixture<XvfbDisplayFixture>
         Assert.True(compared >= 20, $"{picture.Resource}: only {compared} opaque points to compare");
         Assert.True(matched * 10 >= compared * 8, $"{picture.Resource}: {matched} of {compared} points match its artwork");
     }
-
-    private static void AssertNear(Color32 expected, Color32 actual, string what) =>
-        Assert.True(Distance(expected, actual) <= 24, $"{what}: expected about {expected}, found {actual}");
 
     private static int Distance(Color32 a, Color32 b) => Math.Abs(a.R - b.R) + Math.Abs(a.G - b.G) + Math.Abs(a.B - b.B);
 

@@ -27,6 +27,7 @@ using var text = new TextPainter(fonts);
 var writer = new ResourceWriter(resources);
 
 ThreadArt.Write(writer);
+RugArt.Write(writer);
 SkinArt.Write(writer);
 IconArt.Write(writer);
 AppIconArt.Write(writer);

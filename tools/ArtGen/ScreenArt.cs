@@ -13,6 +13,7 @@ internal sealed class ScreenArt(TextPainter text)
         w.Save(ResourcePaths.HomeBackground, Background(new SKColor(250, 238, 212), new SKColor(236, 212, 170), 11, true));
         w.Save(ResourcePaths.GameplayBackground, Background(new SKColor(246, 236, 214), new SKColor(226, 206, 172), 12, false));
         w.Save(ResourcePaths.LevelSelectBackground, Background(new SKColor(248, 232, 214), new SKColor(232, 200, 178), 13, true));
+        w.Save(ResourcePaths.SideBand, SideBand(new SKColor(246, 236, 214), new SKColor(226, 206, 172), 14));
         Logo(w);
         Tagline(w);
         CoinShow(w);
@@ -81,6 +82,62 @@ internal sealed class ScreenArt(TextPainter text)
 
         Ornaments.Beam(c, new SKRect(-20, -18, BackgroundWidth + 20, 34), seed + 1);
         Ornaments.Beam(c, new SKRect(-20, BackgroundHeight - 34, BackgroundWidth + 20, BackgroundHeight + 18), seed + 2);
+        return bmp;
+    }
+
+    /// <summary>The window beside the game: the backgrounds' field (lattice, warp threads, grain) and their top and
+    /// bottom beams, at the same scale and phase, so it repeats sideways without a seam and meets the game's own
+    /// background in step; dimmed, so the game stays the bright middle of one picture.</summary>
+    private static SKBitmap SideBand(SKColor top, SKColor bottom, uint seed)
+    {
+        var bmp = ResourceWriter.NewBitmap(BackgroundWidth, BackgroundHeight);
+        using var c = new SKCanvas(bmp);
+        var all = new SKRect(0, 0, BackgroundWidth, BackgroundHeight);
+        using (var p = Motifs.Vertical(all, top, bottom))
+        {
+            c.DrawRect(all, p);
+        }
+        Motifs.Lattice(c, all, 90, ArtPalette.Darker(bottom, 0.25f).WithAlpha(90), 2.5f);
+        using (var p = Motifs.Stroke(new SKColor(150, 110, 70, 60), 2))
+        {
+            for (float x = 0; x < BackgroundWidth; x += 18)
+            {
+                c.DrawLine(x, 0, x, BackgroundHeight, p);
+            }
+        }
+        // Grain drawn once more a tile to each side, so strokes cut by an edge go on across it.
+        foreach (float shift in new[] { -BackgroundWidth, 0f, BackgroundWidth })
+        {
+            c.Save();
+            c.Translate(shift, 0);
+            Motifs.Grain(c, all, seed, 9000, new SKColor(255, 255, 255, 40), new SKColor(110, 70, 40, 26), 7);
+            c.Restore();
+        }
+        // The beams run on: a wooden bar with brass pegs at an even spacing.
+        foreach (var beam in new[] { new SKRect(0, -18, BackgroundWidth, 34), new SKRect(0, BackgroundHeight - 34, BackgroundWidth, BackgroundHeight + 18) })
+        {
+            using (var p = Motifs.Vertical(beam, new SKColor(150, 98, 62), ArtPalette.DeepWood))
+            {
+                c.DrawRect(beam, p);
+            }
+            foreach (float shift in new[] { -BackgroundWidth, 0f, BackgroundWidth })
+            {
+                c.Save();
+                c.ClipRect(beam);
+                c.Translate(shift, 0);
+                Motifs.Grain(c, beam, seed + 1, 400, new SKColor(190, 140, 96, 60), new SKColor(50, 26, 12, 70), beam.Width * 0.08f);
+                c.Restore();
+            }
+            for (float x = 45; x < BackgroundWidth; x += 90)
+            {
+                using var p = Motifs.Radial(new SKPoint(x - 2, beam.MidY - 4), 10, ArtPalette.PaleGold, ArtPalette.Darker(ArtPalette.Gold, 0.3f));
+                c.DrawCircle(x, beam.MidY, 7, p);
+            }
+        }
+        using (var dim = Motifs.Fill(new SKColor(36, 20, 10, 176)))
+        {
+            c.DrawRect(all, dim);
+        }
         return bmp;
     }
 

@@ -17,17 +17,21 @@ internal static class ThreadArt
     {
         for (int i = 0; i < ResourcePaths.ThreadColorNames.Count; i++)
         {
-            writer.Save(ResourcePaths.ThreadSprite(ResourcePaths.ThreadColorNames[i]), Ribbon(i));
+            writer.Save(ResourcePaths.ThreadSprite(ResourcePaths.ThreadColorNames[i]), Ribbon(i, second: false));
+            writer.Save(ResourcePaths.ThreadSecondSprite(ResourcePaths.ThreadColorNames[i]), Ribbon(i, second: true));
         }
 
         writer.Save(ResourcePaths.KnotSheet, KnotSheet());
     }
 
-    private static SKBitmap Ribbon(int colorIndex)
+    /// <summary>A ribbon of one colour. The second weave, for a thread sharing its colour with another on the
+    /// board, keeps the colour's motif (so the colour still reads by its pattern) but is a shade lighter, with
+    /// broad dark bands down both sides and a light cord inside each.</summary>
+    private static SKBitmap Ribbon(int colorIndex, bool second)
     {
         var bmp = ResourceWriter.NewBitmap(RibbonWidth, RibbonLength);
         using var c = new SKCanvas(bmp);
-        SKColor baseColor = ArtPalette.Threads[colorIndex];
+        SKColor baseColor = second ? ArtPalette.Lighter(ArtPalette.Threads[colorIndex], 0.16f) : ArtPalette.Threads[colorIndex];
         float w = RibbonWidth, margin = w * 0.1f, body = w - 2 * margin;
         c.Clear(baseColor);
 
@@ -42,6 +46,10 @@ internal static class ThreadArt
             c.DrawLine(x, 0, x + rng.Range(-6, 6), RibbonLength, p);
         }
         DrawPattern(c, colorIndex, margin, body, baseColor);
+        if (second)
+        {
+            DrawSecondBands(c, margin, body, baseColor);
+        }
 
         // Fibre flecks.
         for (int f = 0; f < 900; f++)
@@ -68,7 +76,27 @@ internal static class ThreadArt
             c.DrawRect(0, 0, margin * 0.6f, RibbonLength, edge);
             c.DrawRect(w - margin * 0.6f, 0, margin * 0.6f, RibbonLength, edge);
         }
+        // Except the plain white strip at the far left, which the thread view tints for its flat pieces.
+        using (var plain = new SKPaint { Color = SKColors.White, BlendMode = SKBlendMode.Src })
+        {
+            c.DrawRect(0, 0, (float)Math.Round(w * ResourcePaths.ThreadPlainWidthFraction), RibbonLength, plain);
+        }
         return bmp;
+    }
+
+    private static void DrawSecondBands(SKCanvas c, float margin, float body, SKColor baseColor)
+    {
+        using (var band = Motifs.Fill(ArtPalette.Darker(baseColor, 0.5f).WithAlpha(215)))
+        {
+            c.DrawRect(margin, 0, body * 0.16f, RibbonLength, band);
+            c.DrawRect(margin + body * 0.84f, 0, body * 0.16f, RibbonLength, band);
+        }
+        using (var cord = Motifs.Stroke(ArtPalette.Lighter(baseColor, 0.6f).WithAlpha(170), 3))
+        {
+            float mid = margin + body / 2;
+            c.DrawLine(mid - body * 0.26f, 0, mid - body * 0.26f, RibbonLength, cord);
+            c.DrawLine(mid + body * 0.26f, 0, mid + body * 0.26f, RibbonLength, cord);
+        }
     }
 
     /// <summary>Per-colour weave: twill, diamonds, stripes, pearls, ladder, zigzag.</summary>
