@@ -18,8 +18,8 @@ public sealed class CaptureToTheEndTests : IClassFixture<XvfbDisplayFixture>
     [InlineData(new[] { "--mode", "Endless", "--stage", "1", "--removals", "2" }, new[] { "entered", "first-tap", "removals" })]
     public void Capture_ends_on_its_last_picture_and_exits_0(string[] level, string[] pictures)
     {
-        Assert.True(_fixture.Display.Problem is null, _fixture.Display.Problem);
-        string outDir = Path.Combine(Path.GetTempPath(), "zarvel-window-tests", $"{Environment.ProcessId}-end-{Guid.NewGuid():N}");
+        _fixture.Display.Require();
+        string outDir = WindowTestFolder.For($"end-{Guid.NewGuid():N}");
 
         try
         {

@@ -59,9 +59,9 @@ public sealed class CardWindowTests : IClassFixture<XvfbDisplayFixture>
     [MemberData(nameof(Cases))]
     public void NothingIsDrawnOverACardsLinesAndItsPartsAreWhereTheyBelong(string name, int width, int height)
     {
-        Assert.True(_fixture.Display.Problem is null, _fixture.Display.Problem);
+        _fixture.Display.Require();
         var card = name == "rug details" ? RugDetails() : FourthHeartReward();
-        string dir = Path.Combine(Path.GetTempPath(), "zarvel-window-tests", $"{Environment.ProcessId}-card-{name.Replace(' ', '-')}-{width}");
+        string dir = WindowTestFolder.For($"card-{name.Replace(' ', '-')}-{width}");
         if (Directory.Exists(dir))
         {
             Directory.Delete(dir, recursive: true);

@@ -26,10 +26,9 @@ public sealed class DemoAdContinueTests : IClassFixture<XvfbDisplayFixture>
     [Fact]
     public void A_lost_level_continued_by_watching_the_demo_ad_is_then_won()
     {
-        Assert.True(_fixture.Display.Problem is null, _fixture.Display.Problem);
-        Assert.True(XdoTool.Problem is null, XdoTool.Problem);
+        _fixture.Display.RequireWithXdoTool();
         var (number, level, _, covered) = LevelWithACoveredThread.Find();
-        string dir = Path.Combine(Path.GetTempPath(), "zarvel-window-tests", $"{Environment.ProcessId}-demo-ads-{Guid.NewGuid():N}");
+        string dir = WindowTestFolder.For($"demo-ads-{Guid.NewGuid():N}");
         Directory.CreateDirectory(dir);
         var seed = new SaveService(dir);
         seed.Data.unlockedLevel = number;
@@ -123,10 +122,9 @@ public sealed class DemoAdContinueTests : IClassFixture<XvfbDisplayFixture>
     [InlineData(1080, 1920)]
     public void Without_an_ad_network_a_lost_level_offers_no_ad(int width, int height)
     {
-        Assert.True(_fixture.Display.Problem is null, _fixture.Display.Problem);
-        Assert.True(XdoTool.Problem is null, XdoTool.Problem);
+        _fixture.Display.RequireWithXdoTool();
         var (number, level, _, covered) = LevelWithACoveredThread.Find();
-        string dir = Path.Combine(Path.GetTempPath(), "zarvel-window-tests", $"{Environment.ProcessId}-no-ads-{width}-{Guid.NewGuid():N}");
+        string dir = WindowTestFolder.For($"no-ads-{width}-{Guid.NewGuid():N}");
         Directory.CreateDirectory(dir);
         var seed = new SaveService(dir);
         seed.Data.unlockedLevel = number;

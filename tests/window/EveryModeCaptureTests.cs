@@ -39,7 +39,7 @@ public sealed class EveryModeCaptureTests : IClassFixture<EveryModeCaptureFixtur
     [MemberData(nameof(Levels))]
     public async Task The_level_is_won_and_its_victory_card_photographed(GameModeId mode, int stage)
     {
-        Assert.True(_fixture.Display.Problem is null, _fixture.Display.Problem);
+        _fixture.Display.Require();
         var outcome = await _fixture.Get(new Case(mode, stage), All);
 
         Assert.True(outcome.Run.ExitCode == 0, outcome.Run.Output);
@@ -76,7 +76,7 @@ public sealed class EveryModeCaptureTests : IClassFixture<EveryModeCaptureFixtur
     [Fact]
     public async Task An_endless_run_makes_thirty_removals_and_goes_on()
     {
-        Assert.True(_fixture.Display.Problem is null, _fixture.Display.Problem);
+        _fixture.Display.Require();
         var outcome = await _fixture.Get(All.Single(c => c.Removals is not null), All);
 
         Assert.True(outcome.Run.ExitCode == 0, outcome.Run.Output);

@@ -22,8 +22,8 @@ public sealed class GalleryScreenshotTests : IClassFixture<XvfbDisplayFixture>
     [InlineData(1000, 700)]  // landscape: the portrait page pillarboxed in the middle
     public void TheGalleryLooksRightAtThisWindowSize(int width, int height)
     {
-        Assert.True(_fixture.Display.Problem is null, _fixture.Display.Problem);
-        string dir = Path.Combine(Path.GetTempPath(), "zarvel-window-tests", $"{Environment.ProcessId}-{width}x{height}");
+        _fixture.Display.Require();
+        string dir = WindowTestFolder.For($"{width}x{height}");
         Directory.CreateDirectory(dir);
         string shot = Path.Combine(dir, "gallery.png");
         var run = ProgramRunner.Run(_fixture.Display.Display,

@@ -35,8 +35,8 @@ public sealed class HomeScreenshotTests : IClassFixture<XvfbDisplayFixture>
     [InlineData(1080, 1920)]
     public void The_home_screen_shows_its_pictures_in_their_places_and_the_player_s_rug(int width, int height)
     {
-        Assert.True(_fixture.Display.Problem is null, _fixture.Display.Problem);
-        string dir = Path.Combine(Path.GetTempPath(), "zarvel-window-tests", $"{Environment.ProcessId}-home-{width}x{height}");
+        _fixture.Display.Require();
+        string dir = WindowTestFolder.For($"home-{width}x{height}");
         Directory.CreateDirectory(dir);
         var save = new SaveService(dir);
         save.Data.rugPieces = [1, 2, 3];

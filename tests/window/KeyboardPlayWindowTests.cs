@@ -30,9 +30,8 @@ public sealed class KeyboardPlayWindowTests : IClassFixture<XvfbDisplayFixture>
     [Fact]
     public void The_first_level_is_won_and_left_for_the_next_with_keys_alone()
     {
-        Assert.True(_fixture.Display.Problem is null, _fixture.Display.Problem);
-        Assert.True(XdoTool.Problem is null, XdoTool.Problem);
-        string dir = Path.Combine(Path.GetTempPath(), "zarvel-window-tests", $"{Environment.ProcessId}-keys");
+        _fixture.Display.RequireWithXdoTool();
+        string dir = WindowTestFolder.For("keys");
         if (Directory.Exists(dir))
         {
             Directory.Delete(dir, recursive: true);

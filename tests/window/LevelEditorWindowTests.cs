@@ -32,9 +32,8 @@ public sealed class LevelEditorWindowTests : IClassFixture<XvfbDisplayFixture>
     [Fact]
     public void Three_threads_drawn_with_the_mouse_are_played_saved_and_then_played_by_the_game_from_the_catalog()
     {
-        Assert.True(_fixture.Display.Problem is null, _fixture.Display.Problem);
-        Assert.True(XdoTool.Problem is null, XdoTool.Problem);
-        string dir = Path.Combine(Path.GetTempPath(), "zarvel-window-tests", $"{Environment.ProcessId}-editor-{Guid.NewGuid():N}");
+        _fixture.Display.RequireWithXdoTool();
+        string dir = WindowTestFolder.For($"editor-{Guid.NewGuid():N}");
         string catalog = Path.Combine(dir, "levels.json");
         Directory.CreateDirectory(dir);
         var seed = new SaveService(dir);

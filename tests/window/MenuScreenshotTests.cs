@@ -81,7 +81,7 @@ public sealed class MenuScreenshotTests : IClassFixture<XvfbDisplayFixture>
     [MemberData(nameof(Screens))]
     public void EachMenuShowsItsControlsInTheirPlaces(string screen, Placed[] pictures, Flat[] flats)
     {
-        Assert.True(_fixture.Display.Problem is null, _fixture.Display.Problem);
+        _fixture.Display.Require();
         string dir = NewFolder(screen);
         var shot = Shoot(dir, screen, frames: 8);
         Assert.True(shot.DistinctColours() > 200, $"only {shot.DistinctColours()} colours");
@@ -100,7 +100,7 @@ public sealed class MenuScreenshotTests : IClassFixture<XvfbDisplayFixture>
     [Fact]
     public void TheLevelListShowsItsButtonsAndEachModeItsOwnTitle()
     {
-        Assert.True(_fixture.Display.Problem is null, _fixture.Display.Problem);
+        _fixture.Display.Require();
         string dir = NewFolder("lists");
         var story = Shoot(dir, "levels", frames: 8);
         var master = Shoot(dir, "levels-master", frames: 8);
@@ -124,7 +124,7 @@ public sealed class MenuScreenshotTests : IClassFixture<XvfbDisplayFixture>
     [Fact]
     public async Task ADragWithTheMouseScrollsTheLevelList()
     {
-        Assert.True(_fixture.Display.Problem is null, _fixture.Display.Problem);
+        _fixture.Display.Require();
         string xdotool = FindOnPath("xdotool") ?? throw new InvalidOperationException("xdotool is not installed (apt-get install xdotool; .ci/run does this).");
         string dir = NewFolder("drag");
         var still = Shoot(dir, "levels", frames: 8);
@@ -181,7 +181,7 @@ public sealed class MenuScreenshotTests : IClassFixture<XvfbDisplayFixture>
 
     private static string NewFolder(string name)
     {
-        string dir = Path.Combine(Path.GetTempPath(), "zarvel-window-tests", $"{Environment.ProcessId}-menu-{name}");
+        string dir = WindowTestFolder.For($"menu-{name}");
         if (Directory.Exists(dir))
         {
             Directory.Delete(dir, recursive: true);

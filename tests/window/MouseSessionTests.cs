@@ -23,9 +23,8 @@ public sealed class MouseSessionTests : IClassFixture<XvfbDisplayFixture>
     [Fact]
     public void Home_modes_levels_a_level_pause_home_settings_privacy_and_back()
     {
-        Assert.True(_fixture.Display.Problem is null, _fixture.Display.Problem);
-        Assert.True(XdoTool.Problem is null, XdoTool.Problem);
-        string dir = Path.Combine(Path.GetTempPath(), "zarvel-window-tests", $"{Environment.ProcessId}-mouse-{Guid.NewGuid():N}");
+        _fixture.Display.RequireWithXdoTool();
+        string dir = WindowTestFolder.For($"mouse-{Guid.NewGuid():N}");
         Directory.CreateDirectory(dir);
         // A player who has seen the first-level lesson, so the level takes taps at once.
         var seed = new SaveService(dir);

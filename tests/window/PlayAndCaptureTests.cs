@@ -43,7 +43,7 @@ public sealed class PlayAndCaptureTests : IClassFixture<XvfbDisplayFixture>
     [Fact]
     public void Play_opens_the_level_and_a_locked_mode_shows_the_mode_selection()
     {
-        Assert.True(_fixture.Display.Problem is null, _fixture.Display.Problem);
+        _fixture.Display.Require();
         string dir = Folder("play");
         var seed = new SaveService(dir);
         seed.Data.unlockedLevel = 4;
@@ -65,7 +65,7 @@ public sealed class PlayAndCaptureTests : IClassFixture<XvfbDisplayFixture>
     [Fact]
     public void Capture_plays_the_level_and_saves_a_picture_at_each_signal()
     {
-        Assert.True(_fixture.Display.Problem is null, _fixture.Display.Problem);
+        _fixture.Display.Require();
         string outDir = Folder("capture");
 
         var run = ProgramRunner.Run(_fixture.Display.Display, ["capture", "--mode", "Story", "--stage", "2", "--out", outDir, "--size", "270x480"], 120000);
@@ -86,7 +86,7 @@ public sealed class PlayAndCaptureTests : IClassFixture<XvfbDisplayFixture>
     [Fact]
     public void Capture_of_a_stage_locked_in_the_given_record_fails_with_its_reason()
     {
-        Assert.True(_fixture.Display.Problem is null, _fixture.Display.Problem);
+        _fixture.Display.Require();
         string dir = Folder("capture-locked");
 
         var run = ProgramRunner.Run(_fixture.Display.Display, ["capture", "--mode", "Zen", "--stage", "3", "--out", Path.Combine(dir, "out"), "--data-dir", dir, "--size", "270x480"]);
@@ -97,7 +97,7 @@ public sealed class PlayAndCaptureTests : IClassFixture<XvfbDisplayFixture>
 
     private static string Folder(string name)
     {
-        string dir = Path.Combine(Path.GetTempPath(), "zarvel-window-tests", $"{Environment.ProcessId}-{name}-{Guid.NewGuid():N}");
+        string dir = WindowTestFolder.For($"{name}-{Guid.NewGuid():N}");
         Directory.CreateDirectory(dir);
         return dir;
     }

@@ -38,7 +38,7 @@ public sealed class PublishedGameTests : IClassFixture<XvfbDisplayFixture>
     [Fact]
     public void ThePublishedGameDrawsItsFirstScreenAndQuits()
     {
-        Assert.True(_fixture.Display.Problem is null, _fixture.Display.Problem);
+        _fixture.Display.Require();
         string dir = NewDataFolder("screen");
         string shot = Path.Combine(dir, "first-screen.png");
         var start = WithoutDotnet(ProgramRunner.StartInfo(_fixture.Display.Display, ["--screenshot", shot, "--frames", "5", "--data-dir", dir], ReleaseBuild.Executable));
@@ -70,7 +70,7 @@ public sealed class PublishedGameTests : IClassFixture<XvfbDisplayFixture>
     [Fact]
     public async Task ThePublishedGameStoppedFromOutsideQuitsCleanly()
     {
-        Assert.True(_fixture.Display.Problem is null, _fixture.Display.Problem);
+        _fixture.Display.Require();
         string dir = NewDataFolder("stop");
         var start = WithoutDotnet(ProgramRunner.StartInfo(_fixture.Display.Display, ["--data-dir", dir], ReleaseBuild.Executable));
         using var process = Process.Start(start)!;

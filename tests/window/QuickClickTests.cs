@@ -17,9 +17,8 @@ public sealed class QuickClickTests : IClassFixture<XvfbDisplayFixture>
     [Fact]
     public void Twenty_quick_clicks_on_a_button_are_twenty_clicks()
     {
-        Assert.True(_fixture.Display.Problem is null, _fixture.Display.Problem);
-        Assert.True(XdoTool.Problem is null, XdoTool.Problem);
-        string dir = Path.Combine(Path.GetTempPath(), "zarvel-window-tests", $"{Environment.ProcessId}-clicks");
+        _fixture.Display.RequireWithXdoTool();
+        string dir = WindowTestFolder.For("clicks");
         Directory.CreateDirectory(dir);
         using var program = new RunningProgram(_fixture.Display.Display, ["--gallery", "--size", "540x960", "--data-dir", dir]);
         program.WaitForFirstFrame();

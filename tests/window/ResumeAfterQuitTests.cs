@@ -23,10 +23,9 @@ public sealed class ResumeAfterQuitTests : IClassFixture<XvfbDisplayFixture>
     [InlineData("kill")]
     public void A_level_left_midway_resumes_with_the_same_board_hearts_and_moves(string how)
     {
-        Assert.True(_fixture.Display.Problem is null, _fixture.Display.Problem);
-        Assert.True(XdoTool.Problem is null, XdoTool.Problem);
+        _fixture.Display.RequireWithXdoTool();
         var (number, level, free, covered) = LevelWithACoveredThread.Find();
-        string dir = Path.Combine(Path.GetTempPath(), "zarvel-window-tests", $"{Environment.ProcessId}-resume-{how}-{Guid.NewGuid():N}");
+        string dir = WindowTestFolder.For($"resume-{how}-{Guid.NewGuid():N}");
         Directory.CreateDirectory(dir);
         var seed = new SaveService(dir);
         seed.Data.unlockedLevel = number;

@@ -16,8 +16,8 @@ public sealed class StartupJitTests : IClassFixture<XvfbDisplayFixture>
     [Fact]
     public void A_start_through_dotnet_keeps_its_compile_list_for_the_next()
     {
-        Assert.True(_fixture.Display.Problem is null, _fixture.Display.Problem);
-        string dir = Path.Combine(Path.GetTempPath(), "zarvel-window-tests", $"{Environment.ProcessId}-startup-jit");
+        _fixture.Display.Require();
+        string dir = WindowTestFolder.For("startup-jit");
         try
         {
             var run = ProgramRunner.Run(_fixture.Display.Display, ["--frames", "1", "--size", "360x640", "--data-dir", dir]);

@@ -95,9 +95,8 @@ public sealed class WindowPlacementWindowTests : IClassFixture<XvfbDisplayFixtur
     // A fresh data folder without a kept window place, xdotool on the test display, and the screen's size.
     private (string Dir, string PreferencesPath, XdoTool Xdo, int[] Screen) Begin(string name)
     {
-        Assert.True(_fixture.Display.Problem is null, _fixture.Display.Problem);
-        Assert.True(XdoTool.Problem is null, XdoTool.Problem);
-        string dir = Path.Combine(Path.GetTempPath(), "zarvel-window-tests", $"{Environment.ProcessId}-{name}");
+        _fixture.Display.RequireWithXdoTool();
+        string dir = WindowTestFolder.For($"{name}");
         Directory.CreateDirectory(dir);
         string preferencesPath = Path.Combine(dir, "preferences.json");
         File.Delete(preferencesPath);
