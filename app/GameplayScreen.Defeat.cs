@@ -23,9 +23,6 @@ public sealed partial class GameplayScreen
     public static readonly Color RewardedContinueFill = new(0.14509805f, 0.47843137f, 0.36078432f, 1f);
     public static readonly Color AdErrorShadeColor = new(0.08f, 0.04f, 0.02f, 0.72f);
 
-    private static Sprite? _defeatFrameSprite;
-    private static Sprite? _rewardedContinueSprite;
-    private static Sprite?[]? _rewardedErrorSprites;
     private static readonly Dictionary<string, Sprite> DefeatButtonSprites = new(StringComparer.Ordinal);
 
     private AdService? _boundAds;
@@ -38,7 +35,7 @@ public sealed partial class GameplayScreen
         Save?.ClearActiveGameplay();
         var card = CreateModal(GameplayTexts.DefeatTitle);
         card.SizeDelta = DefeatCardSize;
-        ApplyModalFrame(card, DefeatFrameResourcePath, ref _defeatFrameSprite, DefeatFrameName);
+        ApplyModalFrame(card, DefeatFrameResourcePath, DefeatFrameName);
         // The frame art carries the title.
         card.FindChild(ModalHeadingName)?.SetActive(false);
         if (card.GetComponent<Graphic>() is { } cardGraphic)
@@ -104,16 +101,12 @@ public sealed partial class GameplayScreen
 
     private void ApplyRewardedContinueButtonArt(Button button)
     {
-        if (_rewardedContinueSprite is null)
+        var picture = ScreenEngine?.Resources.CachedSprite(ResourcePaths.Button(ResourcePaths.ShowAdButton), "RewardedContinueButtonSprite");
+        if (picture is null)
         {
-            var texture = ScreenEngine?.Resources.LoadTexture(ResourcePaths.Button(ResourcePaths.ShowAdButton));
-            if (texture is null)
-            {
-                return;
-            }
-            _rewardedContinueSprite = Sprite.WholeTexture(texture, "RewardedContinueButtonSprite");
+            return;
         }
-        SetButtonPicture(button, _rewardedContinueSprite, preserveAspect: false);
+        SetButtonPicture(button, picture, preserveAspect: false);
     }
 
     private static void SetButtonPicture(Button button, Sprite sprite, bool preserveAspect)
@@ -245,23 +238,14 @@ public sealed partial class GameplayScreen
     // One panel per error, cut from the sheet; six empty slots when the sheet is missing.
     private Sprite?[] LoadRewardedErrorSprites()
     {
-        if (_rewardedErrorSprites is not null && Array.TrueForAll(_rewardedErrorSprites, sprite => sprite is not null))
-        {
-            return _rewardedErrorSprites;
-        }
         var sprites = new Sprite?[RewardedErrorCount];
-        var texture = ScreenEngine?.Resources.LoadTexture(ResourcePaths.RewardedErrors);
-        if (texture is not null)
+        for (int i = 0; i < RewardedErrorCount; i++)
         {
-            for (int i = 0; i < RewardedErrorCount; i++)
-            {
-                var rect = ResourcePaths.RewardedErrorRects[i];
-                // Cut to the texture, so a smaller sheet still gives six pictures.
-                sprites[i] = Sprite.SubRectangle(texture, new Rect(rect.X, rect.Y, rect.Width, rect.Height),
-                    string.Format(CultureInfo.InvariantCulture, "RewardedAdError_{0}", i));
-            }
+            var rect = ResourcePaths.RewardedErrorRects[i];
+            // Cut to the texture, so a smaller sheet still gives six pictures.
+            sprites[i] = ScreenEngine?.Resources.LoadSubRectangle(ResourcePaths.RewardedErrors,
+                new Rect(rect.X, rect.Y, rect.Width, rect.Height), string.Format(CultureInfo.InvariantCulture, "RewardedAdError_{0}", i));
         }
-        _rewardedErrorSprites = sprites;
         return sprites;
     }
 

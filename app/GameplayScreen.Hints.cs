@@ -46,9 +46,6 @@ public sealed partial class GameplayScreen
         FadeDuration = 0.08f,
     };
 
-    private static Sprite? _hintMenuBackgroundSprite;
-    private static Sprite?[]? _hintOptionSprites;
-
     // ---- The button and the menu ----
 
     partial void OnHintButtonClicked()
@@ -202,10 +199,6 @@ public sealed partial class GameplayScreen
 
     private Sprite? LoadHintMenuBackground()
     {
-        if (_hintMenuBackgroundSprite is not null)
-        {
-            return _hintMenuBackgroundSprite;
-        }
         Sprite? largest = null;
         foreach (var sprite in ScreenEngine?.Resources.LoadSprites(ResourcePaths.HelpMenuBackground) ?? [])
         {
@@ -214,17 +207,12 @@ public sealed partial class GameplayScreen
                 largest = sprite;
             }
         }
-        _hintMenuBackgroundSprite = largest;
         return largest;
     }
 
     // The option slices from the top of the sheet down: basic, smart, undo, one the menu leaves out, advanced.
     private Sprite?[] LoadHintOptionSprites()
     {
-        if (_hintOptionSprites is not null)
-        {
-            return _hintOptionSprites;
-        }
         var sprites = new List<Sprite>(ScreenEngine?.Resources.LoadSprites(ResourcePaths.HelpMenuOptions) ?? []);
         if (sprites.Count < ResourcePaths.HelpMenuOptionCount)
         {
@@ -232,8 +220,7 @@ public sealed partial class GameplayScreen
         }
         // The sheet's rectangles count from its bottom edge, so the top slice has the highest bottom.
         sprites.Sort((a, b) => b.Rect.Y.CompareTo(a.Rect.Y));
-        _hintOptionSprites = sprites.GetRange(0, ResourcePaths.HelpMenuOptionCount).ToArray();
-        return _hintOptionSprites;
+        return sprites.GetRange(0, ResourcePaths.HelpMenuOptionCount).ToArray();
     }
 
     private void CloseHintMenu()

@@ -48,25 +48,21 @@ public sealed partial class GameplayScreen
     }
 
     // The card's own fill goes and the frame picture takes its place, behind everything on the card.
-    private void ApplyModalFrame(Node modal, string resourcePath, ref Sprite? cachedSprite, string objectName)
+    private void ApplyModalFrame(Node modal, string resourcePath, string objectName)
     {
         var panel = modal.GetComponent<RoundedRectGraphic>();
         if (panel is not null)
         {
             panel.Color = new Color(panel.Color.R, panel.Color.G, panel.Color.B, 0f);
         }
-        if (cachedSprite is null)
+        var frame = ScreenEngine?.Resources.CachedSprite(resourcePath, objectName + "Sprite");
+        if (frame is null)
         {
-            var texture = ScreenEngine?.Resources.LoadTexture(resourcePath);
-            if (texture is null)
-            {
-                return;
-            }
-            cachedSprite = Sprite.WholeTexture(texture, objectName + "Sprite");
+            return;
         }
         var node = modal.FindChild(objectName) ?? new Node(objectName, modal);
         var image = node.GetOrAddComponent<Image>();
-        image.Sprite = cachedSprite;
+        image.Sprite = frame;
         image.Color = Color.White;
         image.PreserveAspect = false;
         image.RaycastTarget = false;

@@ -14,8 +14,6 @@ public sealed partial class GameplayScreen
     public static readonly Color SoundFill = new(0.12156863f, 0.54509807f, 0.5686275f, 1f);
     public static readonly Color HomeFill = new(0.4392157f, 0.27058825f, 0.16862746f, 1f);
 
-    private static Sprite? _pauseFrameSprite;
-
     private bool SoundEnabled => _app?.Save.Data.soundEnabled ?? true;
 
     // A pause while the threads come in is kept for the end of the entrance; while anything else moves it
@@ -52,7 +50,7 @@ public sealed partial class GameplayScreen
     private void ApplyPauseFrameLayout(Node modal)
     {
         modal.SizeDelta = new Vector2(760f, 800f);
-        ApplyModalFrame(modal, PauseFrameResourcePath, ref _pauseFrameSprite, "PauseFrame");
+        ApplyModalFrame(modal, PauseFrameResourcePath, "PauseFrame");
         PlaceOn(modal, ModalHeadingName, new Vector2(0.5f, 0.8f), new Vector2(620f, 90f));
         PlaceOn(modal, ResumeName, new Vector2(0.5f, 0.54f), new Vector2(430f, 100f));
         PlaceOn(modal, SoundName, new Vector2(0.5f, 0.39f), new Vector2(430f, 90f));

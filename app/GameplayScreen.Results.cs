@@ -41,10 +41,6 @@ public sealed partial class GameplayScreen
     public static readonly Color CoinReportColor = new(0.5921569f, 0.35686275f, 0.13333334f, 1f);
     public static readonly Color StarDetailsColor = new(0.4862745f, 0.34509805f, 0.23921569f, 1f);
 
-    private static Sprite? _victoryFrameSprite;
-    private static Sprite? _rugPieceFoundTitleSprite;
-    private static Sprite? _claimRugButtonSprite;
-
     private Routine? _winSequence;
     // The daily won was yesterday's board, finished after midnight: a replay, not today's challenge.
     private bool _dailyReplay;
@@ -310,24 +306,20 @@ public sealed partial class GameplayScreen
     }
 
     private void ApplyVictoryFrame(Node modal) =>
-        ApplyModalFrame(modal, VictoryFrameResourcePath, ref _victoryFrameSprite, VictoryFrameName);
+        ApplyModalFrame(modal, VictoryFrameResourcePath, VictoryFrameName);
 
     // The drawn title replaces the generated heading when its picture is there.
     private void ApplyRugPieceFoundTitle(Node modal, Node? generatedHeading)
     {
-        if (_rugPieceFoundTitleSprite is null)
+        var title = ScreenEngine?.Resources.CachedSprite(ResourcePaths.RugPieceFoundTitle, "RugPieceFoundTitleSprite");
+        if (title is null)
         {
-            var texture = ScreenEngine?.Resources.LoadTexture(ResourcePaths.RugPieceFoundTitle);
-            if (texture is null)
-            {
-                return;
-            }
-            _rugPieceFoundTitleSprite = Sprite.WholeTexture(texture, "RugPieceFoundTitleSprite");
+            return;
         }
         generatedHeading?.SetActive(false);
         var node = new Node(RugPieceFoundTitleName, modal);
         var image = node.AddComponent<Image>();
-        image.Sprite = _rugPieceFoundTitleSprite;
+        image.Sprite = title;
         image.Color = Color.White;
         image.Type = ImageType.Simple;
         image.PreserveAspect = true;
@@ -337,20 +329,12 @@ public sealed partial class GameplayScreen
 
     private void ApplyClaimRugButtonArt(Button button)
     {
-        if (_claimRugButtonSprite is null)
-        {
-            var texture = ScreenEngine?.Resources.LoadTexture(ClaimRugButtonResourcePath);
-            if (texture is null)
-            {
-                return;
-            }
-            _claimRugButtonSprite = Sprite.WholeTexture(texture, "ClaimRugButtonSprite");
-        }
-        if (button.Node.GetComponent<Image>() is not { } image)
+        var claim = ScreenEngine?.Resources.CachedSprite(ClaimRugButtonResourcePath, "ClaimRugButtonSprite");
+        if (claim is null || button.Node.GetComponent<Image>() is not { } image)
         {
             return;
         }
-        image.Sprite = _claimRugButtonSprite;
+        image.Sprite = claim;
         image.Color = Color.White;
         image.Type = ImageType.Simple;
         image.PreserveAspect = true;

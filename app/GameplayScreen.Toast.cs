@@ -26,8 +26,6 @@ public sealed partial class GameplayScreen
     public static readonly Color NoticeColor = new(1f, 0.89411765f, 0.6156863f, 0.98039216f);
     public static readonly Color NoticeDescriptionColor = new(0.36078432f, 0.22745098f, 0.14901961f, 1f);
 
-    private static Sprite[]? _featureUnlockNoticeSprites;
-
     internal void ShowToast(string message)
     {
         if (_root is null)
@@ -151,19 +149,14 @@ public sealed partial class GameplayScreen
     // with any other number of boxes gives the text notice.
     private Sprite? LoadFeatureUnlockNoticeSprite(GameFeature feature)
     {
-        if (_featureUnlockNoticeSprites is null)
+        var resources = ScreenEngine?.Resources;
+        if (resources is null)
         {
-            var resources = ScreenEngine?.Resources;
-            if (resources is null)
-            {
-                return null;
-            }
-            var sprites = new List<Sprite>(resources.LoadSprites(FeatureNoticeResourcePath));
-            sprites.Sort((a, b) => a.Rect.X.CompareTo(b.Rect.X));
-            _featureUnlockNoticeSprites = sprites.ToArray();
+            return null;
         }
-        var all = _featureUnlockNoticeSprites;
-        if (all.Length != ResourcePaths.FeatureUnlockNoticeCount)
+        var all = new List<Sprite>(resources.LoadSprites(FeatureNoticeResourcePath));
+        all.Sort((a, b) => a.Rect.X.CompareTo(b.Rect.X));
+        if (all.Count != ResourcePaths.FeatureUnlockNoticeCount)
         {
             return null;
         }

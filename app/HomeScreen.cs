@@ -466,13 +466,7 @@ public sealed class HomeScreen : Behaviour
         {
             return;
         }
-        var image = node.GetOrAddComponent<Image>();
-        image.Sprite = artwork;
-        image.Type = ImageType.Simple;
-        image.PreserveAspect = false;
-        image.Color = Color.White;
-        node.FindChild("Label")?.SetActive(false);
-        node.FindChild("Icon")?.SetActive(false);
+        UiFactory.FaceWithArtwork(node.GetOrAddComponent<Image>(), artwork);
     }
 
     // A picture that keeps its proportions and lets touches through.

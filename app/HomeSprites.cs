@@ -1,6 +1,5 @@
-// The home screen's pictures, each loaded once per engine (on a phone or the desktop: once per process) and
-// kept; a missing one stays missing and the element keeps its plain look.
-using System.Runtime.CompilerServices;
+// The home screen's pictures by what they show, each loaded once by the engine's resources and kept there (on
+// a phone or the desktop: once per process); a missing one stays missing and the element keeps its plain look.
 using Zarvel.Platform;
 using Zarvel.Presentation;
 
@@ -8,42 +7,37 @@ namespace Zarvel.App;
 
 public sealed class HomeSprites
 {
-    private static readonly ConditionalWeakTable<Engine, HomeSprites> ByEngine = new();
-
     private readonly Resources _resources;
-    private readonly Dictionary<string, Sprite?> _loaded = new(StringComparer.Ordinal);
 
-    private HomeSprites(Engine engine)
+    private HomeSprites(Resources resources)
     {
-        _resources = engine.Resources;
+        _resources = resources;
     }
 
     public static HomeSprites For(Engine engine)
     {
         ArgumentNullException.ThrowIfNull(engine);
-        return ByEngine.GetValue(engine, static e => new HomeSprites(e));
+        return new HomeSprites(engine.Resources);
     }
 
-    public Sprite? Background => Once(ResourcePaths.HomeBackground, () => _resources.LoadSprite(ResourcePaths.HomeBackground));
+    public Sprite? Background => _resources.LoadSprite(ResourcePaths.HomeBackground);
 
-    public Sprite? CoinDisplay => Once(ResourcePaths.CoinShow, () =>
+    public Sprite? CoinDisplay
     {
-        var r = ResourcePaths.CoinShowRect;
-        return _resources.LoadSubRectangle(ResourcePaths.CoinShow, new Rect(r.X, r.Y, r.Width, r.Height), "CoinDisplaySprite");
-    });
-
-    public Sprite? Logo => Once(ResourcePaths.Logo, () =>
-        _resources.LoadLargestSprite(ResourcePaths.Logo) ?? _resources.LoadWholeTexture(ResourcePaths.Logo, "HomeLogoSprite"));
-
-    public Sprite? Tagline => Once(ResourcePaths.Tagline, () =>
-    {
-        var texture = _resources.LoadTexture(ResourcePaths.Tagline);
-        if (texture is null)
+        get
         {
-            return null;
+            var r = ResourcePaths.CoinShowRect;
+            return _resources.LoadSubRectangle(ResourcePaths.CoinShow, new Rect(r.X, r.Y, r.Width, r.Height), "CoinDisplaySprite");
         }
-        var r = ResourcePaths.TaglineRect(texture.Width, texture.Height);
-        return Sprite.SubRectangle(texture, new Rect(r.X, r.Y, r.Width, r.Height), "HomeTaglineSprite");
+    }
+
+    public Sprite? Logo =>
+        _resources.LoadLargestSprite(ResourcePaths.Logo) ?? _resources.CachedSprite(ResourcePaths.Logo, "HomeLogoSprite");
+
+    public Sprite? Tagline => _resources.CachedSprite(ResourcePaths.Tagline, "HomeTaglineSprite", static (w, h) =>
+    {
+        var r = ResourcePaths.TaglineRect(w, h);
+        return new Rect(r.X, r.Y, r.Width, r.Height);
     });
 
     public Sprite? SettingsButton => Largest(ResourcePaths.Button(ResourcePaths.SettingsButton));
@@ -52,8 +46,7 @@ public sealed class HomeSprites
 
     public Sprite? WheelPaidSpin => Largest(ResourcePaths.WheelSpinPaid);
 
-    public Sprite? StartButton => Once(ResourcePaths.Button(ResourcePaths.StartGameButton), () =>
-        _resources.LoadNamedFrame(ResourcePaths.Button(ResourcePaths.StartGameButton)));
+    public Sprite? StartButton => _resources.LoadNamedFrame(ResourcePaths.Button(ResourcePaths.StartGameButton));
 
     public Sprite? LevelListButton => Largest(ResourcePaths.Button(ResourcePaths.SelectLevelButton));
 
@@ -63,21 +56,7 @@ public sealed class HomeSprites
 
     public Sprite? FourthHeartRewardFrame => Largest(ResourcePaths.FourthHeartRewardFrame);
 
-    private Sprite? Largest(string path) => Once(path, () => _resources.LoadLargestSprite(path));
+    private Sprite? Largest(string path) => _resources.LoadLargestSprite(path);
 
-    private Sprite? Whole(string path) => Once(path, () =>
-    {
-        int slash = path.LastIndexOf('/');
-        return _resources.LoadWholeTexture(path, path[(slash + 1)..]);
-    });
-
-    private Sprite? Once(string key, Func<Sprite?> load)
-    {
-        if (!_loaded.TryGetValue(key, out var sprite))
-        {
-            sprite = load();
-            _loaded[key] = sprite;
-        }
-        return sprite;
-    }
+    private Sprite? Whole(string path) => _resources.CachedSprite(path, path[(path.LastIndexOf('/') + 1)..]);
 }

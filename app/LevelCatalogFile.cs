@@ -34,7 +34,7 @@ public sealed class LevelCatalogFile
     {
         ArgumentException.ThrowIfNullOrWhiteSpace(path);
         string full = System.IO.Path.GetFullPath(path);
-        if (!File.Exists(full) && !Directory.Exists(full))
+        if (!GuardedFile.Exists(full) && !Directory.Exists(full))
         {
             return new LevelCatalogFile(full, full, new LevelCatalogAsset(), null);
         }
@@ -72,7 +72,7 @@ public sealed class LevelCatalogFile
         for (int n = 1; ; n++)
         {
             string candidate = System.IO.Path.Combine(folder, string.Format(CultureInfo.InvariantCulture, "{0}.{1}{2}", stem, n, extension));
-            if (!File.Exists(candidate) && !Directory.Exists(candidate))
+            if (!GuardedFile.Exists(candidate) && !Directory.Exists(candidate))
             {
                 return candidate;
             }

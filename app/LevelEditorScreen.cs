@@ -86,7 +86,7 @@ public sealed class LevelEditorScreen : Behaviour, IKeyHandler
         BuildConfirm(root);
         SetStatus(session.File.Problem is { } problem
             ? problem + "; it is left as it is, and Save writes " + Path.GetFileName(session.File.WritePath)
-            : (File.Exists(session.File.Path) ? "Opened " : "New catalog ") + session.File.Path);
+            : (GuardedFile.Exists(session.File.Path) ? "Opened " : "New catalog ") + session.File.Path);
         Refresh();
     }
 

@@ -1,5 +1,6 @@
 // Reminders for a player who has been away: scheduled when the game is left, cancelled on return.
 using System.Collections;
+using System.Diagnostics.CodeAnalysis;
 using Zarvel.Platform;
 
 namespace Zarvel.App;
@@ -40,6 +41,7 @@ public sealed class LocalNotificationService : Behaviour
     }
 
     // The device's local time, from which the reminders' fire times count.
+    [SuppressMessage("ApiDesign", "RS0030:Do not use banned APIs", Justification = "The reminders' clock defaults to the machine's here.")]
     public Func<DateTime> LocalNow { get; set; } = static () => DateTime.Now;
 
     // Only the first call does anything.

@@ -410,12 +410,7 @@ public sealed class ModeSelectScreen : Behaviour, IBeginDragHandler, IEndDragHan
             button.Node.FindChild("Icon")?.SetActive(true);
             return;
         }
-        image.Sprite = sprite;
-        image.Type = ImageType.Simple;
-        image.Color = Color.White;
-        image.PreserveAspect = false;
-        button.Node.FindChild("Label")?.SetActive(false);
-        button.Node.FindChild("Icon")?.SetActive(false);
+        UiFactory.FaceWithArtwork(image, sprite);
     }
 
     private void RestoreLabelledSkin(Button button, string skinName, Color fill)

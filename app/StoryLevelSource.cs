@@ -60,7 +60,7 @@ public sealed class StoryLevelSource
 
     private static LevelCatalogAsset? TryLoadCatalog(string path)
     {
-        if (!File.Exists(path))
+        if (!GuardedFile.Exists(path))
         {
             return null;
         }

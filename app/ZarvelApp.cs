@@ -2,6 +2,7 @@
 // made the first time they are needed and kept; switching only activates one child of the screen host and
 // deactivates the others, so every screen keeps its tree and re-binds its data when shown again.
 using System.Collections;
+using System.Diagnostics.CodeAnalysis;
 using System.Numerics;
 using Zarvel.Ads;
 using Zarvel.Core;
@@ -59,6 +60,7 @@ public sealed class ZarvelApp : Behaviour
     private LocalNotificationService? _notifications;
     private AndroidStatusBarController? _statusBar;
     private string _updateCheckLink = string.Empty;
+    [SuppressMessage("Style", "IDE1006:Naming Styles", Justification = "The game's design documents name this field, beside the EditorPreviewLevel property that reads it.")]
     private int editorPreviewLevel = FirstStoryLevel;
     // The level editor's session when the game was started as the editor, and the level it is playing.
     private LevelEditorSession? _editorSession;

@@ -59,6 +59,7 @@ public sealed class Engine
         set => _random = value ?? throw new ArgumentNullException(nameof(value));
     }
 
+    [System.Diagnostics.CodeAnalysis.SuppressMessage("ApiDesign", "RS0030:Do not use banned APIs", Justification = "This is the game's one random source.")]
     private IUniformRandomSource _random = new SystemUniformRandomSource(System.Random.Shared);
 
     // The phone's system services; a backend without a phone leaves the one that has no Android.

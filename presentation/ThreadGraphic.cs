@@ -3,7 +3,6 @@
 // thread makes is a deformation of one polyline through a few animation parameters (the routines that drive
 // them are in ThreadGraphic.Animations.cs); nothing else moves it.
 using System.Numerics;
-using System.Runtime.CompilerServices;
 using Zarvel.Core;
 using Zarvel.Platform;
 
@@ -21,8 +20,6 @@ public sealed partial class ThreadGraphic : Graphic, IPointerDownHandler, IHitTe
 
     private const float InsetPerThickness = 1.2f;
     private static readonly Color32 ShadowRgb = new(45, 26, 22, 0);
-
-    private static readonly ConditionalWeakTable<Resources, KnotSprites> KnotSpritesByResources = new();
 
     private readonly List<Vector2> _points = new();
     private int _threadId;
@@ -769,7 +766,7 @@ public sealed partial class ThreadGraphic : Graphic, IPointerDownHandler, IHitTe
             ?? engine.Resources.LoadTexture(ResourcePaths.ThreadSprite(name));
         if (_knotVisual is not null)
         {
-            _knotVisual.Sprite = KnotSpritesByResources.GetValue(engine.Resources, static r => new KnotSprites(r)).For(_artColor);
+            _knotVisual.Sprite = KnotSprites.For(engine.Resources, _artColor);
         }
     }
 

@@ -255,6 +255,19 @@ public static class UiFactory
         return image;
     }
 
+    // A button faced with its painted picture in place of its skin, label and icon: the picture as painted,
+    // untinted, stretched to the button unless it keeps its proportions.
+    public static void FaceWithArtwork(Image image, Sprite artwork, bool preserveAspect = false)
+    {
+        ArgumentNullException.ThrowIfNull(image);
+        image.Sprite = artwork;
+        image.Type = ImageType.Simple;
+        image.Color = Color.White;
+        image.PreserveAspect = preserveAspect;
+        image.Node.FindChild("Label")?.SetActive(false);
+        image.Node.FindChild("Icon")?.SetActive(false);
+    }
+
     // Where a button's icon sits: centred on an icon-only button, else at the right-hand side.
     public static Vector2 IconAnchor(bool centered) => centered ? CentredIconAnchor : LabelledIconAnchor;
 

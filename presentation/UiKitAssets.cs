@@ -1,6 +1,6 @@
-// What the UI kit loads once per engine and keeps for the engine's life (on a phone or desktop: the process):
-// the shared font and the button skins and icons loaded so far. Kept per engine because sprites hold textures
-// that belong to the engine's renderer.
+// What the UI kit has loaded for an engine (on a phone or desktop: for the process): the shared font, and the
+// button skins and icons asked for so far. The pictures themselves are cut once by the engine's resources and
+// kept there, because sprites hold textures that belong to the engine's renderer.
 using Zarvel.Platform;
 
 namespace Zarvel.Presentation;
@@ -39,14 +39,13 @@ public sealed class UiKitAssets
             return cached;
         }
 
-        var texture = _engine.Resources.LoadTexture(ResourcePaths.ButtonSkin(skinName));
-        if (texture is null)
+        var whole = _engine.Resources.CachedSprite(ResourcePaths.ButtonSkin(skinName), "ButtonSkin_" + skinName);
+        if (whole is null)
         {
             return null;
         }
 
-        var sprite = Sprite.WholeTexture(texture, "ButtonSkin_" + skinName)
-            .WithBorder(UiFactory.SkinBorder(skinName, texture.Width, texture.Height));
+        var sprite = whole.WithBorder(UiFactory.SkinBorder(skinName, whole.Texture.Width, whole.Texture.Height));
         _buttonSkinSprites[skinName] = sprite;
         return sprite;
     }
@@ -64,13 +63,12 @@ public sealed class UiKitAssets
             return cached;
         }
 
-        var texture = _engine.Resources.LoadTexture(ResourcePaths.Icon(iconName));
-        if (texture is null)
+        var sprite = _engine.Resources.CachedSprite(ResourcePaths.Icon(iconName), iconName);
+        if (sprite is null)
         {
             return null;
         }
 
-        var sprite = Sprite.WholeTexture(texture, iconName);
         _iconSprites[iconName] = sprite;
         return sprite;
     }

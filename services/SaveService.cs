@@ -2,6 +2,7 @@
 // rewrites the whole file after every change. A write that fails (a full disk, a folder in the way) never stops
 // the game: the record goes on in memory, the failure is told once, and the next change tries again. The
 // progress, rug and economy operations live in the other parts of this class.
+using System.Diagnostics.CodeAnalysis;
 using System.Globalization;
 using Zarvel.Core;
 using Zarvel.Platform;
@@ -38,6 +39,7 @@ public sealed partial class SaveService
     }
 
     // writeFile puts the file's new contents in place; the tests hand in one that fails as a full disk does.
+    [SuppressMessage("ApiDesign", "RS0030:Do not use banned APIs", Justification = "The save's clock defaults to the machine's here; left-over temporaries are aged against file times, which are the machine's.")]
     internal SaveService(string directory, Func<DateTime>? utcNow, TimeZoneInfo? localTimeZone,
         Action<string>? logWarning, FileWriter writeFile)
     {

@@ -20,6 +20,10 @@ public static partial class GuardedFile
 
     private const int CreateAttempts = 8;
 
+    // Whether a file stands at the path (a folder there is not one); for screens, which do not reach files
+    // any other way.
+    public static bool Exists(string path) => File.Exists(path);
+
     // The whole of a regular file of at most maxBytes. Throws FileNotFoundException when there is none, and
     // IOException or InvalidDataException when the name is a link, a FIFO, a folder or something larger.
     public static byte[] ReadAll(string path, int maxBytes)

@@ -13,6 +13,7 @@ public sealed class Resources
     private readonly Dictionary<string, ITexture?> _textures = new(StringComparer.Ordinal);
     private readonly Dictionary<string, Sprite[]> _sprites = new(StringComparer.Ordinal);
     private readonly Dictionary<string, AudioClip?> _clips = new(StringComparer.Ordinal);
+    private readonly Dictionary<(string Path, Rect? Pixels), Sprite> _cut = new();
 
     internal Resources(string root, IRenderer renderer)
     {
@@ -119,18 +120,32 @@ public sealed class Resources
         return sprites.Count > 0 ? sprites[0] : null;
     }
 
-    // A new sprite of the whole texture at the path (pivot centre, 100 pixels per unit), or none.
-    public Sprite? LoadWholeTexture(string resourcePath, string name)
-    {
-        var texture = LoadTexture(resourcePath);
-        return texture is null ? null : Sprite.WholeTexture(texture, name);
-    }
+    // The sprite of the whole texture at the path (pivot centre, 100 pixels per unit), or none; made once.
+    public Sprite? LoadWholeTexture(string resourcePath, string name) => CachedSprite(resourcePath, name);
 
-    // A new sprite of a pixel rectangle (origin bottom-left) of the texture at the path, clamped into it.
-    public Sprite? LoadSubRectangle(string resourcePath, Rect pixels, string name)
+    // The sprite of a pixel rectangle (origin bottom-left) of the texture at the path, clamped into it; made once.
+    public Sprite? LoadSubRectangle(string resourcePath, Rect pixels, string name) =>
+        CachedSprite(resourcePath, name, (_, _) => pixels);
+
+    // One sprite of the picture at the path, made once and kept for the life of these resources, as its texture
+    // is: the whole texture, or the pixel rectangle (origin bottom-left, clamped into the texture) that pixels
+    // picks for the texture's width and height. The name is the sprite's own, given when it is first made.
+    // None when there is no such picture. Every screen's cut pictures come from here, so a sprite never
+    // outlives the engine whose renderer holds its texture.
+    public Sprite? CachedSprite(string resourcePath, string name, Func<int, int, Rect>? pixels = null)
     {
         var texture = LoadTexture(resourcePath);
-        return texture is null ? null : Sprite.SubRectangle(texture, pixels, name);
+        if (texture is null)
+        {
+            return null;
+        }
+        Rect? rectangle = pixels?.Invoke(texture.Width, texture.Height);
+        if (!_cut.TryGetValue((resourcePath, rectangle), out var sprite))
+        {
+            sprite = rectangle is { } r ? Sprite.SubRectangle(texture, r, name) : Sprite.WholeTexture(texture, name);
+            _cut[(resourcePath, rectangle)] = sprite;
+        }
+        return sprite;
     }
 
     // A sound clip from the .wav file at the path.

@@ -12,9 +12,9 @@ public sealed class PlayBed : IDisposable
     public const string GameplayPath = AppHarness.HostPath + "/" + ZarvelApp.GameplayScreenName;
 
     public PlayBed(Action<SaveService>? seed = null, bool tutorialDone = true, Action<AppHarness>? arrange = null,
-        int width = 1080, int height = 1920)
+        int width = 1080, int height = 1920, bool withResources = true)
     {
-        Harness = new AppHarness(width, height);
+        Harness = new AppHarness(width, height, withResources);
         arrange?.Invoke(Harness);
         Harness.Seed(save =>
         {

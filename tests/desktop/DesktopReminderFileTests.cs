@@ -6,14 +6,15 @@ namespace Zarvel.Desktop.Tests;
 
 public sealed class DesktopReminderFileTests : IDisposable
 {
-    private readonly string _folder = Path.Combine(Path.GetTempPath(), "zarvel-reminders-" + Guid.NewGuid().ToString("N"));
+    private readonly TempFolder _temp = new();
+    private readonly string _folder;
 
     public DesktopReminderFileTests()
     {
-        Directory.CreateDirectory(_folder);
+        _folder = _temp.Path;
     }
 
-    public void Dispose() => Directory.Delete(_folder, recursive: true);
+    public void Dispose() => _temp.Dispose();
 
     private string FilePath => Path.Combine(_folder, DesktopReminderFile.FileName);
 

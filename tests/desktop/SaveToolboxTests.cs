@@ -8,12 +8,12 @@ namespace Zarvel.Desktop.Tests;
 [Collection(ConsoleCollection.Name)]
 public sealed class SaveToolboxTests : IDisposable
 {
-    private readonly string _folder =
-        Path.Combine(Path.GetTempPath(), "zarvel-save-tool-tests", Guid.NewGuid().ToString("N"));
+    private readonly TempFolder _temp = new();
+    private readonly string _folder;
 
-    public SaveToolboxTests() => Directory.CreateDirectory(_folder);
+    public SaveToolboxTests() => _folder = _temp.Path;
 
-    public void Dispose() => Directory.Delete(_folder, recursive: true);
+    public void Dispose() => _temp.Dispose();
 
     private string SaveFile => Path.Combine(_folder, SaveFileFormat.FileName);
 

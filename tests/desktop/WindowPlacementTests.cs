@@ -11,11 +11,12 @@ public sealed class WindowPlacementTests : IDisposable
     private const int MinHeight = 480;
     private static readonly RectI FullHd = new(0, 0, 1920, 1080);
 
-    private readonly string _folder = Path.Combine(Path.GetTempPath(), "zarvel-window-placement-tests", Guid.NewGuid().ToString("N"));
+    private readonly TempFolder _temp = new();
+    private readonly string _folder;
 
-    public WindowPlacementTests() => Directory.CreateDirectory(_folder);
+    public WindowPlacementTests() => _folder = _temp.Path;
 
-    public void Dispose() => Directory.Delete(_folder, recursive: true);
+    public void Dispose() => _temp.Dispose();
 
     private string PreferencesPath => Path.Combine(_folder, "preferences.json");
 

@@ -68,6 +68,21 @@ public class ResourceTests : IDisposable
     }
 
     [Fact]
+    public void A_cut_picture_is_made_once_per_engine()
+    {
+        var coin = Resources.CachedSprite("UI/CoinShow", "Coin", (w, h) => new Rect(0, 0, w / 2f, h));
+        Assert.Same(coin, Resources.CachedSprite("UI/CoinShow", "Coin", (w, h) => new Rect(0, 0, w / 2f, h)));
+        Assert.Same(coin, Resources.LoadSubRectangle("UI/CoinShow", new Rect(0, 0, 850, 800), "Other name"));
+        Assert.NotSame(coin, Resources.LoadWholeTexture("UI/CoinShow", "Coin"));
+
+        // Another engine has textures of its own renderer, and so sprites of its own.
+        var other = new HeadlessGame(540, 960, _folder.Path).Engine.Resources.CachedSprite("UI/CoinShow", "Coin", (w, h) => new Rect(0, 0, w / 2f, h));
+        Assert.NotNull(other);
+        Assert.NotSame(coin, other);
+        Assert.NotSame(coin!.Texture, other.Texture);
+    }
+
+    [Fact]
     public void A_texture_without_a_sheet_is_one_sprite_named_after_the_file()
     {
         var sprite = Assert.Single(Resources.LoadSprites("UI/CoinShow"));

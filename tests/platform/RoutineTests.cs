@@ -262,7 +262,6 @@ public class RoutineTests
     {
         var (game, runner) = Start();
         var sink = new RecordingSink();
-        Log.AddSink(sink);
         try
         {
             int survivor = 0;
@@ -291,7 +290,7 @@ public class RoutineTests
         }
         finally
         {
-            Log.RemoveSink(sink);
+            sink.Dispose();
         }
     }
 }

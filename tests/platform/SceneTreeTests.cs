@@ -115,7 +115,6 @@ public class SceneTreeTests
     {
         var (game, canvas) = TestScene.Create(540, 960);
         var sink = new RecordingSink();
-        Log.AddSink(sink);
         try
         {
             new Node("Broken", canvas).AddComponent<Faulty>();
@@ -127,7 +126,7 @@ public class SceneTreeTests
         }
         finally
         {
-            Log.RemoveSink(sink);
+            sink.Dispose();
         }
     }
 

@@ -4,26 +4,19 @@ using System.Text.Json;
 
 namespace Zarvel.Window.Tests;
 
-public sealed class CaptureToTheEndTests : IClassFixture<XvfbDisplayFixture>
+public sealed class CaptureToTheEndTests(XvfbDisplayFixture fixture) : IClassFixture<XvfbDisplayFixture>
 {
-    private readonly XvfbDisplayFixture _fixture;
-
-    public CaptureToTheEndTests(XvfbDisplayFixture fixture)
-    {
-        _fixture = fixture;
-    }
-
     [Theory]
     [InlineData(new[] { "--mode", "Story", "--stage", "2" }, new[] { "entered", "first-tap", "completed", "victory" })]
     [InlineData(new[] { "--mode", "Endless", "--stage", "1", "--removals", "2" }, new[] { "entered", "first-tap", "removals" })]
     public void Capture_ends_on_its_last_picture_and_exits_0(string[] level, string[] pictures)
     {
-        Assert.True(_fixture.Display.Problem is null, _fixture.Display.Problem);
-        string outDir = Path.Combine(Path.GetTempPath(), "zarvel-window-tests", $"{Environment.ProcessId}-end-{Guid.NewGuid():N}");
+        fixture.Display.Require();
+        string outDir = WindowTestFolder.For($"end-{Guid.NewGuid():N}");
 
         try
         {
-            var run = ProgramRunner.Run(_fixture.Display.Display, ["capture", .. level, "--out", outDir, "--size", "270x480"], 120000);
+            var run = ProgramRunner.Run(fixture.Display.Display, ["capture", .. level, "--out", outDir, "--size", "270x480"], 120000);
 
             Assert.True(run.ExitCode == 0, run.Output);
             using var frames = JsonDocument.Parse(File.ReadAllText(Path.Combine(outDir, "frames.json")));

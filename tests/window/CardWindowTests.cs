@@ -7,15 +7,8 @@ using Zarvel.Services;
 
 namespace Zarvel.Window.Tests;
 
-public sealed class CardWindowTests : IClassFixture<XvfbDisplayFixture>
+public sealed class CardWindowTests(XvfbDisplayFixture fixture) : IClassFixture<XvfbDisplayFixture>
 {
-    private readonly XvfbDisplayFixture _fixture;
-
-    public CardWindowTests(XvfbDisplayFixture fixture)
-    {
-        _fixture = fixture;
-    }
-
     // A box of the card's picture in fractions from its bottom-left; Shade is the colour and alpha the game lays
     // over it (none: alpha 0).
     public sealed record Box(string What, float U0, float V0, float U1, float V1, (byte R, byte G, byte B, float A) Shade = default);
@@ -59,9 +52,9 @@ public sealed class CardWindowTests : IClassFixture<XvfbDisplayFixture>
     [MemberData(nameof(Cases))]
     public void NothingIsDrawnOverACardsLinesAndItsPartsAreWhereTheyBelong(string name, int width, int height)
     {
-        Assert.True(_fixture.Display.Problem is null, _fixture.Display.Problem);
+        fixture.Display.Require();
         var card = name == "rug details" ? RugDetails() : FourthHeartReward();
-        string dir = Path.Combine(Path.GetTempPath(), "zarvel-window-tests", $"{Environment.ProcessId}-card-{name.Replace(' ', '-')}-{width}");
+        string dir = WindowTestFolder.For($"card-{name.Replace(' ', '-')}-{width}");
         if (Directory.Exists(dir))
         {
             Directory.Delete(dir, recursive: true);
@@ -76,7 +69,7 @@ public sealed class CardWindowTests : IClassFixture<XvfbDisplayFixture>
             save.Save();
         }
         string path = Path.Combine(dir, "card.png");
-        var run = ProgramRunner.Run(_fixture.Display.Display,
+        var run = ProgramRunner.Run(fixture.Display.Display,
             ["--screen", "rug", "--screenshot", path, "--frames", "8", "--size", $"{width}x{height}", "--data-dir", dir]);
         Assert.True(run.ExitCode == 0, "The program failed:\n" + run.Output);
         var shot = Screenshot.Load(path);

@@ -14,7 +14,7 @@ public sealed class CrashReportWindowTests : IClassFixture<XvfbDisplayFixture>
     public CrashReportWindowTests(XvfbDisplayFixture fixture)
     {
         _fixture = fixture;
-        Assert.True(fixture.Display.Problem is null, fixture.Display.Problem);
+        fixture.Display.Require();
     }
 
     [Theory]

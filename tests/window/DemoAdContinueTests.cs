@@ -10,26 +10,18 @@ using Zarvel.Services;
 
 namespace Zarvel.Window.Tests;
 
-public sealed class DemoAdContinueTests : IClassFixture<XvfbDisplayFixture>
+public sealed class DemoAdContinueTests(XvfbDisplayFixture fixture) : IClassFixture<XvfbDisplayFixture>
 {
     private const int Width = 540, Height = 960;
     // The defeat card is 950 units high and the victory card 800, both centred on the canvas.
     private const float DefeatHeight = 950f, VictoryHeight = 800f;
 
-    private readonly XvfbDisplayFixture _fixture;
-
-    public DemoAdContinueTests(XvfbDisplayFixture fixture)
-    {
-        _fixture = fixture;
-    }
-
     [Fact]
     public void A_lost_level_continued_by_watching_the_demo_ad_is_then_won()
     {
-        Assert.True(_fixture.Display.Problem is null, _fixture.Display.Problem);
-        Assert.True(XdoTool.Problem is null, XdoTool.Problem);
+        fixture.Display.RequireWithXdoTool();
         var (number, level, _, covered) = LevelWithACoveredThread.Find();
-        string dir = Path.Combine(Path.GetTempPath(), "zarvel-window-tests", $"{Environment.ProcessId}-demo-ads-{Guid.NewGuid():N}");
+        string dir = WindowTestFolder.For($"demo-ads-{Guid.NewGuid():N}");
         Directory.CreateDirectory(dir);
         var seed = new SaveService(dir);
         seed.Data.unlockedLevel = number;
@@ -37,10 +29,10 @@ public sealed class DemoAdContinueTests : IClassFixture<XvfbDisplayFixture>
         seed.Save();
         Assert.Equal(0, seed.FreeContinueCredits);
 
-        using var program = new RunningProgram(_fixture.Display.Display,
+        using var program = new RunningProgram(fixture.Display.Display,
             ["--demo-ads", "--play", "Story", number.ToString(CultureInfo.InvariantCulture), "--size", $"{Width}x{Height}", "--data-dir", dir]);
         program.WaitForFirstFrame();
-        var session = new WindowSession(_fixture.Display.Display, program.ProcessId, Width, Height, dir);
+        var session = new WindowSession(fixture.Display.Display, program.ProcessId, Width, Height, dir);
         session.Still("entered");
 
         // Three taps on the covered thread take the three hearts; the losing one removes the level's record.
@@ -123,20 +115,19 @@ public sealed class DemoAdContinueTests : IClassFixture<XvfbDisplayFixture>
     [InlineData(1080, 1920)]
     public void Without_an_ad_network_a_lost_level_offers_no_ad(int width, int height)
     {
-        Assert.True(_fixture.Display.Problem is null, _fixture.Display.Problem);
-        Assert.True(XdoTool.Problem is null, XdoTool.Problem);
+        fixture.Display.RequireWithXdoTool();
         var (number, level, _, covered) = LevelWithACoveredThread.Find();
-        string dir = Path.Combine(Path.GetTempPath(), "zarvel-window-tests", $"{Environment.ProcessId}-no-ads-{width}-{Guid.NewGuid():N}");
+        string dir = WindowTestFolder.For($"no-ads-{width}-{Guid.NewGuid():N}");
         Directory.CreateDirectory(dir);
         var seed = new SaveService(dir);
         seed.Data.unlockedLevel = number;
         seed.CompleteVisualTutorial();
         seed.Save();
 
-        using var program = new RunningProgram(_fixture.Display.Display,
+        using var program = new RunningProgram(fixture.Display.Display,
             ["--play", "Story", number.ToString(CultureInfo.InvariantCulture), "--size", $"{width}x{height}", "--data-dir", dir]);
         program.WaitForFirstFrame();
-        var session = new WindowSession(_fixture.Display.Display, program.ProcessId, width, height, dir);
+        var session = new WindowSession(fixture.Display.Display, program.ProcessId, width, height, dir);
         session.Still("entered");
         Vector2 coveredPoint = LoomBoardPoints.OnThread(level, covered);
         for (int hearts = 2; hearts >= 0; hearts--)

@@ -18,7 +18,7 @@ public sealed class EveryModeCaptureFixture : IDisposable
 
     private readonly ConcurrentDictionary<Case, Lazy<Task<Outcome>>> _runs = new();
     private readonly SemaphoreSlim _slots = new(Math.Max(2, Environment.ProcessorCount / 4));
-    private readonly string _root = Path.Combine(Path.GetTempPath(), "zarvel-window-tests", $"{Environment.ProcessId}-every-mode");
+    private readonly string _root = WindowTestFolder.For("every-mode");
     private readonly object _startLock = new();
     private bool _started;
 

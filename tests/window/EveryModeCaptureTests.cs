@@ -9,7 +9,7 @@ using Case = Zarvel.Window.Tests.EveryModeCaptureFixture.Case;
 
 namespace Zarvel.Window.Tests;
 
-public sealed class EveryModeCaptureTests : IClassFixture<EveryModeCaptureFixture>
+public sealed class EveryModeCaptureTests(EveryModeCaptureFixture fixture) : IClassFixture<EveryModeCaptureFixture>
 {
     private static readonly Case[] All =
     [
@@ -17,13 +17,6 @@ public sealed class EveryModeCaptureTests : IClassFixture<EveryModeCaptureFixtur
         new(GameModeId.Story, 200), new(GameModeId.Master, 1), new(GameModeId.Master, 10), new(GameModeId.Zen, 1),
         new(GameModeId.Daily, 1), new(GameModeId.Endless, 1, Removals: 30),
     ];
-
-    private readonly EveryModeCaptureFixture _fixture;
-
-    public EveryModeCaptureTests(EveryModeCaptureFixture fixture)
-    {
-        _fixture = fixture;
-    }
 
     public static TheoryData<GameModeId, int> Levels()
     {
@@ -39,8 +32,8 @@ public sealed class EveryModeCaptureTests : IClassFixture<EveryModeCaptureFixtur
     [MemberData(nameof(Levels))]
     public async Task The_level_is_won_and_its_victory_card_photographed(GameModeId mode, int stage)
     {
-        Assert.True(_fixture.Display.Problem is null, _fixture.Display.Problem);
-        var outcome = await _fixture.Get(new Case(mode, stage), All);
+        fixture.Display.Require();
+        var outcome = await fixture.Get(new Case(mode, stage), All);
 
         Assert.True(outcome.Run.ExitCode == 0, outcome.Run.Output);
         Assert.Contains("capture: won; the victory card was ready", outcome.Run.Output);
@@ -76,8 +69,8 @@ public sealed class EveryModeCaptureTests : IClassFixture<EveryModeCaptureFixtur
     [Fact]
     public async Task An_endless_run_makes_thirty_removals_and_goes_on()
     {
-        Assert.True(_fixture.Display.Problem is null, _fixture.Display.Problem);
-        var outcome = await _fixture.Get(All.Single(c => c.Removals is not null), All);
+        fixture.Display.Require();
+        var outcome = await fixture.Get(All.Single(c => c.Removals is not null), All);
 
         Assert.True(outcome.Run.ExitCode == 0, outcome.Run.Output);
         Assert.Contains("capture: 30 removals made", outcome.Run.Output);

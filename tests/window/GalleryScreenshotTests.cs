@@ -7,26 +7,19 @@ using Zarvel.Platform;
 
 namespace Zarvel.Window.Tests;
 
-public sealed class GalleryScreenshotTests : IClassFixture<XvfbDisplayFixture>
+public sealed class GalleryScreenshotTests(XvfbDisplayFixture fixture) : IClassFixture<XvfbDisplayFixture>
 {
     private static readonly Color32 Ivory = new(249, 240, 216, 255);
-    private readonly XvfbDisplayFixture _fixture;
-
-    public GalleryScreenshotTests(XvfbDisplayFixture fixture)
-    {
-        _fixture = fixture;
-    }
-
     [Theory]
     [InlineData(540, 960)]   // portrait, as the game opens
     [InlineData(1000, 700)]  // landscape: the portrait page pillarboxed in the middle
     public void TheGalleryLooksRightAtThisWindowSize(int width, int height)
     {
-        Assert.True(_fixture.Display.Problem is null, _fixture.Display.Problem);
-        string dir = Path.Combine(Path.GetTempPath(), "zarvel-window-tests", $"{Environment.ProcessId}-{width}x{height}");
+        fixture.Display.Require();
+        string dir = WindowTestFolder.For($"{width}x{height}");
         Directory.CreateDirectory(dir);
         string shot = Path.Combine(dir, "gallery.png");
-        var run = ProgramRunner.Run(_fixture.Display.Display,
+        var run = ProgramRunner.Run(fixture.Display.Display,
             ["--gallery", "--screenshot", shot, "--frames", "4", "--size", $"{width}x{height}", "--data-dir", dir]);
         Assert.True(run.ExitCode == 0, "The program failed:\n" + run.Output);
         Assert.True(File.Exists(shot), "No screenshot was written:\n" + run.Output);

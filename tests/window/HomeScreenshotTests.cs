@@ -11,15 +11,8 @@ using Zarvel.Services;
 
 namespace Zarvel.Window.Tests;
 
-public sealed class HomeScreenshotTests : IClassFixture<XvfbDisplayFixture>
+public sealed class HomeScreenshotTests(XvfbDisplayFixture fixture) : IClassFixture<XvfbDisplayFixture>
 {
-    private readonly XvfbDisplayFixture _fixture;
-
-    public HomeScreenshotTests(XvfbDisplayFixture fixture)
-    {
-        _fixture = fixture;
-    }
-
     // (resource, sprite name or null for the largest, anchor, size, aspect kept)
     private static readonly (string Resource, string? Frame, Vector2 Anchor, Vector2 Size, bool Aspect)[] Pictures =
     [
@@ -35,8 +28,8 @@ public sealed class HomeScreenshotTests : IClassFixture<XvfbDisplayFixture>
     [InlineData(1080, 1920)]
     public void The_home_screen_shows_its_pictures_in_their_places_and_the_player_s_rug(int width, int height)
     {
-        Assert.True(_fixture.Display.Problem is null, _fixture.Display.Problem);
-        string dir = Path.Combine(Path.GetTempPath(), "zarvel-window-tests", $"{Environment.ProcessId}-home-{width}x{height}");
+        fixture.Display.Require();
+        string dir = WindowTestFolder.For($"home-{width}x{height}");
         Directory.CreateDirectory(dir);
         var save = new SaveService(dir);
         save.Data.rugPieces = [1, 2, 3];
@@ -81,7 +74,7 @@ public sealed class HomeScreenshotTests : IClassFixture<XvfbDisplayFixture>
     private Shot Shoot(string dir, string name, int width, int height)
     {
         string path = Path.Combine(dir, name);
-        var run = ProgramRunner.Run(_fixture.Display.Display,
+        var run = ProgramRunner.Run(fixture.Display.Display,
             ["--screenshot", path, "--frames", "8", "--size", $"{width}x{height}", "--data-dir", dir]);
         Assert.True(run.ExitCode == 0, "The program failed:\n" + run.Output);
         var shot = Shot.Load(path);

@@ -9,7 +9,7 @@ using Zarvel.Services;
 
 namespace Zarvel.Window.Tests;
 
-public sealed class KeyboardPlayWindowTests : IClassFixture<XvfbDisplayFixture>
+public sealed class KeyboardPlayWindowTests(XvfbDisplayFixture fixture) : IClassFixture<XvfbDisplayFixture>
 {
     // The board as the gameplay screen lays it out (940 units square about its centre) and its threads' width.
     private static readonly Rect Board = new(-470f, -470f, 940f, 940f);
@@ -20,19 +20,11 @@ public sealed class KeyboardPlayWindowTests : IClassFixture<XvfbDisplayFixture>
         ("Left", new Vector2(-1f, 0f)), ("Right", new Vector2(1f, 0f)), ("Up", new Vector2(0f, 1f)), ("Down", new Vector2(0f, -1f)),
     ];
 
-    private readonly XvfbDisplayFixture _fixture;
-
-    public KeyboardPlayWindowTests(XvfbDisplayFixture fixture)
-    {
-        _fixture = fixture;
-    }
-
     [Fact]
     public void The_first_level_is_won_and_left_for_the_next_with_keys_alone()
     {
-        Assert.True(_fixture.Display.Problem is null, _fixture.Display.Problem);
-        Assert.True(XdoTool.Problem is null, XdoTool.Problem);
-        string dir = Path.Combine(Path.GetTempPath(), "zarvel-window-tests", $"{Environment.ProcessId}-keys");
+        fixture.Display.RequireWithXdoTool();
+        string dir = WindowTestFolder.For("keys");
         if (Directory.Exists(dir))
         {
             Directory.Delete(dir, recursive: true);
@@ -42,9 +34,9 @@ public sealed class KeyboardPlayWindowTests : IClassFixture<XvfbDisplayFixture>
         seed.CompleteVisualTutorial();
         seed.Save();
 
-        using var program = new RunningProgram(_fixture.Display.Display, ["--play", "Story", "1", "--size", "540x960", "--data-dir", dir]);
+        using var program = new RunningProgram(fixture.Display.Display, ["--play", "Story", "1", "--size", "540x960", "--data-dir", dir]);
         program.WaitForFirstFrame();
-        var xdo = new XdoTool(_fixture.Display.Display);
+        var xdo = new XdoTool(fixture.Display.Display);
         string window = xdo.WindowOf(program.ProcessId);
         xdo.Run("windowfocus", "--sync", window);
         // The level opens just after start-up, marked as the game being played.

@@ -8,19 +8,12 @@ using Zarvel.Services;
 
 namespace Zarvel.Window.Tests;
 
-public sealed class LevelEditorWindowTests : IClassFixture<XvfbDisplayFixture>
+public sealed class LevelEditorWindowTests(XvfbDisplayFixture fixture) : IClassFixture<XvfbDisplayFixture>
 {
     private const int Width = 540, Height = 960;
 
     // The loom of the editor and of the gameplay screen: 940 units square, threads 42 wide, at these heights.
     private const float EditorBoardCentre = 0.6f * 1920f, GameplayBoardCentre = 0.504f * 1920f;
-
-    private readonly XvfbDisplayFixture _fixture;
-
-    public LevelEditorWindowTests(XvfbDisplayFixture fixture)
-    {
-        _fixture = fixture;
-    }
 
     // Where cell (x, y) of a 7 by 7 loom lies on the canvas, as the thread views map it.
     private static Vector2 Cell(int x, int y, float boardCentre)
@@ -32,9 +25,8 @@ public sealed class LevelEditorWindowTests : IClassFixture<XvfbDisplayFixture>
     [Fact]
     public void Three_threads_drawn_with_the_mouse_are_played_saved_and_then_played_by_the_game_from_the_catalog()
     {
-        Assert.True(_fixture.Display.Problem is null, _fixture.Display.Problem);
-        Assert.True(XdoTool.Problem is null, XdoTool.Problem);
-        string dir = Path.Combine(Path.GetTempPath(), "zarvel-window-tests", $"{Environment.ProcessId}-editor-{Guid.NewGuid():N}");
+        fixture.Display.RequireWithXdoTool();
+        string dir = WindowTestFolder.For($"editor-{Guid.NewGuid():N}");
         string catalog = Path.Combine(dir, "levels.json");
         Directory.CreateDirectory(dir);
         var seed = new SaveService(dir);
@@ -42,16 +34,16 @@ public sealed class LevelEditorWindowTests : IClassFixture<XvfbDisplayFixture>
         seed.Save();
         byte[] playerSave = File.ReadAllBytes(Path.Combine(dir, SaveFileFormat.FileName));
 
-        using (var editor = new RunningProgram(_fixture.Display.Display, ["editor", catalog, "--size", $"{Width}x{Height}", "--data-dir", dir]))
+        using (var editor = new RunningProgram(fixture.Display.Display, ["editor", catalog, "--size", $"{Width}x{Height}", "--data-dir", dir]))
         {
             editor.WaitForFirstFrame();
-            var xdo = new XdoTool(_fixture.Display.Display);
+            var xdo = new XdoTool(fixture.Display.Display);
             string window = xdo.WindowOf(editor.ProcessId);
             // A row, and two columns that lie over it; the second is drawn with a step taken back on the way.
             DragThrough(xdo, window, [(0, 3), (1, 3), (2, 3), (3, 3), (4, 3), (5, 3), (6, 3)]);
             DragThrough(xdo, window, [(2, 6), (2, 5), (2, 4), (2, 3), (2, 2), (2, 1), (2, 0)]);
             DragThrough(xdo, window, [(5, 0), (5, 1), (5, 2), (4, 2), (5, 2), (5, 3), (5, 4), (5, 5)]);
-            var session = new WindowSession(_fixture.Display.Display, editor.ProcessId, Width, Height, dir);
+            var session = new WindowSession(fixture.Display.Display, editor.ProcessId, Width, Height, dir);
             session.Expect("drawn", shot =>
             {
                 AssertThread(shot, Cell(0, 3, EditorBoardCentre), "the row");
@@ -89,16 +81,16 @@ public sealed class LevelEditorWindowTests : IClassFixture<XvfbDisplayFixture>
         Assert.Equal(3, level.threads.Count);
 
         // The capture command plays the authored level by itself to its victory card.
-        var capture = ProgramRunner.Run(_fixture.Display.Display,
+        var capture = ProgramRunner.Run(fixture.Display.Display,
             ["capture", "--catalog", catalog, "--mode", "Story", "--stage", "1", "--out", Path.Combine(dir, "capture"), "--size", $"{Width}x{Height}"],
             timeoutMs: 120000);
         Assert.True(capture.ExitCode == 0, capture.Output);
         Assert.Contains("capture: Story 1, 3 threads", capture.Output, StringComparison.Ordinal);
 
-        using var game = new RunningProgram(_fixture.Display.Display,
+        using var game = new RunningProgram(fixture.Display.Display,
             ["--catalog", catalog, "--play", "Story", "1", "--size", $"{Width}x{Height}", "--data-dir", dir]);
         game.WaitForFirstFrame();
-        var play = new WindowSession(_fixture.Display.Display, game.ProcessId, Width, Height, dir);
+        var play = new WindowSession(fixture.Display.Display, game.ProcessId, Width, Height, dir);
         play.Expect("the authored level in play", shot =>
         {
             AssertThread(shot, Cell(0, 3, GameplayBoardCentre), "the row");

@@ -6,18 +6,11 @@ using Zarvel.Presentation;
 
 namespace Zarvel.Window.Tests;
 
-public sealed class MenuScreenshotTests : IClassFixture<XvfbDisplayFixture>
+public sealed class MenuScreenshotTests(XvfbDisplayFixture fixture) : IClassFixture<XvfbDisplayFixture>
 {
     private const int Width = 540, Height = 960;
     // 540 x 960 is exactly portrait: the 1080 x 1920 canvas at half size fills the window.
     private const float Scale = Width / 1080f;
-
-    private readonly XvfbDisplayFixture _fixture;
-
-    public MenuScreenshotTests(XvfbDisplayFixture fixture)
-    {
-        _fixture = fixture;
-    }
 
     // A picture drawn at a place: resource, frame (null: the whole texture or its only sprite), centre anchor,
     // size in canvas units, aspect kept.
@@ -81,7 +74,7 @@ public sealed class MenuScreenshotTests : IClassFixture<XvfbDisplayFixture>
     [MemberData(nameof(Screens))]
     public void EachMenuShowsItsControlsInTheirPlaces(string screen, Placed[] pictures, Flat[] flats)
     {
-        Assert.True(_fixture.Display.Problem is null, _fixture.Display.Problem);
+        fixture.Display.Require();
         string dir = NewFolder(screen);
         var shot = Shoot(dir, screen, frames: 8);
         Assert.True(shot.DistinctColours() > 200, $"only {shot.DistinctColours()} colours");
@@ -100,7 +93,7 @@ public sealed class MenuScreenshotTests : IClassFixture<XvfbDisplayFixture>
     [Fact]
     public void TheLevelListShowsItsButtonsAndEachModeItsOwnTitle()
     {
-        Assert.True(_fixture.Display.Problem is null, _fixture.Display.Problem);
+        fixture.Display.Require();
         string dir = NewFolder("lists");
         var story = Shoot(dir, "levels", frames: 8);
         var master = Shoot(dir, "levels-master", frames: 8);
@@ -124,13 +117,13 @@ public sealed class MenuScreenshotTests : IClassFixture<XvfbDisplayFixture>
     [Fact]
     public async Task ADragWithTheMouseScrollsTheLevelList()
     {
-        Assert.True(_fixture.Display.Problem is null, _fixture.Display.Problem);
+        fixture.Display.Require();
         string xdotool = FindOnPath("xdotool") ?? throw new InvalidOperationException("xdotool is not installed (apt-get install xdotool; .ci/run does this).");
         string dir = NewFolder("drag");
         var still = Shoot(dir, "levels", frames: 8);
 
         string path = Path.Combine(dir, "dragged.png");
-        using var game = ProgramRunner.Start(_fixture.Display.Display,
+        using var game = ProgramRunner.Start(fixture.Display.Display,
             ["--screen", "levels", "--screenshot", path, "--frames", "420", "--size", $"{Width}x{Height}", "--data-dir", dir]);
         var output = game.StandardError.ReadToEndAsync();
         try
@@ -143,7 +136,7 @@ public sealed class MenuScreenshotTests : IClassFixture<XvfbDisplayFixture>
                 steps.AddRange(["sleep", "0.05", "mousemove", "--window", "%1", $"{x}", $"{y - 30 * i}"]);
             }
             steps.AddRange(["sleep", "0.2", "mouseup", "1"]);
-            RunTool(xdotool, steps, _fixture.Display.Display);
+            RunTool(xdotool, steps, fixture.Display.Display);
             Assert.True(game.WaitForExit(60000), "the game did not finish its frames");
             Assert.True(game.ExitCode == 0, "The program failed:\n" + await output);
         }
@@ -170,7 +163,7 @@ public sealed class MenuScreenshotTests : IClassFixture<XvfbDisplayFixture>
     private Screenshot Shoot(string dir, string screen, int frames)
     {
         string path = Path.Combine(dir, screen + ".png");
-        var run = ProgramRunner.Run(_fixture.Display.Display,
+        var run = ProgramRunner.Run(fixture.Display.Display,
             ["--screen", screen, "--screenshot", path, "--frames", frames.ToString(System.Globalization.CultureInfo.InvariantCulture),
              "--size", $"{Width}x{Height}", "--data-dir", dir]);
         Assert.True(run.ExitCode == 0, "The program failed:\n" + run.Output);
@@ -181,7 +174,7 @@ public sealed class MenuScreenshotTests : IClassFixture<XvfbDisplayFixture>
 
     private static string NewFolder(string name)
     {
-        string dir = Path.Combine(Path.GetTempPath(), "zarvel-window-tests", $"{Environment.ProcessId}-menu-{name}");
+        string dir = WindowTestFolder.For($"menu-{name}");
         if (Directory.Exists(dir))
         {
             Directory.Delete(dir, recursive: true);

@@ -8,24 +8,16 @@ using Zarvel.Services;
 
 namespace Zarvel.Window.Tests;
 
-public sealed class MouseSessionTests : IClassFixture<XvfbDisplayFixture>
+public sealed class MouseSessionTests(XvfbDisplayFixture fixture) : IClassFixture<XvfbDisplayFixture>
 {
     // Exactly portrait: the 1080 x 1920 canvas at half size fills the window.
     private const int Width = 540, Height = 960;
 
-    private readonly XvfbDisplayFixture _fixture;
-
-    public MouseSessionTests(XvfbDisplayFixture fixture)
-    {
-        _fixture = fixture;
-    }
-
     [Fact]
     public void Home_modes_levels_a_level_pause_home_settings_privacy_and_back()
     {
-        Assert.True(_fixture.Display.Problem is null, _fixture.Display.Problem);
-        Assert.True(XdoTool.Problem is null, XdoTool.Problem);
-        string dir = Path.Combine(Path.GetTempPath(), "zarvel-window-tests", $"{Environment.ProcessId}-mouse-{Guid.NewGuid():N}");
+        fixture.Display.RequireWithXdoTool();
+        string dir = WindowTestFolder.For($"mouse-{Guid.NewGuid():N}");
         Directory.CreateDirectory(dir);
         // A player who has seen the first-level lesson, so the level takes taps at once.
         var seed = new SaveService(dir);
@@ -33,9 +25,9 @@ public sealed class MouseSessionTests : IClassFixture<XvfbDisplayFixture>
         seed.Save();
         var settled = SettledLevel(dir);
 
-        using var program = new RunningProgram(_fixture.Display.Display, ["--size", $"{Width}x{Height}", "--data-dir", dir]);
+        using var program = new RunningProgram(fixture.Display.Display, ["--size", $"{Width}x{Height}", "--data-dir", dir]);
         program.WaitForFirstFrame();
-        var session = new WindowSession(_fixture.Display.Display, program.ProcessId, Width, Height, dir);
+        var session = new WindowSession(fixture.Display.Display, program.ProcessId, Width, Height, dir);
 
         session.Expect("home", shot =>
         {
@@ -129,7 +121,7 @@ public sealed class MouseSessionTests : IClassFixture<XvfbDisplayFixture>
         Directory.CreateDirectory(copy);
         File.Copy(Path.Combine(dir, SaveFileFormat.FileName), Path.Combine(copy, SaveFileFormat.FileName));
         string path = Path.Combine(copy, "level-1.png");
-        var run = ProgramRunner.Run(_fixture.Display.Display,
+        var run = ProgramRunner.Run(fixture.Display.Display,
             ["--play", "Story", "1", "--screenshot", path, "--frames", "240", "--size", $"{Width}x{Height}", "--data-dir", copy]);
         Assert.True(run.ExitCode == 0, "The program failed:\n" + run.Output);
         var shot = Screenshot.Load(path);

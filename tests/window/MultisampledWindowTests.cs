@@ -20,7 +20,7 @@ public sealed class MultisampledWindowTests
     public void A_slanted_edge_reaches_the_window_smoothed()
     {
         using var display = new XvfbDisplay();
-        Assert.True(display.Problem is null, display.Problem);
+        display.Require();
         // The window's code reads the display from the environment, both .NET's and the C library's; both
         // are put back afterwards, for the tests that start the game without one.
         string? before = Environment.GetEnvironmentVariable("DISPLAY");

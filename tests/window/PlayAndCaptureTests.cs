@@ -6,15 +6,8 @@ using Zarvel.Services;
 
 namespace Zarvel.Window.Tests;
 
-public sealed class PlayAndCaptureTests : IClassFixture<XvfbDisplayFixture>
+public sealed class PlayAndCaptureTests(XvfbDisplayFixture fixture) : IClassFixture<XvfbDisplayFixture>
 {
-    private readonly XvfbDisplayFixture _fixture;
-
-    public PlayAndCaptureTests(XvfbDisplayFixture fixture)
-    {
-        _fixture = fixture;
-    }
-
     [Theory]
     [InlineData("--play", "Weave", "1")]
     [InlineData("--play", "Story", "0")]
@@ -43,20 +36,20 @@ public sealed class PlayAndCaptureTests : IClassFixture<XvfbDisplayFixture>
     [Fact]
     public void Play_opens_the_level_and_a_locked_mode_shows_the_mode_selection()
     {
-        Assert.True(_fixture.Display.Problem is null, _fixture.Display.Problem);
+        fixture.Display.Require();
         string dir = Folder("play");
         var seed = new SaveService(dir);
         seed.Data.unlockedLevel = 4;
         seed.CompleteVisualTutorial();
         seed.Save();
 
-        var played = ProgramRunner.Run(_fixture.Display.Display, ["--play", "Story", "3", "--data-dir", dir, "--size", "270x480", "--frames", "20"]);
+        var played = ProgramRunner.Run(fixture.Display.Display, ["--play", "Story", "3", "--data-dir", dir, "--size", "270x480", "--frames", "20"]);
         Assert.Equal(0, played.ExitCode);
         var record = new SaveService(dir, logWarning: _ => { }).GetInProgress(3);
         Assert.NotNull(record);
         Assert.Equal(0, record.movesUsed);
 
-        var locked = ProgramRunner.Run(_fixture.Display.Display, ["--play", "Master", "1", "--data-dir", dir, "--size", "270x480", "--frames", "20"]);
+        var locked = ProgramRunner.Run(fixture.Display.Display, ["--play", "Master", "1", "--data-dir", dir, "--size", "270x480", "--frames", "20"]);
         Assert.Equal(0, locked.ExitCode);
         Assert.Contains("--play: Master opens at story level 20; showing the mode selection.", File.ReadAllText(Path.Combine(dir, "zarvel.log")));
         Assert.Null(new SaveService(dir, logWarning: _ => { }).GetInProgress(GameModeId.Master, 1));
@@ -65,10 +58,10 @@ public sealed class PlayAndCaptureTests : IClassFixture<XvfbDisplayFixture>
     [Fact]
     public void Capture_plays_the_level_and_saves_a_picture_at_each_signal()
     {
-        Assert.True(_fixture.Display.Problem is null, _fixture.Display.Problem);
+        fixture.Display.Require();
         string outDir = Folder("capture");
 
-        var run = ProgramRunner.Run(_fixture.Display.Display, ["capture", "--mode", "Story", "--stage", "2", "--out", outDir, "--size", "270x480"], 120000);
+        var run = ProgramRunner.Run(fixture.Display.Display, ["capture", "--mode", "Story", "--stage", "2", "--out", outDir, "--size", "270x480"], 120000);
 
         Assert.True(run.ExitCode == 0, run.Output);
         Assert.Contains("within", run.Output);
@@ -86,10 +79,10 @@ public sealed class PlayAndCaptureTests : IClassFixture<XvfbDisplayFixture>
     [Fact]
     public void Capture_of_a_stage_locked_in_the_given_record_fails_with_its_reason()
     {
-        Assert.True(_fixture.Display.Problem is null, _fixture.Display.Problem);
+        fixture.Display.Require();
         string dir = Folder("capture-locked");
 
-        var run = ProgramRunner.Run(_fixture.Display.Display, ["capture", "--mode", "Zen", "--stage", "3", "--out", Path.Combine(dir, "out"), "--data-dir", dir, "--size", "270x480"]);
+        var run = ProgramRunner.Run(fixture.Display.Display, ["capture", "--mode", "Zen", "--stage", "3", "--out", Path.Combine(dir, "out"), "--data-dir", dir, "--size", "270x480"]);
 
         Assert.Equal(1, run.ExitCode);
         Assert.Contains("capture: Zen 3 did not open", run.Output);
@@ -97,7 +90,7 @@ public sealed class PlayAndCaptureTests : IClassFixture<XvfbDisplayFixture>
 
     private static string Folder(string name)
     {
-        string dir = Path.Combine(Path.GetTempPath(), "zarvel-window-tests", $"{Environment.ProcessId}-{name}-{Guid.NewGuid():N}");
+        string dir = WindowTestFolder.For($"{name}-{Guid.NewGuid():N}");
         Directory.CreateDirectory(dir);
         return dir;
     }

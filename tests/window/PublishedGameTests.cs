@@ -6,15 +6,8 @@ using Zarvel.Desktop;
 
 namespace Zarvel.Window.Tests;
 
-public sealed class PublishedGameTests : IClassFixture<XvfbDisplayFixture>
+public sealed class PublishedGameTests(XvfbDisplayFixture fixture) : IClassFixture<XvfbDisplayFixture>
 {
-    private readonly XvfbDisplayFixture _fixture;
-
-    public PublishedGameTests(XvfbDisplayFixture fixture)
-    {
-        _fixture = fixture;
-    }
-
     [Fact]
     public void TheFolderHoldsTheNativeProgramRaylibAndTheResources()
     {
@@ -38,10 +31,10 @@ public sealed class PublishedGameTests : IClassFixture<XvfbDisplayFixture>
     [Fact]
     public void ThePublishedGameDrawsItsFirstScreenAndQuits()
     {
-        Assert.True(_fixture.Display.Problem is null, _fixture.Display.Problem);
+        fixture.Display.Require();
         string dir = NewDataFolder("screen");
         string shot = Path.Combine(dir, "first-screen.png");
-        var start = WithoutDotnet(ProgramRunner.StartInfo(_fixture.Display.Display, ["--screenshot", shot, "--frames", "5", "--data-dir", dir], ReleaseBuild.Executable));
+        var start = WithoutDotnet(ProgramRunner.StartInfo(fixture.Display.Display, ["--screenshot", shot, "--frames", "5", "--data-dir", dir], ReleaseBuild.Executable));
         var (exitCode, log) = RunToEnd(start);
 
         Assert.True(exitCode == 0, "The published game failed:\n" + log);
@@ -70,9 +63,9 @@ public sealed class PublishedGameTests : IClassFixture<XvfbDisplayFixture>
     [Fact]
     public async Task ThePublishedGameStoppedFromOutsideQuitsCleanly()
     {
-        Assert.True(_fixture.Display.Problem is null, _fixture.Display.Problem);
+        fixture.Display.Require();
         string dir = NewDataFolder("stop");
-        var start = WithoutDotnet(ProgramRunner.StartInfo(_fixture.Display.Display, ["--data-dir", dir], ReleaseBuild.Executable));
+        var start = WithoutDotnet(ProgramRunner.StartInfo(fixture.Display.Display, ["--data-dir", dir], ReleaseBuild.Executable));
         using var process = Process.Start(start)!;
         using var timeout = new CancellationTokenSource(TimeSpan.FromSeconds(60));
         try

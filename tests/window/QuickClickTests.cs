@@ -5,25 +5,17 @@ using Zarvel.Desktop;
 
 namespace Zarvel.Window.Tests;
 
-public sealed class QuickClickTests : IClassFixture<XvfbDisplayFixture>
+public sealed class QuickClickTests(XvfbDisplayFixture fixture) : IClassFixture<XvfbDisplayFixture>
 {
-    private readonly XvfbDisplayFixture _fixture;
-
-    public QuickClickTests(XvfbDisplayFixture fixture)
-    {
-        _fixture = fixture;
-    }
-
     [Fact]
     public void Twenty_quick_clicks_on_a_button_are_twenty_clicks()
     {
-        Assert.True(_fixture.Display.Problem is null, _fixture.Display.Problem);
-        Assert.True(XdoTool.Problem is null, XdoTool.Problem);
-        string dir = Path.Combine(Path.GetTempPath(), "zarvel-window-tests", $"{Environment.ProcessId}-clicks");
+        fixture.Display.RequireWithXdoTool();
+        string dir = WindowTestFolder.For("clicks");
         Directory.CreateDirectory(dir);
-        using var program = new RunningProgram(_fixture.Display.Display, ["--gallery", "--size", "540x960", "--data-dir", dir]);
+        using var program = new RunningProgram(fixture.Display.Display, ["--gallery", "--size", "540x960", "--data-dir", dir]);
         program.WaitForFirstFrame();
-        var xdo = new XdoTool(_fixture.Display.Display);
+        var xdo = new XdoTool(fixture.Display.Display);
         string window = xdo.WindowOf(program.ProcessId);
 
         var area = Viewport.Fit(540, 960);

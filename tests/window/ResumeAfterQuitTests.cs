@@ -7,26 +7,18 @@ using Zarvel.Services;
 
 namespace Zarvel.Window.Tests;
 
-public sealed class ResumeAfterQuitTests : IClassFixture<XvfbDisplayFixture>
+public sealed class ResumeAfterQuitTests(XvfbDisplayFixture fixture) : IClassFixture<XvfbDisplayFixture>
 {
     private const int Width = 540, Height = 960;
-
-    private readonly XvfbDisplayFixture _fixture;
-
-    public ResumeAfterQuitTests(XvfbDisplayFixture fixture)
-    {
-        _fixture = fixture;
-    }
 
     [Theory]
     [InlineData("close")]
     [InlineData("kill")]
     public void A_level_left_midway_resumes_with_the_same_board_hearts_and_moves(string how)
     {
-        Assert.True(_fixture.Display.Problem is null, _fixture.Display.Problem);
-        Assert.True(XdoTool.Problem is null, XdoTool.Problem);
+        fixture.Display.RequireWithXdoTool();
         var (number, level, free, covered) = LevelWithACoveredThread.Find();
-        string dir = Path.Combine(Path.GetTempPath(), "zarvel-window-tests", $"{Environment.ProcessId}-resume-{how}-{Guid.NewGuid():N}");
+        string dir = WindowTestFolder.For($"resume-{how}-{Guid.NewGuid():N}");
         Directory.CreateDirectory(dir);
         var seed = new SaveService(dir);
         seed.Data.unlockedLevel = number;
@@ -34,11 +26,11 @@ public sealed class ResumeAfterQuitTests : IClassFixture<XvfbDisplayFixture>
         seed.Save();
 
         Screenshot before;
-        using (var program = new RunningProgram(_fixture.Display.Display,
+        using (var program = new RunningProgram(fixture.Display.Display,
             ["--play", "Story", number.ToString(CultureInfo.InvariantCulture), "--size", $"{Width}x{Height}", "--data-dir", dir]))
         {
             program.WaitForFirstFrame();
-            var session = new WindowSession(_fixture.Display.Display, program.ProcessId, Width, Height, dir);
+            var session = new WindowSession(fixture.Display.Display, program.ProcessId, Width, Height, dir);
             session.Still("entered");
             session.PressCanvas(LoomBoardPoints.OnThread(level, free));
             Assert.True(SaveFileOnDisk.WaitFor(dir, _ => SaveFileOnDisk.InProgress(dir, number) is { movesUsed: 1 }), "the removal was not saved:\n" + program.Output);
@@ -50,7 +42,7 @@ public sealed class ResumeAfterQuitTests : IClassFixture<XvfbDisplayFixture>
 
             if (how == "close")
             {
-                XClientWindow.RequestClose(_fixture.Display.Display, session.Window);
+                XClientWindow.RequestClose(fixture.Display.Display, session.Window);
                 Assert.True(program.WaitForExit(30000), "the program did not end when its window was closed");
                 Assert.Equal(0, program.ExitCode);
             }
@@ -71,10 +63,10 @@ public sealed class ResumeAfterQuitTests : IClassFixture<XvfbDisplayFixture>
             "the record does not say which level was being played");
 
         // A plain start: the game goes back into the level by itself.
-        using (var again = new RunningProgram(_fixture.Display.Display, ["--size", $"{Width}x{Height}", "--data-dir", dir]))
+        using (var again = new RunningProgram(fixture.Display.Display, ["--size", $"{Width}x{Height}", "--data-dir", dir]))
         {
             again.WaitForFirstFrame();
-            var session = new WindowSession(_fixture.Display.Display, again.ProcessId, Width, Height, dir);
+            var session = new WindowSession(fixture.Display.Display, again.ProcessId, Width, Height, dir);
             var after = session.Expect("resumed", shot =>
             {
                 double differing = shot.DifferingShare(before, 0, 0, Width - 1, Height - 1, slack: 1, tolerance: 40);

@@ -4,23 +4,16 @@ using Zarvel.Desktop;
 
 namespace Zarvel.Window.Tests;
 
-public sealed class StartupJitTests : IClassFixture<XvfbDisplayFixture>
+public sealed class StartupJitTests(XvfbDisplayFixture fixture) : IClassFixture<XvfbDisplayFixture>
 {
-    private readonly XvfbDisplayFixture _fixture;
-
-    public StartupJitTests(XvfbDisplayFixture fixture)
-    {
-        _fixture = fixture;
-    }
-
     [Fact]
     public void A_start_through_dotnet_keeps_its_compile_list_for_the_next()
     {
-        Assert.True(_fixture.Display.Problem is null, _fixture.Display.Problem);
-        string dir = Path.Combine(Path.GetTempPath(), "zarvel-window-tests", $"{Environment.ProcessId}-startup-jit");
+        fixture.Display.Require();
+        string dir = WindowTestFolder.For("startup-jit");
         try
         {
-            var run = ProgramRunner.Run(_fixture.Display.Display, ["--frames", "1", "--size", "360x640", "--data-dir", dir]);
+            var run = ProgramRunner.Run(fixture.Display.Display, ["--frames", "1", "--size", "360x640", "--data-dir", dir]);
             Assert.True(run.ExitCode == 0, "The program failed:\n" + run.Output);
             var profile = new FileInfo(Path.Combine(dir, "cache", StartupJit.ProfileName));
             Assert.True(profile.Exists && profile.Length > 0, "no compile list in the cache after a start");

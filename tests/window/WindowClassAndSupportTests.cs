@@ -13,7 +13,7 @@ public sealed class WindowClassAndSupportTests
     public void The_window_class_is_zarvel_and_the_support_row_copies_the_bug_report()
     {
         using var display = new XvfbDisplay();
-        Assert.True(display.Problem is null, display.Problem);
+        display.Require();
         string dir = Path.Combine(Path.GetTempPath(), "zarvel-support-" + Guid.NewGuid().ToString("N"));
         try
         {

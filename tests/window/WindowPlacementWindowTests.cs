@@ -7,15 +7,8 @@ using Zarvel.Platform;
 
 namespace Zarvel.Window.Tests;
 
-public sealed class WindowPlacementWindowTests : IClassFixture<XvfbDisplayFixture>
+public sealed class WindowPlacementWindowTests(XvfbDisplayFixture fixture) : IClassFixture<XvfbDisplayFixture>
 {
-    private readonly XvfbDisplayFixture _fixture;
-
-    public WindowPlacementWindowTests(XvfbDisplayFixture fixture)
-    {
-        _fixture = fixture;
-    }
-
     [Fact]
     public void The_window_comes_back_fitted_to_the_screen_and_its_new_place_is_kept_on_quit()
     {
@@ -27,7 +20,7 @@ public sealed class WindowPlacementWindowTests : IClassFixture<XvfbDisplayFixtur
         kept.Write(preferences);
         preferences.Save();
 
-        using var program = new RunningProgram(_fixture.Display.Display, ["--gallery", "--data-dir", dir]);
+        using var program = new RunningProgram(fixture.Display.Display, ["--gallery", "--data-dir", dir]);
         program.WaitForFirstFrame();
         string window = xdo.WindowOf(program.ProcessId);
         var expected = kept.FitTo([new RectI(0, 0, screen[0], screen[1])], Viewport.MinWidth, Viewport.MinHeight);
@@ -48,7 +41,7 @@ public sealed class WindowPlacementWindowTests : IClassFixture<XvfbDisplayFixtur
         var (dir, _, xdo, _) = Begin("grow");
 
         // A 360 × 640 window shows the home screen's backdrop, logo and banners smaller than their files.
-        using var program = new RunningProgram(_fixture.Display.Display, ["--size", "360x640", "--data-dir", dir]);
+        using var program = new RunningProgram(fixture.Display.Display, ["--size", "360x640", "--data-dir", dir]);
         program.WaitForFirstFrame();
         var held = System.Text.RegularExpressions.Regex.Match(program.Output, @"(\d+) pictures held at the size the first screen shows them\.");
         Assert.True(held.Success && int.Parse(held.Groups[1].Value, CultureInfo.InvariantCulture) > 0, program.Output);
@@ -66,7 +59,7 @@ public sealed class WindowPlacementWindowTests : IClassFixture<XvfbDisplayFixtur
         var whole = (0, 0, screen[0], screen[1]);
 
         (int X, int Y, int Width, int Height) windowed;
-        using (var first = new RunningProgram(_fixture.Display.Display, ["--gallery", "--data-dir", dir]))
+        using (var first = new RunningProgram(fixture.Display.Display, ["--gallery", "--data-dir", dir]))
         {
             first.WaitForFirstFrame();
             string window = xdo.WindowOf(first.ProcessId);
@@ -80,7 +73,7 @@ public sealed class WindowPlacementWindowTests : IClassFixture<XvfbDisplayFixtur
         Assert.Equal(new WindowPlacement(windowed.X, windowed.Y, windowed.Width, windowed.Height, FullScreen: true),
             WindowPlacement.Read(preferencesPath));
 
-        using var second = new RunningProgram(_fixture.Display.Display, ["--gallery", "--data-dir", dir]);
+        using var second = new RunningProgram(fixture.Display.Display, ["--gallery", "--data-dir", dir]);
         second.WaitForFirstFrame();
         string again = xdo.WindowOf(second.ProcessId);
         Assert.True(WaitFor(() => Geometry(xdo, again) == whole), "The window did not come back full screen: " + Geometry(xdo, again));
@@ -95,13 +88,12 @@ public sealed class WindowPlacementWindowTests : IClassFixture<XvfbDisplayFixtur
     // A fresh data folder without a kept window place, xdotool on the test display, and the screen's size.
     private (string Dir, string PreferencesPath, XdoTool Xdo, int[] Screen) Begin(string name)
     {
-        Assert.True(_fixture.Display.Problem is null, _fixture.Display.Problem);
-        Assert.True(XdoTool.Problem is null, XdoTool.Problem);
-        string dir = Path.Combine(Path.GetTempPath(), "zarvel-window-tests", $"{Environment.ProcessId}-{name}");
+        fixture.Display.RequireWithXdoTool();
+        string dir = WindowTestFolder.For($"{name}");
         Directory.CreateDirectory(dir);
         string preferencesPath = Path.Combine(dir, "preferences.json");
         File.Delete(preferencesPath);
-        var xdo = new XdoTool(_fixture.Display.Display);
+        var xdo = new XdoTool(fixture.Display.Display);
         int[] screen = xdo.Run("getdisplaygeometry").Split(' ', StringSplitOptions.RemoveEmptyEntries)
             .Select(n => int.Parse(n, CultureInfo.InvariantCulture)).ToArray();
         return (dir, preferencesPath, xdo, screen);

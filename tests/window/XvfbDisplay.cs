@@ -77,6 +77,16 @@ public sealed class XvfbDisplay : IDisposable
     // Why no display could be had, or null.
     public string? Problem { get; }
 
+    // The first check of every window test: without the display it fails, saying why.
+    public void Require() => Assert.True(Problem is null, Problem);
+
+    // The same, for a test that moves the pointer or presses keys from outside the program.
+    public void RequireWithXdoTool()
+    {
+        Require();
+        Assert.True(XdoTool.Problem is null, XdoTool.Problem);
+    }
+
     private static string? FindOnPath(string name)
     {
         foreach (string dir in (Environment.GetEnvironmentVariable("PATH") ?? "").Split(Path.PathSeparator))

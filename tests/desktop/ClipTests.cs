@@ -1,4 +1,4 @@
-namespace Zarvel.Window.Tests;
+namespace Zarvel.Desktop.Tests;
 
 using Zarvel.Desktop;
 using Zarvel.Platform;

@@ -4,6 +4,7 @@
 //   zarvel save help                      this usage
 // Exit codes: 0 printed, 1 the file could not be kept (damaged, unreadable, another version: the record printed
 // is the one the game would start over with), 2 bad arguments or no file.
+using System.Diagnostics.CodeAnalysis;
 using System.Text;
 using Zarvel.Services;
 
@@ -41,6 +42,7 @@ public static class SaveToolbox
 
     // Loads exactly as the game does at start (repair, migration, the clock check with the current time) but
     // only prints the result: the file itself is never written.
+    [SuppressMessage("ApiDesign", "RS0030:Do not use banned APIs", Justification = "The toolbox shows what the game would make of the file now, by the machine's clock, the game's default.")]
     private static int Print(string path)
     {
         if (!File.Exists(path))

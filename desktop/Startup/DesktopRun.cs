@@ -68,7 +68,7 @@ public static class DesktopRun
             Console.Error.WriteLine($"--data-dir: cannot keep files in {dataDir}: {problem}");
             return 2;
         }
-        s_log = logFile;
+        _log = logFile;
         CrashReport.Watch(logFile);
         string head = $"Zarvel {GameVersion.Text} on {SystemDescription.OperatingSystem}; log {logFile?.Path ?? "none"}";
         if (options.Headless)
@@ -123,12 +123,12 @@ public static class DesktopRun
             {
                 Log.RemoveSink(logFile);
             }
-            s_log = null;
+            _log = null;
         }
     }
 
     // This run's log file, for the bug report; null without one.
-    private static LogFile? s_log;
+    private static LogFile? _log;
 
     // The editor's catalog file, read now so that a file it cannot read is said at once, and the scratch folder
     // for the record its play uses, so that nothing of the player's is written.
@@ -236,7 +236,7 @@ public static class DesktopRun
         // Called from a tap on the settings page, on this thread, where the window's clipboard lives.
         composition.CopyBugReport = () =>
         {
-            Raylib.SetClipboardText(BugReport.Compose(s_log, composition.DataFolder));
+            Raylib.SetClipboardText(BugReport.Compose(_log, composition.DataFolder));
             Log.Info(BugReport.CopiedMessage);
             return true;
         };
@@ -251,7 +251,7 @@ public static class DesktopRun
         if (isOpen)
         {
             string driver = SystemDescription.ReadRenderer();
-            s_log?.FillInRenderer(driver);
+            _log?.FillInRenderer(driver);
             Log.Info("Renderer: " + driver + ".");
         }
         var game = built.GetAwaiter().GetResult();

@@ -26,6 +26,7 @@ public sealed class StartupTimeline
     }
 
     // A timeline whose zero is the moment the process was started.
+    [System.Diagnostics.CodeAnalysis.SuppressMessage("ApiDesign", "RS0030:Do not use banned APIs", Justification = "The system gives the process's start in local time; only the machine's clock can be set against it.")]
     public static StartupTimeline SinceProcessStart()
     {
         long now = Stopwatch.GetTimestamp();

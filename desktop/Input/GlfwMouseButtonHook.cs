@@ -23,9 +23,9 @@ internal static unsafe class GlfwMouseButtonHook
 
     private static readonly string[] Functions = ["InitWindow", "CloseWindow", "glfwGetCurrentContext", "glfwSetMouseButtonCallback"];
 
-    private static delegate* unmanaged[Cdecl]<nint, int, int, int, void> s_previous;
-    private static MouseButtonQueue? s_queue;
-    private static nint s_window;
+    private static delegate* unmanaged[Cdecl]<nint, int, int, int, void> _previous;
+    private static MouseButtonQueue? _queue;
+    private static nint _window;
 
     // GLFW's two functions, found once: (getCurrentContext, setMouseButtonCallback, why not).
     private static readonly Lazy<(nint GetCurrentContext, nint SetMouseButtonCallback, string Problem)> Found = new(() =>
@@ -55,30 +55,30 @@ internal static unsafe class GlfwMouseButtonHook
             problem = "the window has no GLFW context on this thread";
             return false;
         }
-        s_queue = queue;
-        if (window == s_window)
+        _queue = queue;
+        if (window == _window)
         {
             // Already in front of raylib's callback on this window: installing again would call itself.
             return true;
         }
         var previous = setMouseButtonCallback(window, (nint)(delegate* unmanaged[Cdecl]<nint, int, int, int, void>)&OnMouseButton);
-        s_previous = (delegate* unmanaged[Cdecl]<nint, int, int, int, void>)previous;
-        s_window = window;
+        _previous = (delegate* unmanaged[Cdecl]<nint, int, int, int, void>)previous;
+        _window = window;
         return true;
     }
 
     [UnmanagedCallersOnly(CallConvs = [typeof(CallConvCdecl)])]
     private static void OnMouseButton(nint window, int button, int action, int mods)
     {
-        if (button == MainButton && window == s_window)
+        if (button == MainButton && window == _window)
         {
             // GetMousePosition reads the cursor as GLFW has reported it so far in this batch: where this
             // press or release happened.
-            s_queue?.Record(action == Press, Raylib.GetMousePosition());
+            _queue?.Record(action == Press, Raylib.GetMousePosition());
         }
-        if (s_previous != null)
+        if (_previous != null)
         {
-            s_previous(window, button, action, mods);
+            _previous(window, button, action, mods);
         }
     }
 

@@ -1,16 +1,18 @@
-// A folder under the system's temporary folder, deleted when the test ends.
-namespace Zarvel.Platform.Tests;
+// A folder of the test's own under the system's temporary folder, deleted when the test ends. One file,
+// compiled into each test project that writes files.
+namespace Zarvel.Tests;
 
 internal sealed class TempFolder : IDisposable
 {
     public TempFolder()
     {
-        Path = System.IO.Path.Combine(System.IO.Path.GetTempPath(), "zarvel-platform-" + Guid.NewGuid().ToString("N"));
+        Path = System.IO.Path.Combine(System.IO.Path.GetTempPath(), "zarvel-test-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(Path);
     }
 
     public string Path { get; }
 
+    // A file's full path inside the folder, with the folders on its way made.
     public string File(string relative)
     {
         string full = System.IO.Path.Combine(Path, relative);

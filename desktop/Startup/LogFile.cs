@@ -2,6 +2,7 @@
 // The previous run's log is kept beside it as zarvel.old.log. Its first line names the version, the system
 // and the graphics driver; the driver is known only once the window is open, so the line keeps room for it
 // and the name is written into that room then, where a crash before it leaves the line whole.
+using System.Diagnostics.CodeAnalysis;
 using System.Globalization;
 using System.Text;
 using Zarvel.Platform;
@@ -194,6 +195,7 @@ public sealed class LogFile : ILogSink, IDisposable
         }
     }
 
+    [SuppressMessage("ApiDesign", "RS0030:Do not use banned APIs", Justification = "A log line carries the machine's time, so that a player's report lines up with the rest of the machine.")]
     private static string Line(LogLevel level, string message) =>
         string.Create(CultureInfo.InvariantCulture, $"{DateTime.UtcNow:yyyy-MM-dd HH:mm:ss.fff} {level}: {message}");
 

@@ -15,13 +15,13 @@ internal static class CrashReport
     // For the tests: a crash at one named point of a run ("frame", "build" or "thread").
     public const string TestSwitch = "ZARVEL_TEST_CRASH";
 
-    private static LogFile? s_log;
-    private static int s_reported;
+    private static LogFile? _log;
+    private static int _reported;
 
     // From here on, a crash on any thread is reported into the log (standard error alone without one).
     public static void Watch(LogFile? log)
     {
-        s_log = log;
+        _log = log;
         AppDomain.CurrentDomain.UnhandledException -= OnUnhandled;
         AppDomain.CurrentDomain.UnhandledException += OnUnhandled;
         TaskScheduler.UnobservedTaskException -= OnUnobservedTask;
@@ -33,13 +33,13 @@ internal static class CrashReport
     public static bool Report(Exception exception, string where)
     {
         ArgumentNullException.ThrowIfNull(exception);
-        if (Interlocked.Exchange(ref s_reported, 1) == 1)
+        if (Interlocked.Exchange(ref _reported, 1) == 1)
         {
             return true;
         }
         string report = string.Create(CultureInfo.InvariantCulture,
             $"Zarvel {GameVersion.Text} crashed on {where} ({SystemDescription.OperatingSystem}; renderer: {SystemDescription.Renderer}): {exception}");
-        var log = s_log;
+        var log = _log;
         if (log is not null && log.WriteCrash(report))
         {
             Console.Error.WriteLine($"zarvel: the game stopped on an error ({exception.GetType().Name}); the report is in {log.Path}");
@@ -75,7 +75,7 @@ internal static class CrashReport
             Report(exception, "thread " + (Thread.CurrentThread.Name ?? Environment.CurrentManagedThreadId.ToString(CultureInfo.InvariantCulture)));
         }
         // The runtime would print the whole exception again on standard error before aborting.
-        s_log?.Dispose();
+        _log?.Dispose();
         Environment.Exit(ExitCode);
     }
 
