@@ -247,10 +247,9 @@ public sealed partial class GameplayScreen
                 view.PrepareEntrance();
             }
         }
-        _busy = true;
+        Busy = true;
         _pauseAfterEntrance = false;
         _releaseAfterPause = false;
-        SetThreadInput(false);
         _entranceRoutine = StartRoutine(LevelEntranceRoutine(order));
     }
 
@@ -289,6 +288,7 @@ public sealed partial class GameplayScreen
         if (_pauseAfterEntrance)
         {
             _pauseAfterEntrance = false;
+            // Only the flag drops, so that the menu opens; the board stays held under it.
             _busy = false;
             ShowPause();
             _releaseAfterPause = IsPauseOpen(out _);
@@ -307,8 +307,7 @@ public sealed partial class GameplayScreen
             return;
         }
         TryShowLevelStartFeatureNotice();
-        _busy = false;
-        SetThreadInput(true);
+        Busy = false;
     }
 
     // Started on the view itself and not awaited: the threads rise one after another, overlapping.
@@ -317,6 +316,18 @@ public sealed partial class GameplayScreen
         if (_threadViews.TryGetValue(id, out var view) && view.Node.ActiveInHierarchy)
         {
             view.StartRoutine(view.PlayEntrance(duration));
+        }
+    }
+
+    // The board held or handed back: the flag that taps, keys and menus look at, and with it the threads' and
+    // the hint and undo buttons' input.
+    private bool Busy
+    {
+        get => _busy;
+        set
+        {
+            _busy = value;
+            SetThreadInput(!value);
         }
     }
 

@@ -33,8 +33,7 @@ public sealed partial class GameplayScreen
     private void ShowDefeat()
     {
         // Lost: the board is held until the player continues, retries or goes home.
-        _busy = true;
-        SetThreadInput(false);
+        Busy = true;
         Save?.ClearActiveGameplay();
         var card = CreateModal(GameplayTexts.DefeatTitle);
         card.SizeDelta = DefeatCardSize;
@@ -176,10 +175,8 @@ public sealed partial class GameplayScreen
         }
         _continueUsed = true;
         ClearModals();
-        _busy = false;
-        UpdateHearts();
-        UpdateFeatureControls();
-        SetThreadInput(true);
+        Busy = false;
+        RefreshHud();
         // The losing tap removed the record and the defeat card cleared the mark of a running game: both come
         // back, so a player who continues and then closes the game returns to this level.
         PersistProgress();

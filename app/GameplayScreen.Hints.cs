@@ -53,7 +53,7 @@ public sealed partial class GameplayScreen
 
     partial void OnHintButtonClicked()
     {
-        if (_busy || _root is null)
+        if (Busy || _root is null)
         {
             return;
         }
@@ -77,21 +77,20 @@ public sealed partial class GameplayScreen
 
     private IEnumerator ShowHintMenuAfterGuide()
     {
-        _busy = true;
-        SetThreadInput(false);
+        Busy = true;
         yield return ShowTamsaGuide(TamsaPose.Pointing, HintGuideDialogue, HintGuideSeconds);
+        // Only the flag drops, so that the menu opens; it holds the board again at once.
         _busy = false;
         ShowHintMenu();
     }
 
     private void ShowHintMenu()
     {
-        if (_busy || _root is null)
+        if (Busy || _root is null)
         {
             return;
         }
-        _busy = true;
-        SetThreadInput(false);
+        Busy = true;
         _root.FindChild(HintMenuShadeName)?.Destroy();
 
         var shade = UiFactory.Panel(HintMenuShadeName, _root, HintMenuShadeColor, 0f);
@@ -239,8 +238,7 @@ public sealed partial class GameplayScreen
     private void CloseHintMenu()
     {
         _root?.FindChild(HintMenuShadeName)?.Destroy();
-        _busy = false;
-        SetThreadInput(true);
+        Busy = false;
     }
 
     // ---- Locks and payment ----
@@ -396,8 +394,7 @@ public sealed partial class GameplayScreen
         }
         _hintUsedForStars = true;
         PersistProgress();
-        _busy = true;
-        SetThreadInput(false);
+        Busy = true;
         foreach (int id in sequence)
         {
             if (_threadViews.TryGetValue(id, out var view) && view.Node.ActiveInHierarchy)
@@ -406,8 +403,7 @@ public sealed partial class GameplayScreen
             }
             yield return new WaitForSeconds(HintStepPauseSeconds);
         }
-        _busy = false;
-        SetThreadInput(true);
+        Busy = false;
     }
 
     private IEnumerator PlayBlockerHintSequence(int blockedId)
@@ -420,8 +416,7 @@ public sealed partial class GameplayScreen
         int firstBlocker = blockers[0];
         _hintUsedForStars = true;
         PersistProgress();
-        _busy = true;
-        SetThreadInput(false);
+        Busy = true;
         yield return ShowTamsaGuide(TamsaPose.HoldingThread, BlockerGuideDialogue, BlockerGuideSeconds);
         if (_threadViews.TryGetValue(blockedId, out var blocked) && blocked.Node.ActiveInHierarchy)
         {
@@ -431,8 +426,7 @@ public sealed partial class GameplayScreen
         {
             yield return blocker.PlayHint();
         }
-        _busy = false;
-        SetThreadInput(true);
+        Busy = false;
     }
 
     // ---- For the game's own tests ----

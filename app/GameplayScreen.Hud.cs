@@ -178,7 +178,7 @@ public sealed partial class GameplayScreen
     // has no list.
     private void OpenCurrentModeLevels()
     {
-        if (_app is null || _busy)
+        if (_app is null || Busy)
         {
             return;
         }
@@ -422,6 +422,15 @@ public sealed partial class GameplayScreen
         {
             UiFactory.SetRect(node, anchor, size, Vector2.Zero);
         }
+    }
+
+    // What play changes around the board: the hearts, the hint and undo buttons, the stage progress. Each part
+    // is drawn from the level's state, so a refresh after any change shows all of it as it now is.
+    private void RefreshHud()
+    {
+        UpdateHearts();
+        UpdateFeatureControls();
+        UpdateStageProgress();
     }
 
     private void UpdateHearts()

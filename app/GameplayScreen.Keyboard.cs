@@ -79,7 +79,7 @@ public sealed partial class GameplayScreen : IKeyHandler
                 OnHintButtonClicked();
                 return true;
             case Key.U when !key.Repeat:
-                if (!_busy)
+                if (!Busy)
                 {
                     UseUndoFromMenu();
                 }
@@ -147,7 +147,7 @@ public sealed partial class GameplayScreen : IKeyHandler
             _cursor = null;
             _cursorShown = false;
         }
-        if (_cursorShown && !_busy && _cursor is { } spot && !IsOnBoard(spot.ThreadId))
+        if (_cursorShown && !Busy && _cursor is { } spot && !IsOnBoard(spot.ThreadId))
         {
             // The thread under the cursor has gone: the cursor moves to the nearest one left.
             _cursor = ThreadCursorGeometry.Nearest(BoardThreads(), spot.Point);

@@ -22,13 +22,12 @@ public sealed partial class GameplayScreen
     // is ignored.
     private void ShowPause()
     {
-        if (_busy || _root is null)
+        if (Busy || _root is null)
         {
             _pauseAfterEntrance |= IsEntering;
             return;
         }
-        _busy = true;
-        SetThreadInput(false);
+        Busy = true;
 
         var shade = _root.FindChild(ModalShadeName);
         var card = shade?.FindChild(ModalCardName);
@@ -163,7 +162,6 @@ public sealed partial class GameplayScreen
             ReleaseBoardAfterEntrance();
             return;
         }
-        _busy = false;
-        SetThreadInput(true);
+        Busy = false;
     }
 }

@@ -54,6 +54,7 @@ public sealed partial class GameplayScreen
     // it is (the cinematic, the guide, the card's animation) and nothing of it reaches the new level.
     private IEnumerator WinRoutine()
     {
+        // The last pull already holds the threads.
         _busy = true;
         StopRoutine(_winSequence);
         _winSequence = StartRoutine(WinSequence());
@@ -65,8 +66,7 @@ public sealed partial class GameplayScreen
         if (ModeRules.IsEndless)
         {
             // Endless boards are refilled; this only guards the case.
-            _busy = false;
-            SetThreadInput(true);
+            Busy = false;
             yield break;
         }
         if (_bossSession is { HasNextLayer: true })

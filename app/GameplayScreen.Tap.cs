@@ -15,7 +15,7 @@ public sealed partial class GameplayScreen
 
     private void OnThreadClicked(int id)
     {
-        if (_busy || _state is null || _level is null)
+        if (Busy || _state is null || _level is null)
         {
             return;
         }
@@ -52,9 +52,8 @@ public sealed partial class GameplayScreen
         switch (result)
         {
             case PuzzleActionResult.Removed:
-                UpdateStageProgress();
-                _busy = true;
-                SetThreadInput(false);
+                RefreshHud();
+                Busy = true;
                 Haptics?.Soft();
                 Audio?.Pull(PullPitch(id), _mode == GameModeId.Zen, ModeRules.IsEndless && comboBefore);
                 StartRoutine(RemoveRoutine(id, endless));
@@ -62,8 +61,7 @@ public sealed partial class GameplayScreen
             case PuzzleActionResult.KnotOpened:
                 Audio?.Knot(_boss is not null);
                 Haptics?.Soft();
-                _busy = true;
-                SetThreadInput(false);
+                Busy = true;
                 StartRoutine(OpenKnotAndRemoveRoutine(id));
                 break;
             case PuzzleActionResult.Blocked:
@@ -72,7 +70,7 @@ public sealed partial class GameplayScreen
             case PuzzleActionResult.Shielded:
                 Audio?.Blocked(ModeRules.SuppressMistakeFeedback);
                 Haptics?.Soft();
-                UpdateFeatureControls();
+                RefreshHud();
                 StartBlockedRoutine(id, blockers);
                 break;
         }
@@ -93,7 +91,7 @@ public sealed partial class GameplayScreen
             Audio?.ComboBreak();
         }
         Haptics?.Error();
-        UpdateHearts();
+        RefreshHud();
         StartBlockedRoutine(id, blockers);
     }
 
@@ -113,8 +111,7 @@ public sealed partial class GameplayScreen
         Audio?.ThreadReleased();
         view?.SetKnotOpened(true);
         PersistProgress();
-        _busy = false;
-        SetThreadInput(true);
+        Busy = false;
     }
 
     private IEnumerator RemoveRoutine(int id, EndlessRemoval? endless)
@@ -133,8 +130,7 @@ public sealed partial class GameplayScreen
         if (endless is not null)
         {
             yield return ShowEndlessReplacement(endless, id, view);
-            _busy = false;
-            SetThreadInput(true);
+            Busy = false;
             yield break;
         }
         if (_state!.IsWon)
@@ -143,14 +139,12 @@ public sealed partial class GameplayScreen
             yield break;
         }
         Audio?.ThreadSettled();
-        _busy = false;
-        SetThreadInput(true);
+        Busy = false;
     }
 
     private IEnumerator BlockedRoutine(int id, List<int> blockers)
     {
-        _busy = true;
-        SetThreadInput(false);
+        Busy = true;
         _threadViews.TryGetValue(id, out var view);
         if (view is not null)
         {
@@ -172,8 +166,7 @@ public sealed partial class GameplayScreen
             yield return ShowTamsaGuide(TamsaPose.HoldingThread, MistakeGuideDialogue, MistakeGuideSeconds);
         }
 
-        _busy = false;
-        SetThreadInput(true);
+        Busy = false;
         if (_state!.IsLost)
         {
             ShowDefeat();

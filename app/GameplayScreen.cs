@@ -109,8 +109,7 @@ public sealed partial class GameplayScreen : Behaviour
         BuildHud();
         BuildBoard();
         BuildHint();
-        UpdateHearts();
-        UpdateStageProgress();
+        RefreshHud();
 
         BeginLevelEntrance();
         GameplayCaptureSignals.NotifyGameplayEntered(mode, modeStage);
@@ -153,6 +152,7 @@ public sealed partial class GameplayScreen : Behaviour
         InitializePuzzle(level);
         ResetStarRun();
 
+        // Only the flag: the new board's views are not bound yet, and its entrance holds them.
         _busy = false;
         _rugCompletedNow = false;
         _newRugPiece = false;
@@ -176,9 +176,7 @@ public sealed partial class GameplayScreen : Behaviour
 
         RebindBoard();
 
-        UpdateHearts();
-        UpdateFeatureControls();
-        UpdateStageProgress();
+        RefreshHud();
         UpdateLevelNumber(_mode == GameModeId.Story ? _level!.number : _modeStage);
 
         BeginLevelEntrance();
@@ -198,7 +196,7 @@ public sealed partial class GameplayScreen : Behaviour
 
     private void OnHintButtonPressed()
     {
-        if (_busy)
+        if (Busy)
         {
             return;
         }
@@ -207,7 +205,7 @@ public sealed partial class GameplayScreen : Behaviour
 
     // ---- For the game's own tests and benchmarks ----
 
-    internal bool IsBusy => _busy;
+    internal bool IsBusy => Busy;
     internal PuzzleState? State => _state;
     internal LevelDefinition? Level => _level;
     internal BossPuzzleSession? BossSession => _bossSession;
