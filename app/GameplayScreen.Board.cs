@@ -291,7 +291,7 @@ public sealed partial class GameplayScreen
             // Only the flag drops, so that the menu opens; the board stays held under it.
             _busy = false;
             ShowPause();
-            _releaseAfterPause = IsPauseOpen(out _);
+            _releaseAfterPause = OpenPause is not null;
             if (_releaseAfterPause)
             {
                 yield break;

@@ -5,6 +5,7 @@ using System.Collections;
 using System.Globalization;
 using System.Numerics;
 using Zarvel.Ads;
+using Zarvel.App.Gameplay;
 using Zarvel.Core;
 using Zarvel.Platform;
 using Zarvel.Presentation;
@@ -62,7 +63,7 @@ public sealed partial class GameplayScreen
         var retry = UiFactory.Button(RetryName, card, GameplayTexts.RetryLabel, Palette.Gold, Palette.Ink, RetryAfterDefeat, 34f, "replay", ResourcePaths.SkinPrimary);
         UiFactory.SetRect(retry.Node, new Vector2(0.5f, 0.4f), new Vector2(560f, 112f), Vector2.Zero);
         ApplyDefeatButtonArt(retry, ResourcePaths.DefeatStartAgain);
-        var home = UiFactory.Button(HomeName, card, GameplayTexts.HomeLabel, HomeFill, Palette.Ivory, () => _app?.ShowHome(), 34f, "home", ResourcePaths.SkinSecondary);
+        var home = UiFactory.Button(HomeName, card, GameplayTexts.HomeLabel, PauseCard.HomeFill, Palette.Ivory, () => _app?.ShowHome(), 34f, "home", ResourcePaths.SkinSecondary);
         UiFactory.SetRect(home.Node, new Vector2(0.5f, 0.2f), new Vector2(560f, 112f), Vector2.Zero);
         ApplyDefeatButtonArt(home, ResourcePaths.DefeatHome);
         AddEndlessRunSummary(card);

@@ -4,6 +4,7 @@
 using System.Collections;
 using System.Globalization;
 using System.Numerics;
+using Zarvel.App.Gameplay;
 using Zarvel.Core;
 using Zarvel.Platform;
 using Zarvel.Presentation;
@@ -101,7 +102,7 @@ public sealed partial class GameplayScreen
         var background = new Node(HintMenuBackgroundName, shade);
         var image = background.AddComponent<Image>();
         image.Sprite = LoadHintMenuBackground();
-        image.Color = image.Sprite is null ? CardColor : Color.White;
+        image.Color = image.Sprite is null ? CardShell.CardColor : Color.White;
         image.PreserveAspect = true;
         ConfigureClickArea(image, null);
         float scale = HintMenuScale(_root.Rect.Size);

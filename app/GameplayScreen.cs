@@ -20,7 +20,6 @@ public sealed partial class GameplayScreen : Behaviour
 
     public const string BackgroundResourcePath = ResourcePaths.GameplayBackground;
     public const string LevelBadgeResourcePath = ResourcePaths.LevelBadge;
-    public const string PauseFrameResourcePath = ResourcePaths.PauseFrame;
     public const string VictoryFrameResourcePath = ResourcePaths.VictoryFrame;
     public const string DefeatFrameResourcePath = ResourcePaths.DefeatRetryFrame;
     public const string ClaimRugButtonResourcePath = "UI/Buttons/" + ResourcePaths.ClaimRugButton;
