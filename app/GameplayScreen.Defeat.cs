@@ -14,59 +14,28 @@ namespace Zarvel.App;
 
 public sealed partial class GameplayScreen
 {
-    public const string RetryName = "Retry";
-    public const string RewardedContinueName = "RewardedContinue";
-    public const string DefeatFrameName = "DefeatRetryFrame";
+    public const string RetryName = DefeatCard.RetryName;
+    public const string RewardedContinueName = DefeatCard.RewardedContinueName;
     public const string RewardedAdErrorShadeName = "RewardedAdErrorShade";
     public const string ErrorPanelName = "ErrorPanel";
     public const int RewardedErrorCount = 6;
-    public static readonly Vector2 DefeatCardSize = new(760f, 950f);
-    public static readonly Color RewardedContinueFill = new(0.14509805f, 0.47843137f, 0.36078432f, 1f);
     public static readonly Color AdErrorShadeColor = new(0.08f, 0.04f, 0.02f, 0.72f);
 
-    private static Sprite? _defeatFrameSprite;
-    private static Sprite? _rewardedContinueSprite;
     private static Sprite?[]? _rewardedErrorSprites;
-    private static readonly Dictionary<string, Sprite> DefeatButtonSprites = new(StringComparer.Ordinal);
 
     private AdService? _boundAds;
+    // The defeat card while it is open; gone with the card.
+    private DefeatCard? _defeatCard;
 
     private void ShowDefeat()
     {
         // Lost: the board is held until the player continues, retries or goes home.
         Busy = true;
         Save?.ClearActiveGameplay();
-        var card = CreateModal(GameplayTexts.DefeatTitle);
-        card.SizeDelta = DefeatCardSize;
-        ApplyModalFrame(card, DefeatFrameResourcePath, ref _defeatFrameSprite, DefeatFrameName);
-        // The frame art carries the title.
-        card.FindChild(ModalHeadingName)?.SetActive(false);
-        if (card.GetComponent<Graphic>() is { } cardGraphic)
-        {
-            ConfigureClickArea(cardGraphic, null);
-        }
-
-        var report = UiFactory.Text(CoinReportName, card, BuildCoinReportText(), 25f, CoinReportColor, Alignment.Center);
-        report.Bold = true;
-        UiFactory.SetRect(report.Node, new Vector2(0.5f, 0.76f), new Vector2(680f, 58f), Vector2.Zero);
-
-        var continueButton = UiFactory.Button(RewardedContinueName, card, ResultTexts.WatchAdLabel, RewardedContinueFill, Palette.Ivory,
-            WatchAdToContinue, 34f, "play_circle", ResourcePaths.SkinPrimary);
-        UiFactory.SetRect(continueButton.Node, new Vector2(0.5f, 0.6f), new Vector2(600f, 200f), Vector2.Zero);
-        _rewardedContinueButton = continueButton;
-        if ((Save?.FreeContinueCredits ?? 0) <= 0)
-        {
-            ApplyRewardedContinueButtonArt(continueButton);
-        }
+        _defeatCard = DefeatCard.Open(_root!, BuildCoinReportText(), Save?.FreeContinueCredits ?? 0,
+            WatchAdToContinue, RetryAfterDefeat, () => _app?.ShowHome());
         UpdateRewardedContinueButton(_app?.Ads is { IsRewardedReady: true });
-
-        var retry = UiFactory.Button(RetryName, card, GameplayTexts.RetryLabel, Palette.Gold, Palette.Ink, RetryAfterDefeat, 34f, "replay", ResourcePaths.SkinPrimary);
-        UiFactory.SetRect(retry.Node, new Vector2(0.5f, 0.4f), new Vector2(560f, 112f), Vector2.Zero);
-        ApplyDefeatButtonArt(retry, ResourcePaths.DefeatStartAgain);
-        var home = UiFactory.Button(HomeName, card, GameplayTexts.HomeLabel, PauseCard.HomeFill, Palette.Ivory, () => _app?.ShowHome(), 34f, "home", ResourcePaths.SkinSecondary);
-        UiFactory.SetRect(home.Node, new Vector2(0.5f, 0.2f), new Vector2(560f, 112f), Vector2.Zero);
-        ApplyDefeatButtonArt(home, ResourcePaths.DefeatHome);
-        AddEndlessRunSummary(card);
+        AddEndlessRunSummary(_defeatCard.Card);
     }
 
     // The record went at the losing tap, so the level starts afresh.
@@ -86,68 +55,9 @@ public sealed partial class GameplayScreen
         }
     }
 
-    private void ApplyDefeatButtonArt(Button button, string resourceName)
-    {
-        if (!DefeatButtonSprites.TryGetValue(resourceName, out var sprite))
-        {
-            var texture = ScreenEngine?.Resources.LoadTexture(ResourcePaths.DefeatButton(resourceName));
-            if (texture is null)
-            {
-                return;
-            }
-            var rect = ResourcePaths.DefeatButtonRect(resourceName);
-            sprite = Sprite.SubRectangle(texture, new Rect(rect.X, rect.Y, rect.Width, rect.Height), "Defeat_" + resourceName);
-            DefeatButtonSprites[resourceName] = sprite;
-        }
-        SetButtonPicture(button, sprite, preserveAspect: false);
-    }
-
-    private void ApplyRewardedContinueButtonArt(Button button)
-    {
-        if (_rewardedContinueSprite is null)
-        {
-            var texture = ScreenEngine?.Resources.LoadTexture(ResourcePaths.Button(ResourcePaths.ShowAdButton));
-            if (texture is null)
-            {
-                return;
-            }
-            _rewardedContinueSprite = Sprite.WholeTexture(texture, "RewardedContinueButtonSprite");
-        }
-        SetButtonPicture(button, _rewardedContinueSprite, preserveAspect: false);
-    }
-
-    private static void SetButtonPicture(Button button, Sprite sprite, bool preserveAspect)
-    {
-        if (button.Node.GetComponent<Image>() is not { } image)
-        {
-            return;
-        }
-        image.Sprite = sprite;
-        image.Color = Color.White;
-        image.Type = ImageType.Simple;
-        image.PreserveAspect = preserveAspect;
-        button.Node.FindChild("Label")?.SetActive(false);
-        button.Node.FindChild("Icon")?.SetActive(false);
-    }
-
-    // Also the ad service's availability event. With the ad art the label is hidden and only the state shows.
-    // Where no ad can ever be shown (no ad network on this device) the button is there only for a free continue
-    // credit: an ad button there could only ever open the "service unavailable" panel.
-    private void UpdateRewardedContinueButton(bool ready)
-    {
-        var button = _rewardedContinueButton;
-        if (button is null || button.IsDestroyed)
-        {
-            return;
-        }
-        int credits = Save?.FreeContinueCredits ?? 0;
-        button.Node.SetActive(credits > 0 || _app?.Ads is { CanShowAds: true });
-        button.Interactable = !_continueUsed;
-        string label = credits > 0 ? string.Format(CultureInfo.InvariantCulture, ResultTexts.FreeContinueFormat, credits)
-            : ready ? ResultTexts.WatchAdLabel
-            : ResultTexts.AdPreparingLabel;
-        UiFactory.SetRtlText(button.Node.FindChild("Label")?.GetComponent<Label>(), label);
-    }
+    // Also the ad service's availability event.
+    private void UpdateRewardedContinueButton(bool ready) =>
+        _defeatCard?.ShowContinueState(Save?.FreeContinueCredits ?? 0, _app?.Ads is { CanShowAds: true }, ready, _continueUsed);
 
     private void WatchAdToContinue()
     {

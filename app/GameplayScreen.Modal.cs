@@ -20,7 +20,7 @@ public sealed partial class GameplayScreen
         {
             CardShell.CloseAll(_root);
         }
-        _rewardedContinueButton = null;
+        _defeatCard = null;
     }
 
     private static void ApplyModalFrame(Node modal, string resourcePath, ref Sprite? cachedSprite, string objectName) =>

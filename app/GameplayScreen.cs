@@ -21,7 +21,6 @@ public sealed partial class GameplayScreen : Behaviour
     public const string BackgroundResourcePath = ResourcePaths.GameplayBackground;
     public const string LevelBadgeResourcePath = ResourcePaths.LevelBadge;
     public const string VictoryFrameResourcePath = ResourcePaths.VictoryFrame;
-    public const string DefeatFrameResourcePath = ResourcePaths.DefeatRetryFrame;
     public const string ClaimRugButtonResourcePath = "UI/Buttons/" + ResourcePaths.ClaimRugButton;
 
     private ZarvelApp? _app;
@@ -37,9 +36,8 @@ public sealed partial class GameplayScreen : Behaviour
     private Button? _hint;
     // The screen has no undo button of its own: undo is offered in the hint menu.
     private Button? _undo;
-    // Kept for the defeat card's continue and for hints, which read and write them.
+    // Kept for hints, which read and write them.
 #pragma warning disable CS0169, CS0414
-    private Button? _rewardedContinueButton;
     private bool _lastHintWasFree;
     private int _hintButtonClickCount;
 #pragma warning restore CS0169, CS0414

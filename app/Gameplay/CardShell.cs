@@ -15,6 +15,10 @@ public static class CardShell
     public static readonly Color ShadeColor = new(0.12f, 0.07f, 0.04f, 0.62f);
     public static readonly Color CardColor = new(1f, 0.972549f, 0.88235295f, 1f);
     public static readonly Vector2 CardSize = new(760f, 700f);
+    // What more than one card shows alike: the coin line of the level, and the way home.
+    public const string CoinReportName = "CoinReport";
+    public static readonly Color CoinReportColor = new(0.5921569f, 0.35686275f, 0.13333334f, 1f);
+    public static readonly Color HomeFill = new(0.4392157f, 0.27058825f, 0.16862746f, 1f);
 
     // A new card on `root` in place of any card there; returns the card, whose parent is its shade.
     public static Node Open(Node root, string title)

@@ -15,7 +15,6 @@ public sealed class PauseCard : Behaviour
     public const string FrameName = "PauseFrame";
     public const string FrameResourcePath = ResourcePaths.PauseFrame;
     public static readonly Color SoundFill = new(0.12156863f, 0.54509807f, 0.5686275f, 1f);
-    public static readonly Color HomeFill = new(0.4392157f, 0.27058825f, 0.16862746f, 1f);
     public static readonly Color KeysColor = new(0.36078432f, 0.22745098f, 0.14901961f, 1f);
 
     private static Sprite? _pauseFrameSprite;
@@ -47,7 +46,7 @@ public sealed class PauseCard : Behaviour
             UiFactory.Button(ResumeName, card, GameplayTexts.ResumeLabel, Palette.Gold, Palette.Ink, null, 34f, "play_arrow", ResourcePaths.SkinPrimary);
             UiFactory.Button(SoundName, card, SoundLabel(soundOn), SoundFill, Color.White, null, 34f,
                 SoundIcon(soundOn), ResourcePaths.SkinUtility);
-            UiFactory.Button(HomeName, card, GameplayTexts.HomeLabel, HomeFill, Palette.Ivory, null, 34f, "home", ResourcePaths.SkinSecondary);
+            UiFactory.Button(HomeName, card, GameplayTexts.HomeLabel, CardShell.HomeFill, Palette.Ivory, null, 34f, "home", ResourcePaths.SkinSecondary);
         }
         Layout(card);
         shade!.SetActive(true);
