@@ -20,8 +20,6 @@ public sealed partial class GameplayScreen : Behaviour
 
     public const string BackgroundResourcePath = ResourcePaths.GameplayBackground;
     public const string LevelBadgeResourcePath = ResourcePaths.LevelBadge;
-    public const string VictoryFrameResourcePath = ResourcePaths.VictoryFrame;
-    public const string ClaimRugButtonResourcePath = "UI/Buttons/" + ResourcePaths.ClaimRugButton;
 
     private ZarvelApp? _app;
     private LevelDefinition? _level;
