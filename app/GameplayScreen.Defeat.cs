@@ -143,7 +143,7 @@ public sealed partial class GameplayScreen
         image.PreserveAspect = false;
         ConfigureClickArea(image, null);
         UiFactory.SetRect(panel, new Vector2(0.5f, 0.5f), new Vector2(780f, 388f), Vector2.Zero);
-        var close = CreateHintHotspot(HintMenuCloseName, panel, CloseRewardedAdError);
+        var close = CardShell.CreateHotspot(HintMenuCloseName, panel, CloseRewardedAdError);
         UiFactory.SetRect(close.Node, new Vector2((float)ResourcePaths.RewardedErrorCloseX, (float)ResourcePaths.RewardedErrorCloseY),
             new Vector2(360f, 88f), Vector2.Zero);
     }

@@ -1,7 +1,6 @@
 // The card shell under every gameplay card, as the screen's parts call it; the shell itself is its own class.
 using Zarvel.App.Gameplay;
 using Zarvel.Platform;
-using Zarvel.Presentation;
 
 namespace Zarvel.App;
 
@@ -22,14 +21,6 @@ public sealed partial class GameplayScreen
         }
         _defeatCard = null;
     }
-
-    private static void ApplyModalFrame(Node modal, string resourcePath, ref Sprite? cachedSprite, string objectName) =>
-        CardShell.ApplyFrame(modal, resourcePath, ref cachedSprite, objectName);
-
-    private static void PlaceOn(Node parent, string name, System.Numerics.Vector2 anchor, System.Numerics.Vector2 size) =>
-        CardShell.PlaceOn(parent, name, anchor, size);
-
-    private static void ApplyButtonArt(Button button, string sheetPath) => CardShell.ApplyButtonArt(button, sheetPath);
 
     private static Button ConfigureClickArea(Graphic graphic, Action? onClick) => CardShell.ConfigureClickArea(graphic, onClick);
 }

@@ -95,6 +95,16 @@ public static class CardShell
         return button;
     }
 
+    // An invisible press area laid over a card's art.
+    public static Button CreateHotspot(string name, Node parent, Action action)
+    {
+        ArgumentNullException.ThrowIfNull(parent);
+        var node = new Node(name, parent);
+        var image = node.AddComponent<Image>();
+        image.Color = new Color(0f, 0f, 0f, 0f);
+        return ConfigureClickArea(image, action);
+    }
+
     // The card itself takes presses, so that none reaches the shade's own press under it.
     public static void HoldPresses(Node card)
     {
