@@ -268,7 +268,7 @@ public sealed partial class GameplayScreen
     {
         if (order.Count > 0)
         {
-            var (_, move, stagger) = EntranceTiming(order.Count, _mode == GameModeId.Zen);
+            var (_, move, stagger) = EntranceTiming(order.Count, Mode == GameModeId.Zen);
             // Each start is timed from the first, so the frames' rounding does not add up along the stack.
             var clock = Node.Engine!.Clock;
             double start = clock.Time;

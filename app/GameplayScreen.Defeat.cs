@@ -45,14 +45,7 @@ public sealed partial class GameplayScreen
         {
             return;
         }
-        if (_mode == GameModeId.Story)
-        {
-            _app.ShowGameplay(StoryNumber);
-        }
-        else
-        {
-            _app.ShowModeGameplay(_mode, _modeStage);
-        }
+        _app.ShowModeGameplay(Mode, ModeStage);
     }
 
     // Also the ad service's availability event.
@@ -91,7 +84,7 @@ public sealed partial class GameplayScreen
         // The losing tap removed the record and the defeat card cleared the mark of a running game: both come
         // back, so a player who continues and then closes the game returns to this level.
         PersistProgress();
-        Save?.MarkActiveGameplay(_mode, _mode == GameModeId.Story ? StoryNumber : _modeStage);
+        Save?.MarkActiveGameplay(Mode, ModeStage);
         // A network may report the reward while its ad is still on screen: the player hears and reads of the
         // heart given back once the ad has gone and the board is in sight again.
         if (StartRoutine(ContinueFeedbackAfterAd()) is null)

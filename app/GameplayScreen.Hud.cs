@@ -63,7 +63,7 @@ public sealed partial class GameplayScreen
         {
             image.Sprite = sprite;
         }
-        image.Color = _mode == GameModeId.Zen ? ZenBackgroundTint : Color.White;
+        image.Color = Mode == GameModeId.Zen ? ZenBackgroundTint : Color.White;
         image.Type = ImageType.Simple;
         image.PreserveAspect = false;
         image.RaycastTarget = false;
@@ -87,7 +87,7 @@ public sealed partial class GameplayScreen
         number.Bold = true;
         EnsureLevelBadgeSkin();
         EnsureLevelBadgeNavigation();
-        UpdateLevelNumber(_mode == GameModeId.Story ? _level!.number : _modeStage);
+        UpdateLevelNumber(ModeStage);
 
         EnsureHeartIcons();
         EnsureInfiniteHeartLabel();
@@ -107,7 +107,7 @@ public sealed partial class GameplayScreen
     private void EnsureRestartButton()
     {
         var existing = _root!.FindChild(RestartName);
-        if (_mode == GameModeId.Master)
+        if (Mode == GameModeId.Master)
         {
             existing?.Destroy();
             _restart = null;
@@ -182,9 +182,9 @@ public sealed partial class GameplayScreen
         {
             return;
         }
-        if (GameModeCatalog.HasLevelSelection(_mode))
+        if (GameModeCatalog.HasLevelSelection(Mode))
         {
-            _app.ShowModeLevelSelect(_mode, true, false, false);
+            _app.ShowModeLevelSelect(Mode, true, false, false);
         }
         else
         {

@@ -17,7 +17,7 @@ public sealed partial class GameplayScreen
     internal (string Number, string Caption)[] ResultFigures()
     {
         var save = Save;
-        if (_mode == GameModeId.Daily)
+        if (Mode == GameModeId.Daily)
         {
             int streak = _modeCompletion?.DailyStreak ?? save?.DailyStreak ?? 0;
             return
@@ -31,11 +31,11 @@ public sealed partial class GameplayScreen
         int done = 0;
         for (int stage = 1; save is not null && stage <= count; stage++)
         {
-            done += save.IsModeLevelCompleted(_mode, stage) ? 1 : 0;
+            done += save.IsModeLevelCompleted(Mode, stage) ? 1 : 0;
         }
         return
         [
-            (Number(_modeStage), ResultTexts.StageCaption),
+            (Number(ModeStage), ResultTexts.StageCaption),
             (string.Format(CultureInfo.InvariantCulture, "{0}/{1}", done, count), ResultTexts.StagesDoneCaption),
             (Number(_movesUsed), ResultTexts.MovesCaption),
         ];

@@ -56,7 +56,7 @@ public sealed partial class GameplayScreen
         RecordWin();
         Audio?.PlayCompletionMusic();
         yield return RunUnlessSkipped(PlayCompletionCinematic(holdShadeForCard: true), CutCinematicShort);
-        var (pose, dialogue, seconds) = CheerFor(_mode, _rugCompletedNow, _newRugPiece, _starResult.Stars);
+        var (pose, dialogue, seconds) = CheerFor(Mode, _rugCompletedNow, _newRugPiece, _starResult.Stars);
         yield return RunUnlessSkipped(ShowTamsaGuide(pose, dialogue, seconds), CutGuideShort);
         Save?.RecordReviewEligibleWin();
         ShowVictory();
@@ -87,14 +87,14 @@ public sealed partial class GameplayScreen
             : LevelStarCalculator.Calculate(_movesUsed, _moveBudget, _hintUsedForStars, _startingHearts, hearts);
         int stars = _starResult.Stars;
         int coins;
-        if (_mode == GameModeId.Story)
+        if (Mode == GameModeId.Story)
         {
             var result = save.CompleteLevelDetailed(_level!.number, RewardPiece, stars);
             coins = CoinRewardCalculator.LevelReward(GameModeId.Story, _level.number, stars, result.LevelWasNew);
             _rugCompletedNow = result.RugCompletedNow;
             _newRugPiece = result.NewRugPiece;
         }
-        else if (_mode == GameModeId.Daily && save.TodayKey() != _dailyDateKey)
+        else if (Mode == GameModeId.Daily && save.TodayKey() != _dailyDateKey)
         {
             // Finished past midnight: the board is yesterday's challenge. Filed as a completion it would mark
             // today's challenge done, on a board the player never saw, and bank a streak day for it; it is played
@@ -102,17 +102,17 @@ public sealed partial class GameplayScreen
             // save keeps.
             _modeCompletion = new ModeCompletionResult { DailyStreak = save.DailyStreak };
             _dailyReplay = true;
-            coins = CoinRewardCalculator.LevelReward(_mode, _modeStage, stars, false);
-            save.ClearInProgress(_mode, _modeStage);
+            coins = CoinRewardCalculator.LevelReward(Mode, ModeStage, stars, false);
+            save.ClearInProgress(Mode, ModeStage);
             save.ClearActiveGameplay();
             _rugCompletedNow = false;
             _newRugPiece = false;
         }
         else
         {
-            bool doneBefore = _mode == GameModeId.Daily ? save.HasCompletedDailyToday() : save.IsModeLevelCompleted(_mode, _modeStage);
-            _modeCompletion = save.CompleteModeLevel(_mode, _modeStage, stars, _movesUsed);
-            coins = SaturatingAdd(CoinRewardCalculator.LevelReward(_mode, _modeStage, stars, !doneBefore), _modeCompletion.BonusCoins);
+            bool doneBefore = Mode == GameModeId.Daily ? save.HasCompletedDailyToday() : save.IsModeLevelCompleted(Mode, ModeStage);
+            _modeCompletion = save.CompleteModeLevel(Mode, ModeStage, stars, _movesUsed);
+            coins = SaturatingAdd(CoinRewardCalculator.LevelReward(Mode, ModeStage, stars, !doneBefore), _modeCompletion.BonusCoins);
             _rugCompletedNow = false;
             _newRugPiece = false;
         }
@@ -137,18 +137,16 @@ public sealed partial class GameplayScreen
 
     private int RewardPiece => _boss?.RewardPiece ?? _level?.rewardPiece ?? 0;
 
-    private int StoryNumber => _boss?.LevelNumber ?? _level?.number ?? _modeStage;
-
     // ---- The victory card ----
 
     private void ShowVictory()
     {
-        GameplayCaptureSignals.NotifyGameplayCompleted(_mode, _modeStage);
+        GameplayCaptureSignals.NotifyGameplayCompleted(Mode, ModeStage);
         var (label, icon, art, destination) = NextStep();
         bool scoring = !ModeRules.DisableScoring;
         var content = new VictoryContent(
             VictoryTitle(),
-            RugPieceTitle: _mode == GameModeId.Story && _newRugPiece && !_rugCompletedNow,
+            RugPieceTitle: Mode == GameModeId.Story && _newRugPiece && !_rugCompletedNow,
             _starResult.Stars,
             VictorySummary(),
             BuildCoinReportText(),
@@ -156,14 +154,14 @@ public sealed partial class GameplayScreen
                 ? string.Format(CultureInfo.InvariantCulture, ResultTexts.StarDetailsFormat, _movesUsed, _moveBudget,
                     _hintUsedForStars ? ResultTexts.WithHint : ResultTexts.WithoutHint, _state?.Hearts ?? 0, _startingHearts)
                 : null,
-            RugPieces: _mode == GameModeId.Story && RewardPiece >= 1 ? Save?.Data.rugPieces.Count ?? 0 : null,
-            Figures: _mode == GameModeId.Story ? [] : ResultFigures(),
+            RugPieces: Mode == GameModeId.Story && RewardPiece >= 1 ? Save?.Data.rugPieces.Count ?? 0 : null,
+            Figures: Mode == GameModeId.Story ? [] : ResultFigures(),
             label, icon, art,
-            ClaimRugButton: _mode == GameModeId.Story && _rugCompletedNow);
+            ClaimRugButton: Mode == GameModeId.Story && _rugCompletedNow);
         var victory = VictoryCard.Open(_root!, content, card => AddBossBeatenLine(card, new Vector2(0.5f, 0.555f)),
             () => ContinueAfterPossibleReviewPrompt(destination));
         _victoryAnimation = StartRoutine(victory.Animate(ScreenEngine!.Clock, () => _winSkipRequested,
-            t => CrossFadeShades(victory.Node, t), PlayStarEarned, () => GameplayCaptureSignals.NotifyVictoryUiReady(_mode, _modeStage)));
+            t => CrossFadeShades(victory.Node, t), PlayStarEarned, () => GameplayCaptureSignals.NotifyVictoryUiReady(Mode, ModeStage)));
     }
 
     public static string ResultStarName(int index) => VictoryCard.ResultStarName(index);
@@ -178,7 +176,7 @@ public sealed partial class GameplayScreen
     // line says what it was.
     private string VictoryTitle() =>
         _dailyReplay ? GameplayTexts.WellDoneTitle
-        : _mode != GameModeId.Story ? ModeRules.Title + GameplayTexts.ModeCompleteSuffix
+        : Mode != GameModeId.Story ? ModeRules.Title + GameplayTexts.ModeCompleteSuffix
         : _rugCompletedNow ? GameplayTexts.RugCompleteTitle
         : _newRugPiece ? GameplayTexts.RugPieceFoundTitle
         : GameplayTexts.WellDoneTitle;
@@ -189,22 +187,22 @@ public sealed partial class GameplayScreen
         {
             return ResultTexts.ZenSummary;
         }
-        if (_mode == GameModeId.Daily)
+        if (Mode == GameModeId.Daily)
         {
             int streak = _modeCompletion?.DailyStreak ?? Save?.DailyStreak ?? 0;
             return string.Format(CultureInfo.InvariantCulture,
                 _dailyReplay ? ResultTexts.DailyReplaySummaryFormat : ResultTexts.DailySummaryFormat, streak);
         }
         return string.Format(CultureInfo.InvariantCulture, ResultTexts.LevelSummaryFormat,
-            _mode == GameModeId.Story ? StoryNumber : _modeStage);
+            ModeStage);
     }
 
     // Where "Next" leads, by mode and by what the win gave.
     private (string Label, string Icon, VictoryNextArt Art, Action Destination) NextStep()
     {
         var app = _app!;
-        var mode = _mode;
-        int stage = _modeStage;
+        var mode = Mode;
+        int stage = ModeStage;
         switch (mode)
         {
             case GameModeId.Daily:
@@ -214,7 +212,7 @@ public sealed partial class GameplayScreen
             case GameModeId.Master or GameModeId.Zen:
                 return (ResultTexts.NextLevelLabel, "arrow_forward", VictoryNextArt.NextLevel, () => app.ShowModeGameplay(mode, stage + 1));
         }
-        int number = StoryNumber;
+        int number = ModeStage;
         if (_rugCompletedNow)
         {
             return (ResultTexts.ClaimRugLabel, "home", VictoryNextArt.ClaimRug, app.ShowHome);

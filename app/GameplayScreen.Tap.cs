@@ -22,7 +22,7 @@ public sealed partial class GameplayScreen
         if (!_captureFirstClickSent)
         {
             _captureFirstClickSent = true;
-            GameplayCaptureSignals.NotifyFirstThreadClicked(_mode, _modeStage);
+            GameplayCaptureSignals.NotifyFirstThreadClicked(Mode, ModeStage);
         }
         bool knot = _threadViews.TryGetValue(id, out var touched) && touched.ShowsClosedKnot;
         Audio?.ThreadTouch(knot);
@@ -55,7 +55,7 @@ public sealed partial class GameplayScreen
                 RefreshHud();
                 Busy = true;
                 Haptics?.Soft();
-                Audio?.Pull(PullPitch(id), _mode == GameModeId.Zen, ModeRules.IsEndless && comboBefore);
+                Audio?.Pull(PullPitch(id), Mode == GameModeId.Zen, ModeRules.IsEndless && comboBefore);
                 StartRoutine(RemoveRoutine(id, endless));
                 break;
             case PuzzleActionResult.KnotOpened:
@@ -80,7 +80,7 @@ public sealed partial class GameplayScreen
     private float PullPitch(int id)
     {
         float t = Math.Clamp(id / (float)Math.Max(1, _level!.threads.Count), 0f, 1f);
-        return _mode == GameModeId.Zen ? 0.78f + 0.14f * t : 0.92f + 0.16f * t;
+        return Mode == GameModeId.Zen ? 0.78f + 0.14f * t : 0.92f + 0.16f * t;
     }
 
     private void BlockedTail(int id, List<int> blockers, bool comboBroken)

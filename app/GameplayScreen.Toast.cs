@@ -21,7 +21,7 @@ public sealed partial class GameplayScreen
 
     private void TryShowLevelStartFeatureNotice()
     {
-        if (_mode != GameModeId.Story || _level is null || _app is null || _root is null)
+        if (Mode != GameModeId.Story || _level is null || _app is null || _root is null)
         {
             return;
         }

@@ -13,7 +13,7 @@ public sealed partial class GameplayScreen
 
     private bool TryBeginVisualTutorial()
     {
-        if (_level is null || _level.number != 1 || _mode != Core.GameModeId.Story || _app is null || !_app.Save.ShouldShowVisualTutorial)
+        if (_level is null || _level.number != 1 || Mode != Core.GameModeId.Story || _app is null || !_app.Save.ShouldShowVisualTutorial)
         {
             return false;
         }

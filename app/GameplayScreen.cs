@@ -2,6 +2,7 @@
 // this file holds its fields and the two ways it is set up; the board, the tap, saving, the HUD, the pause
 // menu, toasts, the guide, the tutorial, capture and the results each live in their own part.
 using System.Collections;
+using Zarvel.App.Gameplay;
 using Zarvel.Capture;
 using Zarvel.Core;
 using Zarvel.Platform;
@@ -69,13 +70,13 @@ public sealed partial class GameplayScreen : Behaviour
     private InProgressLevelData? _resumedProgress;
     private EndlessRunData? _resumedEndless;
     private int _endlessCombo;
-    private GameModeId _mode = GameModeId.Story;
-    private int _modeStage = 1;
+    // What the screen is bound to: the mode, the stage, the level and a story boss's layers.
+    private GameplayLevel? _play;
     // The local day a daily board was made for; after midnight that board is no longer today's.
     private string _dailyDateKey = string.Empty;
 
     // The rules of the mode being played, looked up afresh each time.
-    private GameModeDefinition ModeRules => GameModeCatalog.Get(_mode);
+    private GameModeDefinition ModeRules => GameModeCatalog.Get(Mode);
 
     private SaveService? Save => _app?.Save;
     private FeatureUnlockService? Features => _app?.Features;
@@ -84,20 +85,17 @@ public sealed partial class GameplayScreen : Behaviour
 
     // ---- Set-up ----
 
-    public void Build(ZarvelApp app, Node root, LevelDefinition level) => Build(app, root, level, GameModeId.Story, level.number);
-
-    public void Build(ZarvelApp app, Node root, LevelDefinition level, GameModeId mode, int modeStage)
+    public void Build(ZarvelApp app, Node root, GameplayLevel play)
     {
         ArgumentNullException.ThrowIfNull(app);
         ArgumentNullException.ThrowIfNull(root);
-        ArgumentNullException.ThrowIfNull(level);
+        ArgumentNullException.ThrowIfNull(play);
         _app = app;
         BindAdEvents(app);
         _root = root;
-        _mode = mode;
-        _modeStage = modeStage;
+        _play = play;
 
-        InitializePuzzle(level);
+        InitializePuzzle(play.Level);
         ResetStarRun();
 
         EnsureBackground();
@@ -107,15 +105,13 @@ public sealed partial class GameplayScreen : Behaviour
         RefreshHud();
 
         BeginLevelEntrance();
-        GameplayCaptureSignals.NotifyGameplayEntered(mode, modeStage);
+        GameplayCaptureSignals.NotifyGameplayEntered(play.Mode, play.Stage);
     }
 
-    public void Bind(ZarvelApp app, LevelDefinition level) => Bind(app, level, GameModeId.Story, level.number);
-
-    public void Bind(ZarvelApp app, LevelDefinition level, GameModeId mode, int modeStage)
+    public void Bind(ZarvelApp app, GameplayLevel play)
     {
         ArgumentNullException.ThrowIfNull(app);
-        ArgumentNullException.ThrowIfNull(level);
+        ArgumentNullException.ThrowIfNull(play);
         _app = app;
         BindAdEvents(app);
         // Whatever the last level was still showing (a removal, a tug, the guide, a toast) ends here: left
@@ -123,8 +119,7 @@ public sealed partial class GameplayScreen : Behaviour
         StopAllRoutines();
         _entranceRoutine = null;
         _captureAutoPlayRoutine = null;
-        _mode = mode;
-        _modeStage = modeStage;
+        _play = play;
         _root = Node;
 
         if (_visualTutorial is not null)
@@ -144,7 +139,7 @@ public sealed partial class GameplayScreen : Behaviour
         // A toast left from the last level has lost its fading routine while the screen was hidden.
         _root.FindChild(ToastName)?.Destroy();
 
-        InitializePuzzle(level);
+        InitializePuzzle(play.Level);
         ResetStarRun();
 
         // Only the flag: the new board's views are not bound yet, and its entrance holds them.
@@ -172,10 +167,10 @@ public sealed partial class GameplayScreen : Behaviour
         RebindBoard();
 
         RefreshHud();
-        UpdateLevelNumber(_mode == GameModeId.Story ? _level!.number : _modeStage);
+        UpdateLevelNumber(ModeStage);
 
         BeginLevelEntrance();
-        GameplayCaptureSignals.NotifyGameplayEntered(mode, modeStage);
+        GameplayCaptureSignals.NotifyGameplayEntered(play.Mode, play.Stage);
     }
 
     // ---- Hooks the other parts of play fill in ----
@@ -213,8 +208,9 @@ public sealed partial class GameplayScreen : Behaviour
     internal bool IsCaptureAutoPlayRunning => _captureAutoPlayRoutine is { IsRunning: true };
     internal IReadOnlyDictionary<int, ThreadGraphic> ThreadViews => _threadViews;
     internal IReadOnlyList<Image> Hearts => _hearts;
-    internal GameModeId Mode => _mode;
-    internal int ModeStage => _modeStage;
+    internal GameModeId Mode => _play?.Mode ?? GameModeId.Story;
+    // The stage: a story level's own number, a mode's stage.
+    internal int ModeStage => _play?.Stage ?? 1;
     internal InProgressLevelData? ResumedProgress => _resumedProgress;
     internal EndlessRunData? ResumedEndless => _resumedEndless;
     internal void TapThread(int id) => OnThreadClicked(id);
