@@ -6,7 +6,6 @@ using System.Globalization;
 using System.Numerics;
 using Zarvel.Ads;
 using Zarvel.App.Gameplay;
-using Zarvel.Core;
 using Zarvel.Platform;
 using Zarvel.Presentation;
 

@@ -3,7 +3,6 @@
 // player still pulls it. Any hint costs the level its hint star.
 using System.Collections;
 using System.Globalization;
-using System.Numerics;
 using Zarvel.App.Gameplay;
 using Zarvel.Core;
 using Zarvel.Platform;

@@ -1,11 +1,8 @@
 // The figures the victory card's band shows in the modes other than the story, where a story level shows its rug:
 // three of the player's own, each a large number over a short caption.
 using System.Globalization;
-using System.Numerics;
 using Zarvel.App.Gameplay;
 using Zarvel.Core;
-using Zarvel.Platform;
-using Zarvel.Presentation;
 
 namespace Zarvel.App;
 

@@ -3,7 +3,6 @@
 // toast, hanging under the board for longer, drawn from its picture when the sheet has one.
 using System.Collections;
 using System.Numerics;
-using Zarvel.Core;
 using Zarvel.Platform;
 using Zarvel.Presentation;
 using Zarvel.Services;

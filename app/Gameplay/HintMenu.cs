@@ -3,7 +3,6 @@
 // option does, and what it costs, is the screen's.
 using System.Globalization;
 using System.Numerics;
-using Zarvel.Core;
 using Zarvel.Platform;
 using Zarvel.Presentation;
 using Zarvel.Services;

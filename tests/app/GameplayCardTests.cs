@@ -159,7 +159,7 @@ public sealed class GameplayCardTests
     [Fact]
     public void Victory_card_shows_stars_and_details_only_when_scored_and_the_rug_or_the_figures_in_its_band()
     {
-        var scored = VictoryCard.Open(_root, Content(rugPieces: 4), card => new Node("Added", card), () => { }).Card;
+        var scored = VictoryCard.Open(_root, Content(rugPieces: 4), card => _ = new Node("Added", card), () => { }).Card;
         Assert.NotNull(scored.FindChild(VictoryCard.StarDetailsName));
         Assert.NotNull(scored.FindChild(VictoryCard.ResultStarName(2)));
         Assert.Equal(4, scored.FindChild(VictoryCard.RewardRugName)!.GetComponent<RugGraphic>()!.RevealedPieces);
