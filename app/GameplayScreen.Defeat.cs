@@ -2,12 +2,8 @@
 // rewarded video), retry and home; the panel that explains a failed ad; and the ad events the screen follows,
 // which move with the root it is bound to.
 using System.Collections;
-using System.Globalization;
-using System.Numerics;
 using Zarvel.Ads;
 using Zarvel.App.Gameplay;
-using Zarvel.Platform;
-using Zarvel.Presentation;
 
 namespace Zarvel.App;
 
@@ -15,12 +11,8 @@ public sealed partial class GameplayScreen
 {
     public const string RetryName = DefeatCard.RetryName;
     public const string RewardedContinueName = DefeatCard.RewardedContinueName;
-    public const string RewardedAdErrorShadeName = "RewardedAdErrorShade";
-    public const string ErrorPanelName = "ErrorPanel";
-    public const int RewardedErrorCount = 6;
-    public static readonly Color AdErrorShadeColor = new(0.08f, 0.04f, 0.02f, 0.72f);
-
-    private static Sprite?[]? _rewardedErrorSprites;
+    public const string RewardedAdErrorShadeName = RewardedAdErrorPanel.ShadeName;
+    public const string ErrorPanelName = RewardedAdErrorPanel.PanelName;
 
     private AdService? _boundAds;
     // The defeat card while it is open; gone with the card.
@@ -112,57 +104,10 @@ public sealed partial class GameplayScreen
 
     private void ShowRewardedAdError(RewardedAdError error)
     {
-        if (_root is null)
+        if (_root is not null)
         {
-            return;
+            RewardedAdErrorPanel.Open(_root, error);
         }
-        _root.FindChild(RewardedAdErrorShadeName)?.Destroy();
-        var sprites = LoadRewardedErrorSprites();
-        var sprite = sprites[Math.Clamp((int)error, 0, sprites.Length - 1)];
-        if (sprite is null)
-        {
-            return;
-        }
-        var shade = UiFactory.Panel(RewardedAdErrorShadeName, _root, AdErrorShadeColor, 0f);
-        UiFactory.Stretch(shade, 0f);
-        ConfigureClickArea(shade.GetComponent<Graphic>()!, CloseRewardedAdError);
-        shade.SetAsLastSibling();
-        var panel = new Node(ErrorPanelName, shade);
-        var image = panel.AddComponent<Image>();
-        image.Sprite = sprite;
-        image.Color = Color.White;
-        image.Type = ImageType.Simple;
-        image.PreserveAspect = false;
-        ConfigureClickArea(image, null);
-        UiFactory.SetRect(panel, new Vector2(0.5f, 0.5f), new Vector2(780f, 388f), Vector2.Zero);
-        var close = CardShell.CreateHotspot(HintMenuCloseName, panel, CloseRewardedAdError);
-        UiFactory.SetRect(close.Node, new Vector2((float)ResourcePaths.RewardedErrorCloseX, (float)ResourcePaths.RewardedErrorCloseY),
-            new Vector2(360f, 88f), Vector2.Zero);
-    }
-
-    private void CloseRewardedAdError() => _root?.FindChild(RewardedAdErrorShadeName)?.Destroy();
-
-    // One panel per error, cut from the sheet; six empty slots when the sheet is missing.
-    private Sprite?[] LoadRewardedErrorSprites()
-    {
-        if (_rewardedErrorSprites is not null && Array.TrueForAll(_rewardedErrorSprites, sprite => sprite is not null))
-        {
-            return _rewardedErrorSprites;
-        }
-        var sprites = new Sprite?[RewardedErrorCount];
-        var texture = ScreenEngine?.Resources.LoadTexture(ResourcePaths.RewardedErrors);
-        if (texture is not null)
-        {
-            for (int i = 0; i < RewardedErrorCount; i++)
-            {
-                var rect = ResourcePaths.RewardedErrorRects[i];
-                // Cut to the texture, so a smaller sheet still gives six pictures.
-                sprites[i] = Sprite.SubRectangle(texture, new Rect(rect.X, rect.Y, rect.Width, rect.Height),
-                    string.Format(CultureInfo.InvariantCulture, "RewardedAdError_{0}", i));
-            }
-        }
-        _rewardedErrorSprites = sprites;
-        return sprites;
     }
 
     // ---- Ad events ----

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Zarvel.Ads;
 using Zarvel.App.Gameplay;
 using Zarvel.Platform;
 using Zarvel.Platform.Headless;
@@ -225,6 +226,28 @@ public sealed class GameplayCardTests
         Assert.NotNull(_root.FindChild(GameplayToast.NodeName));
         _game.RunFor(0.1f + GameplayToast.FadeSeconds + 0.1f);
         Assert.Null(_root.FindChild(GameplayToast.NodeName));
+    }
+
+    [Fact]
+    public void Ad_error_panel_closes_from_its_close_control_or_beside_it_and_not_from_a_press_on_itself()
+    {
+        var game = new HeadlessGame(1080, 1920, AppHarness.ResourceRoot);
+        var canvas = new Node("Canvas", game.Scene);
+        canvas.AddComponent<Canvas>();
+        canvas.AddComponent<CanvasScaler>();
+        var root = new Node("Root", canvas);
+        UiFactory.Stretch(root, 0f);
+        Assert.True(RewardedAdErrorPanel.Open(root, RewardedAdError.NoInternet));
+        game.Step();
+        Assert.True(game.ClickNode("Canvas/Root/" + RewardedAdErrorPanel.ShadeName + "/" + RewardedAdErrorPanel.PanelName));
+        Assert.NotNull(root.FindChild(RewardedAdErrorPanel.ShadeName));
+        Assert.True(game.ClickNode("Canvas/Root/" + RewardedAdErrorPanel.ShadeName + "/" + RewardedAdErrorPanel.PanelName + "/" + RewardedAdErrorPanel.CloseName));
+        Assert.Null(root.FindChild(RewardedAdErrorPanel.ShadeName));
+
+        Assert.True(RewardedAdErrorPanel.Open(root, RewardedAdError.NotReady));
+        game.Step();
+        game.Click(new Vector2(540f, 100f));
+        Assert.Null(root.FindChild(RewardedAdErrorPanel.ShadeName));
     }
 
     // Runs a card's routine as the screen does.
