@@ -1,6 +1,6 @@
 // The end of a won level: the win routine rates and records it, pays its coins, plays the completion
-// cinematic and the guide's cheer; then the victory card shows the stars, the summary and the rug, and its one
-// button leads on (possibly through the review prompt).
+// cinematic and the guide's cheer; then it works out what the victory card shows (the stars, the summary, the
+// rug or the figures) and where its one button leads (possibly through the review prompt), and opens the card.
 using System.Collections;
 using System.Globalization;
 using System.Numerics;

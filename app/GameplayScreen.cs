@@ -1,6 +1,8 @@
 // The one gameplay screen: plays a level of any mode, re-bound to each new level. It is split by concern:
-// this file holds its fields and the two ways it is set up; the board, the tap, saving, the HUD, the pause
-// menu, toasts, the guide, the tutorial, capture and the results each live in their own part.
+// this file holds its fields and the two ways it is set up; the board, the tap, saving, the HUD, the guide, the
+// tutorial, capture and the results each live in their own part. The cards it opens (pause, hint menu,
+// victory, defeat, toast) are classes of their own under Gameplay/, which the parts open with values and
+// callbacks.
 using System.Collections;
 using Zarvel.App.Gameplay;
 using Zarvel.Capture;
