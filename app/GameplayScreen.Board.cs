@@ -337,13 +337,6 @@ public sealed partial class GameplayScreen
         {
             view.SetInputEnabled(enabled);
         }
-        if (_hint is not null && !_hint.IsDestroyed)
-        {
-            _hint.Interactable = enabled;
-        }
-        if (_undo is not null && !_undo.IsDestroyed)
-        {
-            _undo.Interactable = enabled;
-        }
+        _hud?.SetInput(enabled);
     }
 }

@@ -83,7 +83,7 @@ public sealed partial class GameplayScreen : IKeyHandler
                 }
                 return true;
             case Key.R when !key.Repeat:
-                if (_restart is { IsDestroyed: false } restart && restart.IsActiveAndEnabled)
+                if (_hud?.Restart is { IsDestroyed: false } restart && restart.IsActiveAndEnabled)
                 {
                     RestartLevel();
                 }

@@ -21,8 +21,6 @@ public sealed partial class GameplayScreen : Behaviour
     public const int UndoHintCost = 45;
     public const int AdvancedHintCost = 70;
 
-    public const string BackgroundResourcePath = ResourcePaths.GameplayBackground;
-    public const string LevelBadgeResourcePath = ResourcePaths.LevelBadge;
 
     private ZarvelApp? _app;
     private LevelDefinition? _level;
@@ -31,12 +29,6 @@ public sealed partial class GameplayScreen : Behaviour
     private PuzzleState? _state;
     private readonly Dictionary<int, ThreadGraphic> _threadViews = new();
     private readonly HashSet<int> _threadsWithLooks = new();
-    private Image[] _hearts = [];
-    private Label? _infiniteHeartLabel;
-    private Button? _restart;
-    private Button? _hint;
-    // The screen has no undo button of its own: undo is offered in the hint menu.
-    private Button? _undo;
     // Kept for hints, which read and write them.
 #pragma warning disable CS0169, CS0414
     private bool _lastHintWasFree;
@@ -56,7 +48,6 @@ public sealed partial class GameplayScreen : Behaviour
     private Routine? _captureAutoPlayRoutine;
     private bool _captureFirstClickSent;
     private VisualTutorialController? _visualTutorial;
-    private Node? _stageProgressFill;
     private int _movesUsed;
     private int _moveBudget;
     private int _startingHearts;
@@ -100,10 +91,10 @@ public sealed partial class GameplayScreen : Behaviour
         InitializePuzzle(play.Level);
         ResetStarRun();
 
-        EnsureBackground();
-        BuildHud();
+        Hud.EnsureBackground();
+        Hud.BuildHud();
         BuildBoard();
-        BuildHint();
+        Hud.BuildHint();
         RefreshHud();
 
         BeginLevelEntrance();
@@ -134,9 +125,9 @@ public sealed partial class GameplayScreen : Behaviour
         }
 
         ClearCompletionVisuals();
-        EnsureBackground();
-        EnsureLevelBadgeSkin();
-        EnsureLevelBadgeNavigation();
+        Hud.EnsureBackground();
+        Hud.EnsureLevelBadgeSkin();
+        Hud.EnsureLevelBadgeNavigation();
         ClearModals();
         // A toast left from the last level has lost its fading routine while the screen was hidden.
         _root.FindChild(ToastName)?.Destroy();
@@ -152,24 +143,12 @@ public sealed partial class GameplayScreen : Behaviour
         _blockerHintShown = false;
         _root.FindChild(TamsaGuideController.NodeName)?.Destroy();
 
-        ZarvelApp.RebindButton(_root, PauseName, ShowPause);
-        ZarvelApp.RebindButton(_root, RestartName, RestartLevel);
-        ZarvelApp.RebindButton(_root, HintName, OnHintButtonPressed);
-        _hint = _root.FindChild(HintName)?.GetComponent<Button>();
-        EnsureRestartButton();
-        EnsureFeatureControls();
-        EnsureStageProgressBar();
-        RemoveModeControl(BossLayerLabelName);
-        RemoveModeControl(StoryContextName);
-
-        EnsureHeartIcons();
-        EnsureInfiniteHeartLabel();
-        LayoutHud();
+        Hud.Rebind();
 
         RebindBoard();
 
         RefreshHud();
-        UpdateLevelNumber(ModeStage);
+        Hud.ShowLevelNumber(ModeStage);
 
         BeginLevelEntrance();
         GameplayCaptureSignals.NotifyGameplayEntered(play.Mode, play.Stage);
@@ -209,7 +188,7 @@ public sealed partial class GameplayScreen : Behaviour
     internal bool IsEntering => _entranceRoutine is { IsRunning: true };
     internal bool IsCaptureAutoPlayRunning => _captureAutoPlayRoutine is { IsRunning: true };
     internal IReadOnlyDictionary<int, ThreadGraphic> ThreadViews => _threadViews;
-    internal IReadOnlyList<Image> Hearts => _hearts;
+    internal IReadOnlyList<Image> Hearts => _hud?.Hearts ?? [];
     internal GameModeId Mode => _play?.Mode ?? GameModeId.Story;
     // The stage: a story level's own number, a mode's stage.
     internal int ModeStage => _play?.Stage ?? 1;

@@ -115,7 +115,7 @@ public sealed class HintMenu : Behaviour
         if (sprite is null)
         {
             // Without the menu art the option still says what it is.
-            image.Color = unlocked ? GameplayScreen.HintFill : GameplayScreen.LockedTint;
+            image.Color = unlocked ? GameplayHud.HintFill : GameplayHud.LockedTint;
             var title = UiFactory.Text("Label", node, ProgressionCatalog.Get(feature).Title, 44f, Color.White, Alignment.Center);
             title.Bold = true;
         }

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Zarvel.Ads;
 using Zarvel.App.Gameplay;
+using Zarvel.Core;
 using Zarvel.Platform;
 using Zarvel.Platform.Headless;
 using Zarvel.Presentation;
@@ -11,17 +12,22 @@ namespace Zarvel.App.Tests;
 // Each gameplay card on a bare canvas, opened with plain values and callbacks: no save, no level, no screen.
 public sealed class GameplayCardTests
 {
-    private readonly HeadlessGame _game = new(1080, 1920);
+    private readonly HeadlessGame _game;
     private readonly Node _root;
 
-    public GameplayCardTests()
+    public GameplayCardTests() => (_game, _root) = Bed(null);
+
+    // A game with one canvas and a root on it at "Canvas/Root"; with the game's art when `resources` is given.
+    private static (HeadlessGame Game, Node Root) Bed(string? resources)
     {
-        var canvas = new Node("Canvas", _game.Scene);
+        var game = new HeadlessGame(1080, 1920, resources);
+        var canvas = new Node("Canvas", game.Scene);
         canvas.AddComponent<Canvas>();
         canvas.AddComponent<CanvasScaler>();
-        _root = new Node("Root", canvas);
-        UiFactory.Stretch(_root, 0f);
-        _game.Step();
+        var root = new Node("Root", canvas);
+        UiFactory.Stretch(root, 0f);
+        game.Step();
+        return (game, root);
     }
 
     private Node? Find(string path) => _root.Find(path);
@@ -231,12 +237,7 @@ public sealed class GameplayCardTests
     [Fact]
     public void Ad_error_panel_closes_from_its_close_control_or_beside_it_and_not_from_a_press_on_itself()
     {
-        var game = new HeadlessGame(1080, 1920, AppHarness.ResourceRoot);
-        var canvas = new Node("Canvas", game.Scene);
-        canvas.AddComponent<Canvas>();
-        canvas.AddComponent<CanvasScaler>();
-        var root = new Node("Root", canvas);
-        UiFactory.Stretch(root, 0f);
+        var (game, root) = Bed(AppHarness.ResourceRoot);
         Assert.True(RewardedAdErrorPanel.Open(root, RewardedAdError.NoInternet));
         game.Step();
         Assert.True(game.ClickNode("Canvas/Root/" + RewardedAdErrorPanel.ShadeName + "/" + RewardedAdErrorPanel.PanelName));
@@ -248,6 +249,35 @@ public sealed class GameplayCardTests
         game.Step();
         game.Click(new Vector2(540f, 100f));
         Assert.Null(root.FindChild(RewardedAdErrorPanel.ShadeName));
+    }
+
+    [Fact]
+    public void Hud_refresh_shows_what_it_reads_and_leaves_what_it_cannot_know()
+    {
+        var (_, root) = Bed(AppHarness.ResourceRoot);
+        var reading = new HudReading(GameModeId.Story, 12, 3, 3, false, false, false, false, null);
+        var hud = new GameplayHud(root, () => reading, () => { }, () => { }, () => { }, () => { }, () => { });
+        hud.EnsureBackground();
+        hud.BuildHud();
+        hud.BuildHint();
+        Assert.Equal("12", root.Find(GameplayHud.LevelBadgeName + "/" + GameplayHud.BadgeNumberName)!.GetComponent<Label>()!.Text);
+        Assert.Equal(3, hud.Hearts.Count);
+        Assert.Equal(0f, hud.StageProgressFraction);
+
+        reading = reading with { Hearts = 1, FeaturesKnown = true, HintUnlocked = false, Progress = 0.5f };
+        hud.Refresh();
+        Assert.Equal(["favorite", "favorite_border", "favorite_border"], hud.Hearts.Select(heart => heart.Sprite?.Name ?? ""));
+        Assert.Equal(0.5f, hud.StageProgressFraction);
+        var hint = root.Find(GameplayHud.HintName)!.GetComponent<Button>()!;
+        Assert.Equal(GameplayHud.LockedTint, ((Image)hint.TargetGraphic!).Color);
+
+        reading = reading with { Progress = null, HintUnlocked = true };
+        hud.Refresh();
+        Assert.Equal(0.5f, hud.StageProgressFraction);
+        Assert.NotEqual(GameplayHud.LockedTint, ((Image)hint.TargetGraphic!).Color);
+
+        hud.SetInput(false);
+        Assert.False(hint.Interactable);
     }
 
     // Runs a card's routine as the screen does.
