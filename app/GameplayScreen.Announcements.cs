@@ -73,7 +73,7 @@ public sealed partial class GameplayScreen
         _bossBannerRoutine = StartRoutine(BossBannerRoutine(BuildBossBanner(
             GameplayTexts.BossBannerTitle,
             string.Format(CultureInfo.InvariantCulture, GameplayTexts.BossBannerLineFormat,
-                StoryChapterCatalog.ForLevel(StoryNumber).Number, _bossSession.Definition.Layers.Count))));
+                StoryChapterCatalog.ForLevel(ModeStage).Number, _bossSession.Definition.Layers.Count))));
     }
 
     private void EnsureModeChip()

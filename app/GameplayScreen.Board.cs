@@ -247,10 +247,9 @@ public sealed partial class GameplayScreen
                 view.PrepareEntrance();
             }
         }
-        _busy = true;
+        Busy = true;
         _pauseAfterEntrance = false;
         _releaseAfterPause = false;
-        SetThreadInput(false);
         _entranceRoutine = StartRoutine(LevelEntranceRoutine(order));
     }
 
@@ -269,7 +268,7 @@ public sealed partial class GameplayScreen
     {
         if (order.Count > 0)
         {
-            var (_, move, stagger) = EntranceTiming(order.Count, _mode == GameModeId.Zen);
+            var (_, move, stagger) = EntranceTiming(order.Count, Mode == GameModeId.Zen);
             // Each start is timed from the first, so the frames' rounding does not add up along the stack.
             var clock = Node.Engine!.Clock;
             double start = clock.Time;
@@ -289,9 +288,10 @@ public sealed partial class GameplayScreen
         if (_pauseAfterEntrance)
         {
             _pauseAfterEntrance = false;
+            // Only the flag drops, so that the menu opens; the board stays held under it.
             _busy = false;
             ShowPause();
-            _releaseAfterPause = IsPauseOpen(out _);
+            _releaseAfterPause = OpenPause is not null;
             if (_releaseAfterPause)
             {
                 yield break;
@@ -307,8 +307,7 @@ public sealed partial class GameplayScreen
             return;
         }
         TryShowLevelStartFeatureNotice();
-        _busy = false;
-        SetThreadInput(true);
+        Busy = false;
     }
 
     // Started on the view itself and not awaited: the threads rise one after another, overlapping.
@@ -320,19 +319,24 @@ public sealed partial class GameplayScreen
         }
     }
 
+    // The board held or handed back: the flag that taps, keys and menus look at, and with it the threads' and
+    // the hint and undo buttons' input.
+    private bool Busy
+    {
+        get => _busy;
+        set
+        {
+            _busy = value;
+            SetThreadInput(!value);
+        }
+    }
+
     private void SetThreadInput(bool enabled)
     {
         foreach (var view in _threadViews.Values)
         {
             view.SetInputEnabled(enabled);
         }
-        if (_hint is not null && !_hint.IsDestroyed)
-        {
-            _hint.Interactable = enabled;
-        }
-        if (_undo is not null && !_undo.IsDestroyed)
-        {
-            _undo.Interactable = enabled;
-        }
+        _hud?.SetInput(enabled);
     }
 }

@@ -26,8 +26,7 @@ public sealed partial class GameplayScreen
         if (!session.TryAdvanceLayer())
         {
             StartRoutine(LiftBossLayerShade());
-            _busy = false;
-            SetThreadInput(true);
+            Busy = false;
             yield break;
         }
         Audio?.KnotChainRelease();
@@ -37,9 +36,7 @@ public sealed partial class GameplayScreen
         _undoUsed = false;
         PersistProgress();
         RebuildBoardForBossLayer();
-        UpdateHearts();
-        UpdateFeatureControls();
-        UpdateStageProgress();
+        RefreshHud();
         BeginLevelEntrance();
         StartRoutine(LiftBossLayerShade());
     }

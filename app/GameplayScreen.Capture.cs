@@ -22,7 +22,7 @@ public sealed partial class GameplayScreen
 
     private IEnumerator CaptureAutoPlayRoutine()
     {
-        yield return WaitWhile(() => _busy || IsEntering);
+        yield return WaitWhile(() => Busy || IsEntering);
         // A boss level brings in its next layer after the last thread of one; its order is solved afresh.
         LevelDefinition? played = null;
         while (_level is not null && _level != played && _state is { IsWon: false })
@@ -33,17 +33,17 @@ public sealed partial class GameplayScreen
                 // A knotted thread is still there after its first tap, so it is tapped again.
                 while (_level == played && _state!.IsActive(id) && _threadViews.ContainsKey(id))
                 {
-                    yield return WaitWhile(() => _busy);
+                    yield return WaitWhile(() => Busy);
                     if (_level != played || !_state.IsActive(id))
                     {
                         break;
                     }
                     OnThreadClicked(id);
-                    yield return WaitWhile(() => _busy && !IsFinished);
+                    yield return WaitWhile(() => Busy && !IsFinished);
                     yield return new WaitForSeconds(CaptureTapPauseSeconds);
                 }
             }
-            yield return WaitWhile(() => _busy && !IsFinished);
+            yield return WaitWhile(() => Busy && !IsFinished);
         }
         _captureAutoPlayRoutine = null;
     }

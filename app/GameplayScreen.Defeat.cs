@@ -2,68 +2,31 @@
 // rewarded video), retry and home; the panel that explains a failed ad; and the ad events the screen follows,
 // which move with the root it is bound to.
 using System.Collections;
-using System.Globalization;
-using System.Numerics;
 using Zarvel.Ads;
-using Zarvel.Core;
-using Zarvel.Platform;
-using Zarvel.Presentation;
+using Zarvel.App.Gameplay;
 
 namespace Zarvel.App;
 
 public sealed partial class GameplayScreen
 {
-    public const string RetryName = "Retry";
-    public const string RewardedContinueName = "RewardedContinue";
-    public const string DefeatFrameName = "DefeatRetryFrame";
-    public const string RewardedAdErrorShadeName = "RewardedAdErrorShade";
-    public const string ErrorPanelName = "ErrorPanel";
-    public const int RewardedErrorCount = 6;
-    public static readonly Vector2 DefeatCardSize = new(760f, 950f);
-    public static readonly Color RewardedContinueFill = new(0.14509805f, 0.47843137f, 0.36078432f, 1f);
-    public static readonly Color AdErrorShadeColor = new(0.08f, 0.04f, 0.02f, 0.72f);
-
-    private static readonly Dictionary<string, Sprite> DefeatButtonSprites = new(StringComparer.Ordinal);
+    public const string RetryName = DefeatCard.RetryName;
+    public const string RewardedContinueName = DefeatCard.RewardedContinueName;
+    public const string RewardedAdErrorShadeName = RewardedAdErrorPanel.ShadeName;
+    public const string ErrorPanelName = RewardedAdErrorPanel.PanelName;
 
     private AdService? _boundAds;
+    // The defeat card while it is open; gone with the card.
+    private DefeatCard? _defeatCard;
 
     private void ShowDefeat()
     {
         // Lost: the board is held until the player continues, retries or goes home.
-        _busy = true;
-        SetThreadInput(false);
+        Busy = true;
         Save?.ClearActiveGameplay();
-        var card = CreateModal(GameplayTexts.DefeatTitle);
-        card.SizeDelta = DefeatCardSize;
-        ApplyModalFrame(card, DefeatFrameResourcePath, DefeatFrameName);
-        // The frame art carries the title.
-        card.FindChild(ModalHeadingName)?.SetActive(false);
-        if (card.GetComponent<Graphic>() is { } cardGraphic)
-        {
-            ConfigureClickArea(cardGraphic, null);
-        }
-
-        var report = UiFactory.Text(CoinReportName, card, BuildCoinReportText(), 25f, CoinReportColor, Alignment.Center);
-        report.Bold = true;
-        UiFactory.SetRect(report.Node, new Vector2(0.5f, 0.76f), new Vector2(680f, 58f), Vector2.Zero);
-
-        var continueButton = UiFactory.Button(RewardedContinueName, card, ResultTexts.WatchAdLabel, RewardedContinueFill, Palette.Ivory,
-            WatchAdToContinue, 34f, "play_circle", ResourcePaths.SkinPrimary);
-        UiFactory.SetRect(continueButton.Node, new Vector2(0.5f, 0.6f), new Vector2(600f, 200f), Vector2.Zero);
-        _rewardedContinueButton = continueButton;
-        if ((Save?.FreeContinueCredits ?? 0) <= 0)
-        {
-            ApplyRewardedContinueButtonArt(continueButton);
-        }
+        _defeatCard = DefeatCard.Open(_root!, BuildCoinReportText(), Save?.FreeContinueCredits ?? 0,
+            WatchAdToContinue, RetryAfterDefeat, () => _app?.ShowHome());
         UpdateRewardedContinueButton(_app?.Ads is { IsRewardedReady: true });
-
-        var retry = UiFactory.Button(RetryName, card, GameplayTexts.RetryLabel, Palette.Gold, Palette.Ink, RetryAfterDefeat, 34f, "replay", ResourcePaths.SkinPrimary);
-        UiFactory.SetRect(retry.Node, new Vector2(0.5f, 0.4f), new Vector2(560f, 112f), Vector2.Zero);
-        ApplyDefeatButtonArt(retry, ResourcePaths.DefeatStartAgain);
-        var home = UiFactory.Button(HomeName, card, GameplayTexts.HomeLabel, HomeFill, Palette.Ivory, () => _app?.ShowHome(), 34f, "home", ResourcePaths.SkinSecondary);
-        UiFactory.SetRect(home.Node, new Vector2(0.5f, 0.2f), new Vector2(560f, 112f), Vector2.Zero);
-        ApplyDefeatButtonArt(home, ResourcePaths.DefeatHome);
-        AddEndlessRunSummary(card);
+        AddEndlessRunSummary(_defeatCard.Card);
     }
 
     // The record went at the losing tap, so the level starts afresh.
@@ -73,74 +36,12 @@ public sealed partial class GameplayScreen
         {
             return;
         }
-        if (_mode == GameModeId.Story)
-        {
-            _app.ShowGameplay(StoryNumber);
-        }
-        else
-        {
-            _app.ShowModeGameplay(_mode, _modeStage);
-        }
+        _app.ShowModeGameplay(Mode, ModeStage);
     }
 
-    private void ApplyDefeatButtonArt(Button button, string resourceName)
-    {
-        if (!DefeatButtonSprites.TryGetValue(resourceName, out var sprite))
-        {
-            var texture = ScreenEngine?.Resources.LoadTexture(ResourcePaths.DefeatButton(resourceName));
-            if (texture is null)
-            {
-                return;
-            }
-            var rect = ResourcePaths.DefeatButtonRect(resourceName);
-            sprite = Sprite.SubRectangle(texture, new Rect(rect.X, rect.Y, rect.Width, rect.Height), "Defeat_" + resourceName);
-            DefeatButtonSprites[resourceName] = sprite;
-        }
-        SetButtonPicture(button, sprite, preserveAspect: false);
-    }
-
-    private void ApplyRewardedContinueButtonArt(Button button)
-    {
-        var picture = ScreenEngine?.Resources.CachedSprite(ResourcePaths.Button(ResourcePaths.ShowAdButton), "RewardedContinueButtonSprite");
-        if (picture is null)
-        {
-            return;
-        }
-        SetButtonPicture(button, picture, preserveAspect: false);
-    }
-
-    private static void SetButtonPicture(Button button, Sprite sprite, bool preserveAspect)
-    {
-        if (button.Node.GetComponent<Image>() is not { } image)
-        {
-            return;
-        }
-        image.Sprite = sprite;
-        image.Color = Color.White;
-        image.Type = ImageType.Simple;
-        image.PreserveAspect = preserveAspect;
-        button.Node.FindChild("Label")?.SetActive(false);
-        button.Node.FindChild("Icon")?.SetActive(false);
-    }
-
-    // Also the ad service's availability event. With the ad art the label is hidden and only the state shows.
-    // Where no ad can ever be shown (no ad network on this device) the button is there only for a free continue
-    // credit: an ad button there could only ever open the "service unavailable" panel.
-    private void UpdateRewardedContinueButton(bool ready)
-    {
-        var button = _rewardedContinueButton;
-        if (button is null || button.IsDestroyed)
-        {
-            return;
-        }
-        int credits = Save?.FreeContinueCredits ?? 0;
-        button.Node.SetActive(credits > 0 || _app?.Ads is { CanShowAds: true });
-        button.Interactable = !_continueUsed;
-        string label = credits > 0 ? string.Format(CultureInfo.InvariantCulture, ResultTexts.FreeContinueFormat, credits)
-            : ready ? ResultTexts.WatchAdLabel
-            : ResultTexts.AdPreparingLabel;
-        UiFactory.SetRtlText(button.Node.FindChild("Label")?.GetComponent<Label>(), label);
-    }
+    // Also the ad service's availability event.
+    private void UpdateRewardedContinueButton(bool ready) =>
+        _defeatCard?.ShowContinueState(Save?.FreeContinueCredits ?? 0, _app?.Ads is { CanShowAds: true }, ready, _continueUsed);
 
     private void WatchAdToContinue()
     {
@@ -169,14 +70,12 @@ public sealed partial class GameplayScreen
         }
         _continueUsed = true;
         ClearModals();
-        _busy = false;
-        UpdateHearts();
-        UpdateFeatureControls();
-        SetThreadInput(true);
+        Busy = false;
+        RefreshHud();
         // The losing tap removed the record and the defeat card cleared the mark of a running game: both come
         // back, so a player who continues and then closes the game returns to this level.
         PersistProgress();
-        Save?.MarkActiveGameplay(_mode, _mode == GameModeId.Story ? StoryNumber : _modeStage);
+        Save?.MarkActiveGameplay(Mode, ModeStage);
         // A network may report the reward while its ad is still on screen: the player hears and reads of the
         // heart given back once the ad has gone and the board is in sight again.
         if (StartRoutine(ContinueFeedbackAfterAd()) is null)
@@ -205,48 +104,10 @@ public sealed partial class GameplayScreen
 
     private void ShowRewardedAdError(RewardedAdError error)
     {
-        if (_root is null)
+        if (_root is not null)
         {
-            return;
+            RewardedAdErrorPanel.Open(_root, error);
         }
-        _root.FindChild(RewardedAdErrorShadeName)?.Destroy();
-        var sprites = LoadRewardedErrorSprites();
-        var sprite = sprites[Math.Clamp((int)error, 0, sprites.Length - 1)];
-        if (sprite is null)
-        {
-            return;
-        }
-        var shade = UiFactory.Panel(RewardedAdErrorShadeName, _root, AdErrorShadeColor, 0f);
-        UiFactory.Stretch(shade, 0f);
-        ConfigureClickArea(shade.GetComponent<Graphic>()!, CloseRewardedAdError);
-        shade.SetAsLastSibling();
-        var panel = new Node(ErrorPanelName, shade);
-        var image = panel.AddComponent<Image>();
-        image.Sprite = sprite;
-        image.Color = Color.White;
-        image.Type = ImageType.Simple;
-        image.PreserveAspect = false;
-        ConfigureClickArea(image, null);
-        UiFactory.SetRect(panel, new Vector2(0.5f, 0.5f), new Vector2(780f, 388f), Vector2.Zero);
-        var close = CreateHintHotspot(HintMenuCloseName, panel, CloseRewardedAdError);
-        UiFactory.SetRect(close.Node, new Vector2((float)ResourcePaths.RewardedErrorCloseX, (float)ResourcePaths.RewardedErrorCloseY),
-            new Vector2(360f, 88f), Vector2.Zero);
-    }
-
-    private void CloseRewardedAdError() => _root?.FindChild(RewardedAdErrorShadeName)?.Destroy();
-
-    // One panel per error, cut from the sheet; six empty slots when the sheet is missing.
-    private Sprite?[] LoadRewardedErrorSprites()
-    {
-        var sprites = new Sprite?[RewardedErrorCount];
-        for (int i = 0; i < RewardedErrorCount; i++)
-        {
-            var rect = ResourcePaths.RewardedErrorRects[i];
-            // Cut to the texture, so a smaller sheet still gives six pictures.
-            sprites[i] = ScreenEngine?.Resources.LoadSubRectangle(ResourcePaths.RewardedErrors,
-                new Rect(rect.X, rect.Y, rect.Width, rect.Height), string.Format(CultureInfo.InvariantCulture, "RewardedAdError_{0}", i));
-        }
-        return sprites;
     }
 
     // ---- Ad events ----

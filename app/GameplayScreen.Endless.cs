@@ -170,7 +170,7 @@ public sealed partial class GameplayScreen
     // would take first, for as long as the run lasts on this screen.
     private IEnumerator EndlessCaptureAutoPlayRoutine()
     {
-        yield return WaitWhile(() => _busy || IsEntering);
+        yield return WaitWhile(() => Busy || IsEntering);
         var played = _level;
         while (_level is not null && _level == played && _state is { IsLost: false })
         {
@@ -180,7 +180,7 @@ public sealed partial class GameplayScreen
                 break;
             }
             OnThreadClicked(next[0]);
-            yield return WaitWhile(() => _busy);
+            yield return WaitWhile(() => Busy);
             yield return new Platform.WaitForSeconds(CaptureTapPauseSeconds);
         }
         _captureAutoPlayRoutine = null;

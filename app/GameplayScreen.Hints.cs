@@ -3,7 +3,7 @@
 // player still pulls it. Any hint costs the level its hint star.
 using System.Collections;
 using System.Globalization;
-using System.Numerics;
+using Zarvel.App.Gameplay;
 using Zarvel.Core;
 using Zarvel.Platform;
 using Zarvel.Presentation;
@@ -13,44 +13,26 @@ namespace Zarvel.App;
 
 public sealed partial class GameplayScreen
 {
-    public const string HintMenuShadeName = "HintMenuShade";
-    public const string HintMenuBackgroundName = "HintMenuBackground";
-    public const string HintMenuCloseName = "Close";
-    public const string BasicHintName = "BasicHint";
-    public const string SmartHintName = "SmartHint";
-    public const string UndoHintName = "UndoHint";
-    public const string AdvancedHintName = "AdvancedHint";
-    public const string OptionPriceName = "Price";
-    public const string OptionLockShadeName = "LockShade";
+    public const string HintMenuShadeName = HintMenu.ShadeName;
+    public const string HintMenuBackgroundName = HintMenu.BackgroundName;
+    public const string HintMenuCloseName = HintMenu.CloseName;
+    public const string BasicHintName = HintMenu.BasicHintName;
+    public const string SmartHintName = HintMenu.SmartHintName;
+    public const string UndoHintName = HintMenu.UndoHintName;
+    public const string AdvancedHintName = HintMenu.AdvancedHintName;
+    public const string OptionPriceName = HintMenu.OptionPriceName;
+    public const string OptionLockShadeName = HintMenu.OptionLockShadeName;
     public const int HintGuideDialogue = 5;
     public const float HintGuideSeconds = 2.1f;
     public const int BlockerGuideDialogue = 3;
     public const float BlockerGuideSeconds = 1.8f;
     public const float HintStepPauseSeconds = 0.12f;
 
-    public static readonly Color HintMenuShadeColor = new(0.11f, 0.055f, 0.025f, 0.78f);
-    public static readonly Color LockedOptionTint = new(0.72f, 0.72f, 0.72f, 0.9f);
-    public static readonly Color LockedOptionShade = new(0.08f, 0.045f, 0.02f, 0.42f);
-    public static readonly Color FreePriceFill = Color.FromBytes(36, 122, 88);
-    public static readonly Color LockedPriceFill = Color.FromBytes(100, 90, 79);
-    // The option art draws its price in a pill at the left; a price of the game's own is laid over it.
-    public static readonly Vector2 OptionPriceAnchor = new(0.198f, 0.478f), OptionPriceSize = new(256f, 90f);
-    public static readonly Vector2 HintMenuSize = new((float)ResourcePaths.HelpMenuWidth, (float)ResourcePaths.HelpMenuHeight);
-    public const float HintMenuMargin = 16f;
-    public static readonly Vector2 HintOptionSize = new((float)ResourcePaths.HelpMenuOptionWidth, (float)ResourcePaths.HelpMenuOptionHeight);
-    public static readonly ColorBlock HintOptionColors = ColorBlock.Default with
-    {
-        Normal = Color.White,
-        Highlighted = new Color(1f, 0.96f, 0.82f, 1f),
-        Pressed = new Color(0.78f, 0.78f, 0.78f, 1f),
-        FadeDuration = 0.08f,
-    };
-
     // ---- The button and the menu ----
 
     partial void OnHintButtonClicked()
     {
-        if (_busy || _root is null)
+        if (Busy || _root is null)
         {
             return;
         }
@@ -74,160 +56,31 @@ public sealed partial class GameplayScreen
 
     private IEnumerator ShowHintMenuAfterGuide()
     {
-        _busy = true;
-        SetThreadInput(false);
+        Busy = true;
         yield return ShowTamsaGuide(TamsaPose.Pointing, HintGuideDialogue, HintGuideSeconds);
+        // Only the flag drops, so that the menu opens; it holds the board again at once.
         _busy = false;
         ShowHintMenu();
     }
 
     private void ShowHintMenu()
     {
-        if (_busy || _root is null)
+        if (Busy || _root is null)
         {
             return;
         }
-        _busy = true;
-        SetThreadInput(false);
-        _root.FindChild(HintMenuShadeName)?.Destroy();
-
-        var shade = UiFactory.Panel(HintMenuShadeName, _root, HintMenuShadeColor, 0f);
-        UiFactory.Stretch(shade, 0f);
-        ConfigureClickArea(shade.GetComponent<Graphic>()!, CloseHintMenu);
-        shade.SetAsLastSibling();
-
-        var background = new Node(HintMenuBackgroundName, shade);
-        var image = background.AddComponent<Image>();
-        image.Sprite = LoadHintMenuBackground();
-        image.Color = image.Sprite is null ? CardColor : Color.White;
-        image.PreserveAspect = true;
-        ConfigureClickArea(image, null);
-        float scale = HintMenuScale(_root.Rect.Size);
-        UiFactory.SetRect(background, new Vector2(0.5f, 0.5f), HintMenuSize * scale, Vector2.Zero);
-
-        // The close control and the options are placed in the menu picture's own frame, where it paints them,
-        // so they stay on their art at every aspect and size of the screen.
-        var close = CreateHintHotspot(HintMenuCloseName, shade, CloseHintMenu);
-        SetRectInHintMenu(close.Node, ResourcePaths.HelpMenuPictureX(ResourcePaths.HelpMenuCloseX),
-            ResourcePaths.HelpMenuPictureY(ResourcePaths.HelpMenuCloseY), new Vector2((float)ResourcePaths.HelpMenuCloseSize), scale);
-
-        var sprites = LoadHintOptionSprites();
-        var anchors = ResourcePaths.HelpMenuOptionAnchorY;
-        AddHintOptionImage(shade, BasicHintName, sprites[0], (float)anchors[0], GameFeature.BasicHint, UseBasicHint, scale);
-        AddHintOptionImage(shade, SmartHintName, sprites[1], (float)anchors[1], GameFeature.SmartHint, UseBlockerHint, scale);
-        AddHintOptionImage(shade, UndoHintName, sprites[2], (float)anchors[2], GameFeature.Undo, UseUndoFromMenu, scale);
-        AddHintOptionImage(shade, AdvancedHintName, sprites[4], (float)anchors[3], GameFeature.AdvancedHint, UseAdvancedHint, scale);
-    }
-
-    // The menu picture at its own size, or smaller where the screen is narrower or shorter than it and a margin.
-    private static float HintMenuScale(Vector2 screen) =>
-        Math.Clamp(Math.Min((screen.X - 2f * HintMenuMargin) / HintMenuSize.X, (screen.Y - 2f * HintMenuMargin) / HintMenuSize.Y), 0.1f, 1f);
-
-    // Centres `node` at (x, y) of the centred menu picture (fractions from its bottom-left), `size` scaled with it.
-    private static void SetRectInHintMenu(Node node, double x, double y, Vector2 size, float scale) =>
-        UiFactory.SetRect(node, new Vector2(0.5f, 0.5f), size * scale,
-            new Vector2((float)(x - 0.5) * HintMenuSize.X, (float)(y - 0.5) * HintMenuSize.Y) * scale);
-
-    // Locked options can be pressed too: their action says which level unlocks them.
-    private void AddHintOptionImage(Node parent, string name, Sprite? sprite, float anchorY, GameFeature feature, Action action, float scale)
-    {
-        var node = new Node(name, parent);
-        var image = node.AddComponent<Image>();
-        image.Sprite = sprite;
-        image.Type = ImageType.Simple;
-        image.PreserveAspect = false;
-        image.RaycastTarget = true;
-        bool unlocked = Features?.IsUnlocked(feature) ?? false;
-        image.Color = unlocked ? Color.White : LockedOptionTint;
-        var button = node.AddComponent<Button>();
-        button.Transition = ButtonTransition.ColorTint;
-        button.Colors = HintOptionColors;
-        button.TargetGraphic = image;
-        button.OnClick.AddListener(action);
-        SetRectInHintMenu(node, 0.5, ResourcePaths.HelpMenuPictureY(anchorY), HintOptionSize, scale);
-        if (sprite is null)
-        {
-            // Without the menu art the option still says what it is.
-            image.Color = unlocked ? HintFill : LockedTint;
-            var title = UiFactory.Text("Label", node, ProgressionCatalog.Get(feature).Title, 44f, Color.White, Alignment.Center);
-            title.Bold = true;
-        }
-        if (!unlocked)
-        {
-            AddLockedOptionMarks(node, feature);
-        }
-        else if (feature == GameFeature.BasicHint && Save?.FreeHintCredits is > 0 and var credits)
-        {
-            AddOptionPrice(node, FreePriceFill, null,
-                string.Format(CultureInfo.InvariantCulture, HintTexts.FreeHintsFormat, credits));
-        }
-    }
-
-    // A locked option is dimmed like the locked rug pieces and level buttons, and its price gives way to the
-    // padlock and the level that opens it.
-    private static void AddLockedOptionMarks(Node option, GameFeature feature)
-    {
-        var shade = UiFactory.Panel(OptionLockShadeName, option, LockedOptionShade, 40f);
-        UiFactory.Stretch(shade, 6f);
-        AddOptionPrice(option, LockedPriceFill, "lock",
-            string.Format(CultureInfo.InvariantCulture, GameplayTexts.LockedLevelLabel, ProgressionCatalog.Get(feature).RewardLevel));
-    }
-
-    private static void AddOptionPrice(Node option, Color fill, string? icon, string text)
-    {
-        var pill = UiFactory.Panel(OptionPriceName, option, fill, OptionPriceSize.Y / 2f);
-        UiFactory.SetRect(pill, OptionPriceAnchor, OptionPriceSize, Vector2.Zero);
-        var label = UiFactory.Text("Label", pill, text, 38f, Palette.Ivory, Alignment.Center);
-        label.Bold = true;
-        if (icon is not null)
-        {
-            // The padlock stands at the pill's right, where the right-to-left words begin.
-            label.Node.OffsetMax = new Vector2(-58f, 0f);
-            var padlock = UiFactory.Icon("Icon", pill, icon, Palette.Ivory);
-            UiFactory.SetRect(padlock.Node, new Vector2(1f, 0.5f), new Vector2(50f, 50f), new Vector2(-44f, 0f));
-        }
-    }
-
-    // An invisible press area laid over the menu art.
-    private static Button CreateHintHotspot(string name, Node parent, Action action)
-    {
-        var node = new Node(name, parent);
-        var image = node.AddComponent<Image>();
-        image.Color = new Color(0f, 0f, 0f, 0f);
-        return ConfigureClickArea(image, action);
-    }
-
-    private Sprite? LoadHintMenuBackground()
-    {
-        Sprite? largest = null;
-        foreach (var sprite in ScreenEngine?.Resources.LoadSprites(ResourcePaths.HelpMenuBackground) ?? [])
-        {
-            if (largest is null || sprite.Rect.Width * sprite.Rect.Height > largest.Rect.Width * largest.Rect.Height)
-            {
-                largest = sprite;
-            }
-        }
-        return largest;
-    }
-
-    // The option slices from the top of the sheet down: basic, smart, undo, one the menu leaves out, advanced.
-    private Sprite?[] LoadHintOptionSprites()
-    {
-        var sprites = new List<Sprite>(ScreenEngine?.Resources.LoadSprites(ResourcePaths.HelpMenuOptions) ?? []);
-        if (sprites.Count < ResourcePaths.HelpMenuOptionCount)
-        {
-            return new Sprite?[ResourcePaths.HelpMenuOptionCount];
-        }
-        // The sheet's rectangles count from its bottom edge, so the top slice has the highest bottom.
-        sprites.Sort((a, b) => b.Rect.Y.CompareTo(a.Rect.Y));
-        return sprites.GetRange(0, ResourcePaths.HelpMenuOptionCount).ToArray();
+        Busy = true;
+        HintMenu.Open(_root, feature => Features?.IsUnlocked(feature) ?? false, Save?.FreeHintCredits ?? 0, CloseHintMenu,
+            UseBasicHint, UseBlockerHint, UseUndoFromMenu, UseAdvancedHint);
     }
 
     private void CloseHintMenu()
     {
-        _root?.FindChild(HintMenuShadeName)?.Destroy();
-        _busy = false;
-        SetThreadInput(true);
+        if (_root is not null)
+        {
+            HintMenu.Close(_root);
+        }
+        Busy = false;
     }
 
     // ---- Locks and payment ----
@@ -383,8 +236,7 @@ public sealed partial class GameplayScreen
         }
         _hintUsedForStars = true;
         PersistProgress();
-        _busy = true;
-        SetThreadInput(false);
+        Busy = true;
         foreach (int id in sequence)
         {
             if (_threadViews.TryGetValue(id, out var view) && view.Node.ActiveInHierarchy)
@@ -393,8 +245,7 @@ public sealed partial class GameplayScreen
             }
             yield return new WaitForSeconds(HintStepPauseSeconds);
         }
-        _busy = false;
-        SetThreadInput(true);
+        Busy = false;
     }
 
     private IEnumerator PlayBlockerHintSequence(int blockedId)
@@ -407,8 +258,7 @@ public sealed partial class GameplayScreen
         int firstBlocker = blockers[0];
         _hintUsedForStars = true;
         PersistProgress();
-        _busy = true;
-        SetThreadInput(false);
+        Busy = true;
         yield return ShowTamsaGuide(TamsaPose.HoldingThread, BlockerGuideDialogue, BlockerGuideSeconds);
         if (_threadViews.TryGetValue(blockedId, out var blocked) && blocked.Node.ActiveInHierarchy)
         {
@@ -418,8 +268,7 @@ public sealed partial class GameplayScreen
         {
             yield return blocker.PlayHint();
         }
-        _busy = false;
-        SetThreadInput(true);
+        Busy = false;
     }
 
     // ---- For the game's own tests ----

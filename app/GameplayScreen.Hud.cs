@@ -1,99 +1,52 @@
-// What stands around the board: the background, pause, the coins, restart, the level badge, the hearts, the
-// stage progress bar and the hint button. The nodes keep fixed names so that a re-bound screen finds and
-// repairs them instead of building them again.
-using System.Globalization;
-using System.Numerics;
+// The HUD around the board as the screen keeps it: built and repaired with the level, read from the level's
+// state at each refresh; its nodes and their drawing are their own class.
+using Zarvel.App.Gameplay;
 using Zarvel.Core;
 using Zarvel.Platform;
-using Zarvel.Presentation;
 using Zarvel.Services;
 
 namespace Zarvel.App;
 
 public sealed partial class GameplayScreen
 {
-    public const string BackgroundName = "GameplayBackground";
-    public const string PauseName = "Pause";
-    public const string RestartName = "Restart";
-    public const string LevelBadgeName = "LevelBadge";
-    public const string BadgeFrameName = "Frame";
-    public const string BadgeNumberName = "Number";
-    public const string HeartNamePrefix = "Heart_";
-    public const string InfiniteHeartLabelName = "InfiniteHeartLabel";
-    public const string StageProgressName = "StageProgress";
-    public const string StageProgressFillName = "Fill";
-    public const string HintName = "Hint";
-    public const string UndoName = "Undo";
-    public const string ShieldIndicatorName = "ShieldIndicator";
-    public const string BossLayerLabelName = "BossLayerLabel";
-    public const string StoryContextName = "StoryContext";
-    public const string HintSkinResourcePath = "UI/Buttons/" + ResourcePaths.HintButton;
+    public const string PauseName = GameplayHud.PauseName;
+    public const string RestartName = GameplayHud.RestartName;
+    public const string LevelBadgeName = GameplayHud.LevelBadgeName;
+    public const string BadgeNumberName = GameplayHud.BadgeNumberName;
+    public const string HeartNamePrefix = GameplayHud.HeartNamePrefix;
+    public const string InfiniteHeartLabelName = GameplayHud.InfiniteHeartLabelName;
+    public const string StageProgressName = GameplayHud.StageProgressName;
+    public const string HintName = GameplayHud.HintName;
+    public static readonly Color LockedTint = GameplayHud.LockedTint;
 
-    public static readonly Color ZenBackgroundTint = new(0.92156863f, 0.972549f, 0.9372549f, 1f);
-    public static readonly Color PauseFill = new(0.44313726f, 0.27450982f, 0.17254902f, 1f);
-    public static readonly Color BadgeFill = new(1f, 0.9764706f, 0.8862745f, 1f);
-    public static readonly Color HeartColor = new(0.7764706f, 0.1764706f, 0.21568628f, 1f);
-    public static readonly Color ProgressTrackColor = new(0.36078432f, 0.2509804f, 0.18039216f, 0.4117647f);
-    public static readonly Color ProgressFillColor = new(0.85490197f, 0.6156863f, 0.19607843f, 1f);
-    public static readonly Color HintFill = new(0.11372549f, 0.56078434f, 0.5882353f, 1f);
-    public static readonly Color LockedTint = Color.FromBytes(116, 108, 96, 210);
-    public static readonly Color UnlockedPlainTint = Color.FromBytes(115, 77, 54, 255);
-    public static readonly Color LockedLabelColor = new(0.93333334f, 0.8862745f, 0.7921569f, 1f);
-
-    public static readonly Vector2 PauseAnchor = new(0.9f, 0.92f), PauseSize = new(94f, 94f);
-    public static readonly Vector2 CoinAnchor = new(0.73f, 0.92f), CoinSize = new(250f, 88f);
-    public static readonly Vector2 RestartAnchor = new(0.78f, 0.14f), RestartSize = new(142f, 142f);
-    public static readonly Vector2 BadgeAnchor = new(0.47f, 0.92f), BadgeSize = new(240f, 112f);
-    public static readonly Vector2 HeartSize = new(56f, 56f);
-    public static readonly Vector2 InfiniteLabelAnchor = new(0.205f, 0.92f), InfiniteLabelSize = new(80f, 70f);
-    public static readonly Vector2 ProgressAnchor = new(0.5f, 0.792f), ProgressSize = new(860f, 12f);
-    public static readonly Vector2 HintAnchor = new(0.5f, 0.14f), HintSize = new(430f, 105f);
-    public const float HeartsY = 0.92f;
+    private GameplayHud? _hud;
 
     private Engine? ScreenEngine => _root?.Engine ?? Node?.Engine;
 
-    // ---- Background ----
+    private GameplayHud Hud => _hud ??= new GameplayHud(_root!, ReadHud, ShowPause, RestartLevel, OnHintButtonPressed,
+        OpenCurrentModeLevels, RefreshCoinDisplay);
 
-    private void EnsureBackground()
+    private HudReading ReadHud()
     {
-        var node = _root!.FindChild(BackgroundName) ?? new Node(BackgroundName, _root);
-        var image = node.GetOrAddComponent<Image>();
-        var sprite = ScreenEngine?.Resources.LoadSprite(BackgroundResourcePath);
-        if (sprite is not null)
+        var features = Features;
+        return new HudReading(Mode, ModeStage, _startingHearts, _state?.Hearts ?? 0, features is not null,
+            features?.IsUnlocked(GameFeature.BasicHint) ?? false, features?.IsUnlocked(GameFeature.Undo) ?? false, _undoUsed,
+            StageProgress());
+    }
+
+    // A boss level counts the threads of its finished layers too.
+    private float? StageProgress()
+    {
+        if (_state is null || _level is null)
         {
-            image.Sprite = sprite;
+            return null;
         }
-        image.Color = _mode == GameModeId.Zen ? ZenBackgroundTint : Color.White;
-        image.Type = ImageType.Simple;
-        image.PreserveAspect = false;
-        image.RaycastTarget = false;
-        UiFactory.Stretch(node, 0f);
-        node.SetAsFirstSibling();
+        int total = _boss?.TotalThreadCount ?? _level.threads.Count;
+        int done = (_bossSession?.CompletedThreadCount ?? 0) + _level.threads.Count - _state.ActiveThreadIds.Count;
+        return total == 0 ? 1f : Math.Clamp(done / (float)total, 0f, 1f);
     }
 
-    // ---- HUD ----
-
-    private void BuildHud()
-    {
-        var pause = UiFactory.Button(PauseName, _root!, string.Empty, PauseFill, Palette.Ivory, ShowPause, 32f, "pause", ResourcePaths.SkinSquare);
-        UiFactory.SetRect(pause.Node, PauseAnchor, PauseSize, Vector2.Zero);
-
-        RefreshCoinDisplay();
-        EnsureRestartButton();
-
-        var badge = UiFactory.Panel(LevelBadgeName, _root!, BadgeFill, 48f);
-        UiFactory.SetRect(badge, BadgeAnchor, BadgeSize, Vector2.Zero);
-        var number = UiFactory.Text(BadgeNumberName, badge, string.Empty, 58f, Palette.Ink, Alignment.Center);
-        number.Bold = true;
-        EnsureLevelBadgeSkin();
-        EnsureLevelBadgeNavigation();
-        UpdateLevelNumber(_mode == GameModeId.Story ? _level!.number : _modeStage);
-
-        EnsureHeartIcons();
-        EnsureInfiniteHeartLabel();
-        EnsureStageProgressBar();
-        RemoveModeControl(BossLayerLabelName);
-    }
+    private void RefreshHud() => Hud.Refresh();
 
     private void RefreshCoinDisplay()
     {
@@ -101,90 +54,20 @@ public sealed partial class GameplayScreen
         {
             return;
         }
-        HomeScreen.EnsureCoinDisplay(_app, _root, CoinAnchor, CoinSize);
-    }
-
-    private void EnsureRestartButton()
-    {
-        var existing = _root!.FindChild(RestartName);
-        if (_mode == GameModeId.Master)
-        {
-            existing?.Destroy();
-            _restart = null;
-            return;
-        }
-        _restart = existing?.GetComponent<Button>();
-        if (_restart is null)
-        {
-            existing?.Destroy();
-            _restart = UiFactory.Button(RestartName, _root, string.Empty, Color.White, Color.White, RestartLevel, 32f, null, ResourcePaths.SkinRestart);
-        }
-        else
-        {
-            ZarvelApp.RebindButton(_root, RestartName, RestartLevel);
-        }
-        UiFactory.SetRect(_restart.Node, RestartAnchor, RestartSize, Vector2.Zero);
-    }
-
-    private void EnsureLevelBadgeSkin()
-    {
-        var badge = _root!.FindChild(LevelBadgeName);
-        if (badge is null)
-        {
-            return;
-        }
-        var panel = badge.GetComponent<RoundedRectGraphic>();
-        if (panel is not null)
-        {
-            panel.Color = new Color(panel.Color.R, panel.Color.G, panel.Color.B, 0f);
-        }
-        var frameNode = badge.FindChild(BadgeFrameName) ?? new Node(BadgeFrameName, badge);
-        var frame = frameNode.GetOrAddComponent<Image>();
-        frame.Sprite = ScreenEngine?.Resources.LoadSprite(LevelBadgeResourcePath);
-        frame.Enabled = frame.Sprite is not null;
-        frame.Color = Color.White;
-        frame.Type = ImageType.Simple;
-        frame.PreserveAspect = false;
-        frame.RaycastTarget = false;
-        UiFactory.Stretch(frameNode, 0f);
-        frameNode.SetAsFirstSibling();
-        if (frame.Sprite is null && panel is not null)
-        {
-            // Without its frame the badge keeps its own cream fill.
-            panel.Color = BadgeFill;
-        }
-    }
-
-    private void EnsureLevelBadgeNavigation()
-    {
-        var badge = _root!.FindChild(LevelBadgeName);
-        if (badge is null)
-        {
-            return;
-        }
-        var graphic = badge.GetComponent<Graphic>();
-        if (graphic is not null)
-        {
-            graphic.RaycastTarget = true;
-        }
-        var button = badge.GetOrAddComponent<Button>();
-        button.Transition = ButtonTransition.None;
-        button.TargetGraphic = graphic;
-        button.OnClick.RemoveAllListeners();
-        button.OnClick.AddListener(OpenCurrentModeLevels);
+        HomeScreen.EnsureCoinDisplay(_app, _root, GameplayHud.CoinAnchor, GameplayHud.CoinSize);
     }
 
     // The badge leads to the mode's level list, which comes back to the game, or to the modes where the mode
     // has no list.
     private void OpenCurrentModeLevels()
     {
-        if (_app is null || _busy)
+        if (_app is null || Busy)
         {
             return;
         }
-        if (GameModeCatalog.HasLevelSelection(_mode))
+        if (GameModeCatalog.HasLevelSelection(Mode))
         {
-            _app.ShowModeLevelSelect(_mode, true, false, false);
+            _app.ShowModeLevelSelect(Mode, true, false, false);
         }
         else
         {
@@ -192,269 +75,5 @@ public sealed partial class GameplayScreen
         }
     }
 
-    // Hearts sit in a row at the top left: tighter when there are four.
-    public static float HeartAnchorX(int index, int count) => count == 4 ? 0.09f + 0.065f * index : 0.13f + 0.075f * index;
-
-    private int HeartIconCount => ModeRules.InfiniteHearts ? 1 : Math.Max(1, _startingHearts);
-
-    private void EnsureHeartIcons()
-    {
-        var found = new List<Image>();
-        foreach (var child in _root!.Children)
-        {
-            if (child.Name.StartsWith(HeartNamePrefix, StringComparison.Ordinal) && child.GetComponent<Image>() is { } image)
-            {
-                found.Add(image);
-            }
-        }
-        found.Sort((a, b) => HeartNumber(a.Node.Name).CompareTo(HeartNumber(b.Node.Name)));
-        int count = HeartIconCount;
-        for (int i = found.Count; i < count; i++)
-        {
-            found.Add(UiFactory.Icon(HeartNamePrefix + (i + 1).ToString(CultureInfo.InvariantCulture), _root, "favorite", HeartColor));
-        }
-        for (int i = 0; i < found.Count; i++)
-        {
-            found[i].Node.SetActive(i < count);
-        }
-        _hearts = found.GetRange(0, count).ToArray();
-        PlaceHearts();
-    }
-
-    private static int HeartNumber(string name) =>
-        int.TryParse(name.AsSpan(HeartNamePrefix.Length), NumberStyles.None, CultureInfo.InvariantCulture, out int n) ? n : int.MaxValue;
-
-    private void PlaceHearts()
-    {
-        for (int i = 0; i < _hearts.Length; i++)
-        {
-            UiFactory.SetRect(_hearts[i].Node, new Vector2(HeartAnchorX(i, _hearts.Length), HeartsY), HeartSize, Vector2.Zero);
-        }
-    }
-
-    private void EnsureInfiniteHeartLabel()
-    {
-        var node = _root!.FindChild(InfiniteHeartLabelName);
-        if (!ModeRules.InfiniteHearts)
-        {
-            node?.SetActive(false);
-            return;
-        }
-        if (node is null)
-        {
-            _infiniteHeartLabel = UiFactory.Text(InfiniteHeartLabelName, _root, GameplayTexts.Infinity, 58f, HeartColor, Alignment.Center);
-            _infiniteHeartLabel.Bold = true;
-            node = _infiniteHeartLabel.Node;
-        }
-        else
-        {
-            _infiniteHeartLabel = node.GetComponent<Label>();
-        }
-        UiFactory.SetRect(node, InfiniteLabelAnchor, InfiniteLabelSize, Vector2.Zero);
-        node.SetActive(true);
-    }
-
-    private void EnsureStageProgressBar()
-    {
-        var bar = _root!.FindChild(StageProgressName);
-        if (ModeRules.IsEndless)
-        {
-            bar?.Destroy();
-            _stageProgressFill = null;
-            return;
-        }
-        if (bar is null)
-        {
-            bar = UiFactory.Panel(StageProgressName, _root, ProgressTrackColor, 7f);
-            var fill = UiFactory.Panel(StageProgressFillName, bar, ProgressFillColor, 7f);
-            fill.AnchorMin = Vector2.Zero;
-            fill.AnchorMax = new Vector2(0f, 1f);
-            fill.Pivot = new Vector2(0f, 0.5f);
-            fill.OffsetMin = Vector2.Zero;
-            fill.OffsetMax = Vector2.Zero;
-        }
-        UiFactory.SetRect(bar, ProgressAnchor, ProgressSize, Vector2.Zero);
-        _stageProgressFill = bar.FindChild(StageProgressFillName);
-    }
-
-    private void RemoveModeControl(string name) => _root?.FindChild(name)?.Destroy();
-
-    private void RemoveLegacyUndoButton()
-    {
-        RemoveModeControl(UndoName);
-        _undo = null;
-    }
-
-    // ---- Hint button ----
-
-    private void BuildHint()
-    {
-        if (ModeRules.DisableHints)
-        {
-            RemoveModeControl(HintName);
-            RemoveModeControl(UndoName);
-            _hint = null;
-            return;
-        }
-        _hint = UiFactory.Button(HintName, _root!, GameplayTexts.HintLabel, HintFill, Color.White, OnHintButtonPressed, 38f, null, ResourcePaths.SkinUtility);
-        UiFactory.SetRect(_hint.Node, HintAnchor, HintSize, Vector2.Zero);
-        RemoveLegacyUndoButton();
-        UpdateFeatureControls();
-        ApplyHintButtonSkin(_hint);
-        // The skin is put on white; a hint still locked keeps its locked tint, as on a re-bound screen.
-        UpdateFeatureControls();
-    }
-
-    private void EnsureFeatureControls()
-    {
-        RemoveModeControl(ShieldIndicatorName);
-        if (ModeRules.DisableHints)
-        {
-            RemoveModeControl(HintName);
-            RemoveModeControl(UndoName);
-            _hint = null;
-            return;
-        }
-        var node = _root!.FindChild(HintName);
-        if (node?.GetComponent<Button>() is null)
-        {
-            node?.Destroy();
-            BuildHint();
-            return;
-        }
-        _hint = node.GetComponent<Button>();
-        UiFactory.SetRect(node, HintAnchor, HintSize, Vector2.Zero);
-        ZarvelApp.RebindButton(_root, HintName, OnHintButtonPressed);
-        RemoveLegacyUndoButton();
-        ApplyHintButtonSkin(_hint!);
-        UpdateFeatureControls();
-    }
-
-    // The hint art is the largest picture of its sheet; it carries its own lettering, so the label goes.
-    private void ApplyHintButtonSkin(Button button)
-    {
-        var sprite = ScreenEngine?.Resources.LoadLargestSprite(HintSkinResourcePath);
-        if (sprite is null)
-        {
-            return;
-        }
-        var image = button.TargetGraphic as Image ?? button.Node.GetComponent<Image>();
-        if (image is null)
-        {
-            return;
-        }
-        image.Sprite = sprite;
-        image.Color = Color.White;
-        image.Type = ImageType.Simple;
-        image.PreserveAspect = false;
-        button.TargetGraphic = image;
-        button.Node.FindChild("Label")?.SetActive(false);
-        button.Node.FindChild("Icon")?.SetActive(false);
-    }
-
-    private void UpdateFeatureControls()
-    {
-        var features = Features;
-        if (_app is null || features is null)
-        {
-            return;
-        }
-        if (ModeRules.DisableHints)
-        {
-            SetFeatureButton(_hint, true, GameplayTexts.NoHintLabel, 5, "lock", false);
-        }
-        else
-        {
-            SetFeatureButton(_hint, features.IsUnlocked(GameFeature.BasicHint), GameplayTexts.HintLabel, 5, "lightbulb", false);
-        }
-        SetFeatureButton(_undo, !ModeRules.DisableUndo && features.IsUnlocked(GameFeature.Undo),
-            _undoUsed ? GameplayTexts.UndoUsedLabel : GameplayTexts.UndoLabel, 15, "replay", true);
-    }
-
-    private static void SetFeatureButton(Button? button, bool unlocked, string unlockedLabel, int unlockLevel, string icon, bool showIcon)
-    {
-        if (button is null || button.IsDestroyed)
-        {
-            return;
-        }
-        var image = button.TargetGraphic as Image ?? button.Node.GetComponent<Image>();
-        if (image is not null)
-        {
-            image.Color = !unlocked ? LockedTint : image.Sprite is null ? UnlockedPlainTint : Color.White;
-        }
-        var label = button.Node.GetComponentInChildren<Label>(includeInactive: true);
-        var labelColor = unlocked ? Color.White : LockedLabelColor;
-        if (label is not null)
-        {
-            label.Color = labelColor;
-            UiFactory.SetRtlText(label, unlocked
-                ? unlockedLabel
-                : string.Format(CultureInfo.InvariantCulture, GameplayTexts.LockedLevelLabel, unlockLevel));
-        }
-        var iconNode = button.Node.FindChild("Icon");
-        if (showIcon)
-        {
-            var iconImage = UiFactory.SetButtonIcon(button, unlocked ? icon : "lock", labelColor, centered: false);
-            iconImage.Node.SetActive(true);
-        }
-        else
-        {
-            iconNode?.SetActive(false);
-        }
-    }
-
-    // ---- Layout and refreshes ----
-
-    private void LayoutHud()
-    {
-        Place(PauseName, PauseAnchor, PauseSize);
-        Place(LevelBadgeName, BadgeAnchor, BadgeSize);
-        Place(RestartName, RestartAnchor, RestartSize);
-        RefreshCoinDisplay();
-        PlaceHearts();
-        EnsureInfiniteHeartLabel();
-    }
-
-    private void Place(string name, Vector2 anchor, Vector2 size)
-    {
-        var node = _root!.FindChild(name);
-        if (node is not null)
-        {
-            UiFactory.SetRect(node, anchor, size, Vector2.Zero);
-        }
-    }
-
-    private void UpdateHearts()
-    {
-        for (int i = 0; i < _hearts.Length; i++)
-        {
-            bool full = ModeRules.InfiniteHearts || i < (_state?.Hearts ?? 0);
-            UiFactory.SetIcon(_hearts[i], full ? "favorite" : "favorite_border", HeartColor);
-        }
-    }
-
-    // A boss level counts the threads of its finished layers too.
-    private void UpdateStageProgress()
-    {
-        if (_stageProgressFill is null || _stageProgressFill.IsDestroyed || _state is null || _level is null)
-        {
-            return;
-        }
-        int total = _boss?.TotalThreadCount ?? _level.threads.Count;
-        int done = (_bossSession?.CompletedThreadCount ?? 0) + _level.threads.Count - _state.ActiveThreadIds.Count;
-        float fraction = total == 0 ? 1f : Math.Clamp(done / (float)total, 0f, 1f);
-        _stageProgressFill.AnchorMax = new Vector2(fraction, 1f);
-        _stageProgressFill.OffsetMin = Vector2.Zero;
-        _stageProgressFill.OffsetMax = Vector2.Zero;
-    }
-
-    private void UpdateLevelNumber(int levelNumber)
-    {
-        var label = _root?.Find(LevelBadgeName + "/" + BadgeNumberName)?.GetComponent<Label>();
-        UiFactory.SetRtlText(label, ModeRules.IsEndless
-            ? GameplayTexts.Infinity
-            : levelNumber.ToString(CultureInfo.InvariantCulture));
-    }
-
-    internal float StageProgressFraction => _stageProgressFill?.AnchorMax.X ?? -1f;
+    internal float StageProgressFraction => _hud?.StageProgressFraction ?? -1f;
 }

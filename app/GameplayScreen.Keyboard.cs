@@ -15,8 +15,6 @@ namespace Zarvel.App;
 public sealed partial class GameplayScreen : IKeyHandler
 {
     public const string CursorName = "KeyboardCursor";
-    public const string PauseKeysName = "Keys";
-    public static readonly Color PauseKeysColor = new(0.36078432f, 0.22745098f, 0.14901961f, 1f);
 
     // The ring's outer diameter, in board units: a little wider than a thread (42).
     public const float CursorSize = 96f;
@@ -40,11 +38,11 @@ public sealed partial class GameplayScreen : IKeyHandler
         {
             return false;
         }
-        if (IsPauseOpen(out var pauseShade))
+        if (OpenPause is { } pause)
         {
             if (key.Key == Key.P && !key.Repeat)
             {
-                ClosePauseMenu(pauseShade);
+                pause.Close();
                 return true;
             }
             return false;
@@ -79,13 +77,13 @@ public sealed partial class GameplayScreen : IKeyHandler
                 OnHintButtonClicked();
                 return true;
             case Key.U when !key.Repeat:
-                if (!_busy)
+                if (!Busy)
                 {
                     UseUndoFromMenu();
                 }
                 return true;
             case Key.R when !key.Repeat:
-                if (_restart is { IsDestroyed: false } restart && restart.IsActiveAndEnabled)
+                if (_hud?.Restart is { IsDestroyed: false } restart && restart.IsActiveAndEnabled)
                 {
                     RestartLevel();
                 }
@@ -112,9 +110,9 @@ public sealed partial class GameplayScreen : IKeyHandler
             CloseHintMenu();
             return true;
         }
-        if (IsPauseOpen(out var pauseShade))
+        if (OpenPause is { } pause)
         {
-            ClosePauseMenu(pauseShade);
+            pause.Close();
             return true;
         }
         if (IsCardOpen)
@@ -147,7 +145,7 @@ public sealed partial class GameplayScreen : IKeyHandler
             _cursor = null;
             _cursorShown = false;
         }
-        if (_cursorShown && !_busy && _cursor is { } spot && !IsOnBoard(spot.ThreadId))
+        if (_cursorShown && !Busy && _cursor is { } spot && !IsOnBoard(spot.ThreadId))
         {
             // The thread under the cursor has gone: the cursor moves to the nearest one left.
             _cursor = ThreadCursorGeometry.Nearest(BoardThreads(), spot.Point);
@@ -157,22 +155,6 @@ public sealed partial class GameplayScreen : IKeyHandler
     }
 
     // The pause card's small line that lists the board's keys, under its buttons.
-    private static void EnsurePauseKeysLine(Node card)
-    {
-        var label = card.FindChild(PauseKeysName)?.GetComponent<Label>()
-            ?? UiFactory.Text(PauseKeysName, card, GameTexts.PauseKeys, 21f, PauseKeysColor, Alignment.Center);
-        label.Node.GetComponent<Graphic>()!.RaycastTarget = false;
-        // Two lines where the card is too narrow for one: it runs between the last button and the border.
-        label.WordWrap = true;
-        UiFactory.SetRect(label.Node, new Vector2(0.5f, 0.125f), new Vector2(580f, 64f), Vector2.Zero);
-    }
-
-    private bool IsPauseOpen(out Node shade)
-    {
-        shade = _root?.FindChild(ModalShadeName)!;
-        return shade is { ActiveSelf: true } && shade.Find(ModalCardName + "/" + ResumeName) is not null;
-    }
-
     // A card or the hint menu in front of the board.
     private bool IsCardOpen =>
         _root is not null && (_root.FindChild(ModalShadeName) is { ActiveSelf: true } || _root.FindChild(HintMenuShadeName) is not null);

@@ -44,10 +44,10 @@ public sealed partial class GameplayScreen
             return;
         }
 
-        int number = _mode == GameModeId.Story ? _level.number : _modeStage;
+        int number = ModeStage;
         if (_state.IsLost)
         {
-            save.ClearInProgress(_mode, number);
+            save.ClearInProgress(Mode, number);
             return;
         }
         if (_state.IsWon)
@@ -55,7 +55,7 @@ public sealed partial class GameplayScreen
             // The win routine records the completion, which removes the record.
             return;
         }
-        if (_mode == GameModeId.Daily && save.TodayKey() != _dailyDateKey)
+        if (Mode == GameModeId.Daily && save.TodayKey() != _dailyDateKey)
         {
             // Past midnight the board on screen is yesterday's: saving it now would file it under today and
             // put yesterday's threads on today's board at the next start. It can be finished, not kept.
@@ -64,7 +64,7 @@ public sealed partial class GameplayScreen
         var snapshot = _state.CreateSnapshot();
         save.SaveInProgress(new InProgressLevelData
         {
-            mode = _mode.ToString(),
+            mode = Mode.ToString(),
             levelNumber = number,
             bossLayerIndex = _bossSession?.CurrentLayerIndex ?? 0,
             startingHearts = _startingHearts,
@@ -104,17 +104,15 @@ public sealed partial class GameplayScreen
         {
             return;
         }
-        if (_mode == GameModeId.Story)
+        if (Mode == GameModeId.Story)
         {
-            int number = _boss?.LevelNumber ?? _level.number;
-            _app.Save.ClearInProgress(number);
-            _app.ShowGameplay(number);
+            _app.Save.ClearInProgress(ModeStage);
         }
         else
         {
             ForgetEndlessRunOnRestart();
-            _app.Save.ClearInProgress(_mode, _modeStage);
-            _app.ShowModeGameplay(_mode, _modeStage);
+            _app.Save.ClearInProgress(Mode, ModeStage);
         }
+        _app.ShowModeGameplay(Mode, ModeStage);
     }
 }

@@ -14,8 +14,8 @@ public sealed partial class GameplayScreen
     {
         _captureFirstClickSent = false;
         var save = Save ?? throw new InvalidOperationException("The gameplay screen needs the save service.");
-        _dailyDateKey = _mode == GameModeId.Daily ? save.TodayKey() : string.Empty;
-        if (_mode == GameModeId.Story)
+        _dailyDateKey = Mode == GameModeId.Daily ? save.TodayKey() : string.Empty;
+        if (Mode == GameModeId.Story)
         {
             InitializeStoryPuzzle(level, save);
         }
@@ -33,7 +33,7 @@ public sealed partial class GameplayScreen
     {
         _resumedEndless = null;
         _resumedProgress = save.GetInProgress(level.number);
-        _boss = _app!.GetBossLevel(level.number);
+        _boss = _play!.Boss;
         if (_boss is not null)
         {
             _bossSession = TryRestoreBoss(_resumedProgress);
@@ -102,13 +102,13 @@ public sealed partial class GameplayScreen
         }
 
         _level = level;
-        string mode = _mode.ToString();
-        _resumedProgress = save.GetInProgress(_mode, _modeStage);
+        string mode = Mode.ToString();
+        _resumedProgress = save.GetInProgress(Mode, ModeStage);
         if (_resumedProgress is not null)
         {
             if (_resumedProgress.bossLayerIndex != 0)
             {
-                Refuse(mode, _modeStage, "it names a boss layer outside the story");
+                Refuse(mode, ModeStage, "it names a boss layer outside the story");
             }
             else if (PuzzleState.TryRestore(level, _resumedProgress.ToPuzzleSnapshot(), ModeRules.InfiniteHearts, out var restored))
             {
@@ -117,9 +117,9 @@ public sealed partial class GameplayScreen
             }
             else
             {
-                Refuse(mode, _modeStage, "its board does not fit the level");
+                Refuse(mode, ModeStage, "its board does not fit the level");
             }
-            save.ClearInProgress(_mode, _modeStage);
+            save.ClearInProgress(Mode, ModeStage);
             _resumedProgress = null;
         }
         _state = CreateState(level);

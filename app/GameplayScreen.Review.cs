@@ -2,6 +2,7 @@
 // through a store (the desktop) the store page is an empty setting: nothing opens, but the prompt's
 // bookkeeping runs all the same.
 using System.Numerics;
+using Zarvel.App.Gameplay;
 using Zarvel.Platform;
 using Zarvel.Presentation;
 
@@ -35,7 +36,7 @@ public sealed partial class GameplayScreen
         {
             ConfigureClickArea(cardGraphic, null);
         }
-        var message = UiFactory.Text(ReviewMessageName, card, ResultTexts.ReviewMessage, 30f, SummaryColor, Alignment.Center);
+        var message = UiFactory.Text(ReviewMessageName, card, ResultTexts.ReviewMessage, 30f, VictoryCard.SummaryColor, Alignment.Center);
         message.WordWrap = true;
         UiFactory.SetRect(message.Node, new Vector2(0.5f, 0.65f), new Vector2(610f, 130f), Vector2.Zero);
         for (int i = 0; i < 5; i++)
@@ -55,7 +56,7 @@ public sealed partial class GameplayScreen
             28f, "arrow_forward", ResourcePaths.SkinSecondary);
         UiFactory.SetRect(later.Node, new Vector2(0.65f, 0.14f), new Vector2(250f, 76f), Vector2.Zero);
         KeepLabelClearOfIcon(later, 250f);
-        var never = UiFactory.Button(NeverName, card, ResultTexts.ReviewNeverLabel, new Color(0f, 0f, 0f, 0f), StarDetailsColor, () =>
+        var never = UiFactory.Button(NeverName, card, ResultTexts.ReviewNeverLabel, new Color(0f, 0f, 0f, 0f), VictoryCard.StarDetailsColor, () =>
         {
             Save?.OptOutOfReviewPrompts();
             continuation();

@@ -15,14 +15,14 @@ public sealed partial class GameplayScreen
 
     private void OnThreadClicked(int id)
     {
-        if (_busy || _state is null || _level is null)
+        if (Busy || _state is null || _level is null)
         {
             return;
         }
         if (!_captureFirstClickSent)
         {
             _captureFirstClickSent = true;
-            GameplayCaptureSignals.NotifyFirstThreadClicked(_mode, _modeStage);
+            GameplayCaptureSignals.NotifyFirstThreadClicked(Mode, ModeStage);
         }
         bool knot = _threadViews.TryGetValue(id, out var touched) && touched.ShowsClosedKnot;
         Audio?.ThreadTouch(knot);
@@ -52,18 +52,16 @@ public sealed partial class GameplayScreen
         switch (result)
         {
             case PuzzleActionResult.Removed:
-                UpdateStageProgress();
-                _busy = true;
-                SetThreadInput(false);
+                RefreshHud();
+                Busy = true;
                 Haptics?.Soft();
-                Audio?.Pull(PullPitch(id), _mode == GameModeId.Zen, ModeRules.IsEndless && comboBefore);
+                Audio?.Pull(PullPitch(id), Mode == GameModeId.Zen, ModeRules.IsEndless && comboBefore);
                 StartRoutine(RemoveRoutine(id, endless));
                 break;
             case PuzzleActionResult.KnotOpened:
                 Audio?.Knot(_boss is not null);
                 Haptics?.Soft();
-                _busy = true;
-                SetThreadInput(false);
+                Busy = true;
                 StartRoutine(OpenKnotAndRemoveRoutine(id));
                 break;
             case PuzzleActionResult.Blocked:
@@ -72,7 +70,7 @@ public sealed partial class GameplayScreen
             case PuzzleActionResult.Shielded:
                 Audio?.Blocked(ModeRules.SuppressMistakeFeedback);
                 Haptics?.Soft();
-                UpdateFeatureControls();
+                RefreshHud();
                 StartBlockedRoutine(id, blockers);
                 break;
         }
@@ -82,7 +80,7 @@ public sealed partial class GameplayScreen
     private float PullPitch(int id)
     {
         float t = Math.Clamp(id / (float)Math.Max(1, _level!.threads.Count), 0f, 1f);
-        return _mode == GameModeId.Zen ? 0.78f + 0.14f * t : 0.92f + 0.16f * t;
+        return Mode == GameModeId.Zen ? 0.78f + 0.14f * t : 0.92f + 0.16f * t;
     }
 
     private void BlockedTail(int id, List<int> blockers, bool comboBroken)
@@ -93,7 +91,7 @@ public sealed partial class GameplayScreen
             Audio?.ComboBreak();
         }
         Haptics?.Error();
-        UpdateHearts();
+        RefreshHud();
         StartBlockedRoutine(id, blockers);
     }
 
@@ -113,8 +111,7 @@ public sealed partial class GameplayScreen
         Audio?.ThreadReleased();
         view?.SetKnotOpened(true);
         PersistProgress();
-        _busy = false;
-        SetThreadInput(true);
+        Busy = false;
     }
 
     private IEnumerator RemoveRoutine(int id, EndlessRemoval? endless)
@@ -133,8 +130,7 @@ public sealed partial class GameplayScreen
         if (endless is not null)
         {
             yield return ShowEndlessReplacement(endless, id, view);
-            _busy = false;
-            SetThreadInput(true);
+            Busy = false;
             yield break;
         }
         if (_state!.IsWon)
@@ -143,14 +139,12 @@ public sealed partial class GameplayScreen
             yield break;
         }
         Audio?.ThreadSettled();
-        _busy = false;
-        SetThreadInput(true);
+        Busy = false;
     }
 
     private IEnumerator BlockedRoutine(int id, List<int> blockers)
     {
-        _busy = true;
-        SetThreadInput(false);
+        Busy = true;
         _threadViews.TryGetValue(id, out var view);
         if (view is not null)
         {
@@ -172,8 +166,7 @@ public sealed partial class GameplayScreen
             yield return ShowTamsaGuide(TamsaPose.HoldingThread, MistakeGuideDialogue, MistakeGuideSeconds);
         }
 
-        _busy = false;
-        SetThreadInput(true);
+        Busy = false;
         if (_state!.IsLost)
         {
             ShowDefeat();

@@ -13,7 +13,7 @@ public sealed partial class GameplayScreen
 
     private bool TryBeginVisualTutorial()
     {
-        if (_level is null || _level.number != 1 || _mode != Core.GameModeId.Story || _app is null || !_app.Save.ShouldShowVisualTutorial)
+        if (_level is null || _level.number != 1 || Mode != Core.GameModeId.Story || _app is null || !_app.Save.ShouldShowVisualTutorial)
         {
             return false;
         }
@@ -39,8 +39,7 @@ public sealed partial class GameplayScreen
                 break;
             }
         }
-        _busy = true;
-        SetThreadInput(false);
+        Busy = true;
         StartRoutine(IntroGuideRoutine(freeView, blockedView));
         return true;
     }
@@ -73,8 +72,7 @@ public sealed partial class GameplayScreen
     {
         bool rewarded = _app?.Save.CompleteVisualTutorial() ?? false;
         _visualTutorial = null;
-        _busy = false;
-        SetThreadInput(true);
+        Busy = false;
         if (rewarded)
         {
             RefreshCoinDisplay();

@@ -42,7 +42,7 @@ public sealed partial class GameplayScreen
 
     private void UseUndo()
     {
-        if (_busy || _state is null || _level is null)
+        if (Busy || _state is null || _level is null)
         {
             return;
         }
@@ -71,7 +71,6 @@ public sealed partial class GameplayScreen
         _movesUsed = SaturatingAdd(_movesUsed, 1);
         Audio?.ThreadCurled();
         PersistProgress();
-        UpdateStageProgress();
 
         var thread = _level.FindThread(id);
         _threadViews.TryGetValue(id, out var view);
@@ -82,7 +81,7 @@ public sealed partial class GameplayScreen
             // A knotted thread comes back with its knot open.
             view.SetKnotOpened(_state.IsKnotOpened(id));
         }
-        UpdateFeatureControls();
+        RefreshHud();
         if (view is not null)
         {
             StartRoutine(UndoRoutine(view));
@@ -91,10 +90,8 @@ public sealed partial class GameplayScreen
 
     private IEnumerator UndoRoutine(ThreadGraphic view)
     {
-        _busy = true;
-        SetThreadInput(false);
+        Busy = true;
         yield return view.PlayRestore();
-        _busy = false;
-        SetThreadInput(true);
+        Busy = false;
     }
 }

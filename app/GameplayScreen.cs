@@ -1,7 +1,10 @@
 // The one gameplay screen: plays a level of any mode, re-bound to each new level. It is split by concern:
-// this file holds its fields and the two ways it is set up; the board, the tap, saving, the HUD, the pause
-// menu, toasts, the guide, the tutorial, capture and the results each live in their own part.
+// this file holds its fields and the two ways it is set up; the board, the tap, saving, the HUD, the guide, the
+// tutorial, capture and the results each live in their own part. The cards it opens (pause, hint menu,
+// victory, defeat, toast) are classes of their own under Gameplay/, which the parts open with values and
+// callbacks.
 using System.Collections;
+using Zarvel.App.Gameplay;
 using Zarvel.Capture;
 using Zarvel.Core;
 using Zarvel.Platform;
@@ -18,12 +21,6 @@ public sealed partial class GameplayScreen : Behaviour
     public const int UndoHintCost = 45;
     public const int AdvancedHintCost = 70;
 
-    public const string BackgroundResourcePath = ResourcePaths.GameplayBackground;
-    public const string LevelBadgeResourcePath = ResourcePaths.LevelBadge;
-    public const string PauseFrameResourcePath = ResourcePaths.PauseFrame;
-    public const string VictoryFrameResourcePath = ResourcePaths.VictoryFrame;
-    public const string DefeatFrameResourcePath = ResourcePaths.DefeatRetryFrame;
-    public const string ClaimRugButtonResourcePath = "UI/Buttons/" + ResourcePaths.ClaimRugButton;
 
     private ZarvelApp? _app;
     private LevelDefinition? _level;
@@ -32,15 +29,8 @@ public sealed partial class GameplayScreen : Behaviour
     private PuzzleState? _state;
     private readonly Dictionary<int, ThreadGraphic> _threadViews = new();
     private readonly HashSet<int> _threadsWithLooks = new();
-    private Image[] _hearts = [];
-    private Label? _infiniteHeartLabel;
-    private Button? _restart;
-    private Button? _hint;
-    // The screen has no undo button of its own: undo is offered in the hint menu.
-    private Button? _undo;
-    // Kept for the defeat card's continue and for hints, which read and write them.
+    // Kept for hints, which read and write them.
 #pragma warning disable CS0169, CS0414
-    private Button? _rewardedContinueButton;
     private bool _lastHintWasFree;
     private int _hintButtonClickCount;
 #pragma warning restore CS0169, CS0414
@@ -58,7 +48,6 @@ public sealed partial class GameplayScreen : Behaviour
     private Routine? _captureAutoPlayRoutine;
     private bool _captureFirstClickSent;
     private VisualTutorialController? _visualTutorial;
-    private Node? _stageProgressFill;
     private int _movesUsed;
     private int _moveBudget;
     private int _startingHearts;
@@ -74,13 +63,13 @@ public sealed partial class GameplayScreen : Behaviour
     private InProgressLevelData? _resumedProgress;
     private EndlessRunData? _resumedEndless;
     private int _endlessCombo;
-    private GameModeId _mode = GameModeId.Story;
-    private int _modeStage = 1;
+    // What the screen is bound to: the mode, the stage, the level and a story boss's layers.
+    private GameplayLevel? _play;
     // The local day a daily board was made for; after midnight that board is no longer today's.
     private string _dailyDateKey = string.Empty;
 
     // The rules of the mode being played, looked up afresh each time.
-    private GameModeDefinition ModeRules => GameModeCatalog.Get(_mode);
+    private GameModeDefinition ModeRules => GameModeCatalog.Get(Mode);
 
     private SaveService? Save => _app?.Save;
     private FeatureUnlockService? Features => _app?.Features;
@@ -89,39 +78,33 @@ public sealed partial class GameplayScreen : Behaviour
 
     // ---- Set-up ----
 
-    public void Build(ZarvelApp app, Node root, LevelDefinition level) => Build(app, root, level, GameModeId.Story, level.number);
-
-    public void Build(ZarvelApp app, Node root, LevelDefinition level, GameModeId mode, int modeStage)
+    public void Build(ZarvelApp app, Node root, GameplayLevel play)
     {
         ArgumentNullException.ThrowIfNull(app);
         ArgumentNullException.ThrowIfNull(root);
-        ArgumentNullException.ThrowIfNull(level);
+        ArgumentNullException.ThrowIfNull(play);
         _app = app;
         BindAdEvents(app);
         _root = root;
-        _mode = mode;
-        _modeStage = modeStage;
+        _play = play;
 
-        InitializePuzzle(level);
+        InitializePuzzle(play.Level);
         ResetStarRun();
 
-        EnsureBackground();
-        BuildHud();
+        Hud.EnsureBackground();
+        Hud.BuildHud();
         BuildBoard();
-        BuildHint();
-        UpdateHearts();
-        UpdateStageProgress();
+        Hud.BuildHint();
+        RefreshHud();
 
         BeginLevelEntrance();
-        GameplayCaptureSignals.NotifyGameplayEntered(mode, modeStage);
+        GameplayCaptureSignals.NotifyGameplayEntered(play.Mode, play.Stage);
     }
 
-    public void Bind(ZarvelApp app, LevelDefinition level) => Bind(app, level, GameModeId.Story, level.number);
-
-    public void Bind(ZarvelApp app, LevelDefinition level, GameModeId mode, int modeStage)
+    public void Bind(ZarvelApp app, GameplayLevel play)
     {
         ArgumentNullException.ThrowIfNull(app);
-        ArgumentNullException.ThrowIfNull(level);
+        ArgumentNullException.ThrowIfNull(play);
         _app = app;
         BindAdEvents(app);
         // Whatever the last level was still showing (a removal, a tug, the guide, a toast) ends here: left
@@ -129,8 +112,7 @@ public sealed partial class GameplayScreen : Behaviour
         StopAllRoutines();
         _entranceRoutine = null;
         _captureAutoPlayRoutine = null;
-        _mode = mode;
-        _modeStage = modeStage;
+        _play = play;
         _root = Node;
 
         if (_visualTutorial is not null)
@@ -143,16 +125,17 @@ public sealed partial class GameplayScreen : Behaviour
         }
 
         ClearCompletionVisuals();
-        EnsureBackground();
-        EnsureLevelBadgeSkin();
-        EnsureLevelBadgeNavigation();
+        Hud.EnsureBackground();
+        Hud.EnsureLevelBadgeSkin();
+        Hud.EnsureLevelBadgeNavigation();
         ClearModals();
         // A toast left from the last level has lost its fading routine while the screen was hidden.
         _root.FindChild(ToastName)?.Destroy();
 
-        InitializePuzzle(level);
+        InitializePuzzle(play.Level);
         ResetStarRun();
 
+        // Only the flag: the new board's views are not bound yet, and its entrance holds them.
         _busy = false;
         _rugCompletedNow = false;
         _newRugPiece = false;
@@ -160,29 +143,15 @@ public sealed partial class GameplayScreen : Behaviour
         _blockerHintShown = false;
         _root.FindChild(TamsaGuideController.NodeName)?.Destroy();
 
-        ZarvelApp.RebindButton(_root, PauseName, ShowPause);
-        ZarvelApp.RebindButton(_root, RestartName, RestartLevel);
-        ZarvelApp.RebindButton(_root, HintName, OnHintButtonPressed);
-        _hint = _root.FindChild(HintName)?.GetComponent<Button>();
-        EnsureRestartButton();
-        EnsureFeatureControls();
-        EnsureStageProgressBar();
-        RemoveModeControl(BossLayerLabelName);
-        RemoveModeControl(StoryContextName);
-
-        EnsureHeartIcons();
-        EnsureInfiniteHeartLabel();
-        LayoutHud();
+        Hud.Rebind();
 
         RebindBoard();
 
-        UpdateHearts();
-        UpdateFeatureControls();
-        UpdateStageProgress();
-        UpdateLevelNumber(_mode == GameModeId.Story ? _level!.number : _modeStage);
+        RefreshHud();
+        Hud.ShowLevelNumber(ModeStage);
 
         BeginLevelEntrance();
-        GameplayCaptureSignals.NotifyGameplayEntered(mode, modeStage);
+        GameplayCaptureSignals.NotifyGameplayEntered(play.Mode, play.Stage);
     }
 
     // ---- Hooks the other parts of play fill in ----
@@ -198,7 +167,7 @@ public sealed partial class GameplayScreen : Behaviour
 
     private void OnHintButtonPressed()
     {
-        if (_busy)
+        if (Busy)
         {
             return;
         }
@@ -207,7 +176,7 @@ public sealed partial class GameplayScreen : Behaviour
 
     // ---- For the game's own tests and benchmarks ----
 
-    internal bool IsBusy => _busy;
+    internal bool IsBusy => Busy;
     internal PuzzleState? State => _state;
     internal LevelDefinition? Level => _level;
     internal BossPuzzleSession? BossSession => _bossSession;
@@ -219,9 +188,10 @@ public sealed partial class GameplayScreen : Behaviour
     internal bool IsEntering => _entranceRoutine is { IsRunning: true };
     internal bool IsCaptureAutoPlayRunning => _captureAutoPlayRoutine is { IsRunning: true };
     internal IReadOnlyDictionary<int, ThreadGraphic> ThreadViews => _threadViews;
-    internal IReadOnlyList<Image> Hearts => _hearts;
-    internal GameModeId Mode => _mode;
-    internal int ModeStage => _modeStage;
+    internal IReadOnlyList<Image> Hearts => _hud?.Hearts ?? [];
+    internal GameModeId Mode => _play?.Mode ?? GameModeId.Story;
+    // The stage: a story level's own number, a mode's stage.
+    internal int ModeStage => _play?.Stage ?? 1;
     internal InProgressLevelData? ResumedProgress => _resumedProgress;
     internal EndlessRunData? ResumedEndless => _resumedEndless;
     internal void TapThread(int id) => OnThreadClicked(id);

@@ -2,6 +2,7 @@
 // whatever screen is showing. The game itself goes on with the record in memory, and the save service tries again
 // at every change; the notice comes back only if writing works again and then fails anew.
 using System.Collections;
+using Zarvel.App.Gameplay;
 using Zarvel.Platform;
 using Zarvel.Presentation;
 using Zarvel.Services;
@@ -57,10 +58,10 @@ public sealed class SaveFailureNotice : Behaviour
             return;
         }
         _canvas.FindChild(ToastName)?.Destroy();
-        var toast = UiFactory.Panel(ToastName, _canvas, GameplayScreen.ToastColor, 30f);
-        UiFactory.SetRect(toast, GameplayScreen.ToastAnchor, new System.Numerics.Vector2(760f, 92f), System.Numerics.Vector2.Zero);
-        var text = UiFactory.Text(GameplayScreen.ToastMessageName, toast, GameTexts.ProgressNotSaved, 29f,
-            GameplayScreen.ToastTextColor, Alignment.Center);
+        var toast = UiFactory.Panel(ToastName, _canvas, GameplayToast.ToastColor, 30f);
+        UiFactory.SetRect(toast, GameplayToast.Anchor, new System.Numerics.Vector2(760f, 92f), System.Numerics.Vector2.Zero);
+        var text = UiFactory.Text(GameplayToast.MessageName, toast, GameTexts.ProgressNotSaved, 29f,
+            GameplayToast.TextColor, Alignment.Center);
         text.WordWrap = true;
         var group = toast.AddComponent<CanvasGroup>();
         group.BlocksRaycasts = false;
@@ -73,10 +74,10 @@ public sealed class SaveFailureNotice : Behaviour
     {
         var clock = toast.Engine!.Clock;
         float held = 0f;
-        while (held < GameplayScreen.ToastHoldSeconds + GameplayScreen.ToastFadeSeconds && !toast.IsDestroyed)
+        while (held < GameplayToast.HoldSeconds + GameplayToast.FadeSeconds && !toast.IsDestroyed)
         {
-            float fade = held - GameplayScreen.ToastHoldSeconds;
-            group.Alpha = fade <= 0f ? 1f : 1f - Math.Clamp(fade / GameplayScreen.ToastFadeSeconds, 0f, 1f);
+            float fade = held - GameplayToast.HoldSeconds;
+            group.Alpha = fade <= 0f ? 1f : 1f - Math.Clamp(fade / GameplayToast.FadeSeconds, 0f, 1f);
             yield return null;
             held += clock.DeltaTime;
         }

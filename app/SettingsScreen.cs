@@ -6,6 +6,7 @@
 // in a toast.
 using System.Collections;
 using System.Numerics;
+using Zarvel.App.Gameplay;
 using Zarvel.Platform;
 using Zarvel.Presentation;
 
@@ -112,9 +113,9 @@ public sealed class SettingsScreen : Behaviour
             return;
         }
         artwork.FindChild(ToastName)?.Destroy();
-        var toast = UiFactory.Panel(ToastName, artwork, GameplayScreen.ToastColor, 30f);
+        var toast = UiFactory.Panel(ToastName, artwork, GameplayToast.ToastColor, 30f);
         UiFactory.SetRect(toast, new Vector2(0.5f, 0.1f), new Vector2(760f, 92f), Vector2.Zero);
-        var text = UiFactory.Text("Message", toast, message, 29f, GameplayScreen.ToastTextColor, Alignment.Center);
+        var text = UiFactory.Text("Message", toast, message, 29f, GameplayToast.TextColor, Alignment.Center);
         text.WordWrap = true;
         var group = toast.AddComponent<CanvasGroup>();
         group.BlocksRaycasts = false;
@@ -132,11 +133,11 @@ public sealed class SettingsScreen : Behaviour
             held += clock.DeltaTime;
         }
         float elapsed = 0f;
-        while (!toast.IsDestroyed && elapsed < GameplayScreen.ToastFadeSeconds)
+        while (!toast.IsDestroyed && elapsed < GameplayToast.FadeSeconds)
         {
             yield return null;
             elapsed += clock.DeltaTime;
-            group.Alpha = 1f - Math.Clamp(elapsed / GameplayScreen.ToastFadeSeconds, 0f, 1f);
+            group.Alpha = 1f - Math.Clamp(elapsed / GameplayToast.FadeSeconds, 0f, 1f);
         }
         if (!toast.IsDestroyed)
         {

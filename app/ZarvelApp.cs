@@ -5,6 +5,7 @@ using System.Collections;
 using System.Diagnostics.CodeAnalysis;
 using System.Numerics;
 using Zarvel.Ads;
+using Zarvel.App.Gameplay;
 using Zarvel.Core;
 using Zarvel.Platform;
 using Zarvel.Presentation;
@@ -269,7 +270,7 @@ public sealed class ZarvelApp : Behaviour
         }
         _levelSelectScreen?.GetOrAddComponent<LevelSelectScreen>().Bind(this);
         _modeSelectScreen?.GetOrAddComponent<ModeSelectScreen>().Bind(this);
-        _gameplayScreen?.GetOrAddComponent<GameplayScreen>().Bind(this, GetLevel(editorPreviewLevel));
+        _gameplayScreen?.GetOrAddComponent<GameplayScreen>().Bind(this, StoryLevelToPlay(GetLevel(editorPreviewLevel)));
     }
 
     // ---- Lookups ----
@@ -279,6 +280,17 @@ public sealed class ZarvelApp : Behaviour
         _trialLevel is not null && _trialLevel.number == number ? _trialLevel.Clone() : StoryLevels.Get(number);
 
     public BossLevelDefinition? GetBossLevel(int number) => BossLevelCatalog.Build(number, GetLevel);
+
+    // A story level, played as itself: its stage is its number, and at the end of a chapter it is the boss.
+    public GameplayLevel StoryLevelToPlay(LevelDefinition level)
+    {
+        ArgumentNullException.ThrowIfNull(level);
+        return new GameplayLevel(GameModeId.Story, level.number, level, GetBossLevel(level.number));
+    }
+
+    // A level as a mode's stage; the story's go through StoryLevelToPlay.
+    public GameplayLevel LevelToPlay(LevelDefinition level, GameModeId mode, int stage) =>
+        mode == GameModeId.Story ? StoryLevelToPlay(level) : new GameplayLevel(mode, stage, level, null);
 
     // "Continue <mode>" once the player has started a mode, else "Start game".
     public string HomeContinueLabel => Save.HasAnyStartedMode
@@ -331,36 +343,16 @@ public sealed class ZarvelApp : Behaviour
         HomeScreen.Refresh(this, _homeScreen);
     }
 
-    public void ShowSettings()
+    public void ShowSettings() => ShowOverlay(ref _settingsScreen, SettingsOverlayName, () =>
     {
-        ShowHomeForOverlay();
         CloseAbout();
         ClosePrivacy();
-        if (_settingsScreen is null)
-        {
-            _settingsScreen = NewOverlay(SettingsOverlayName);
-            _settingsScreen?.AddComponent<SettingsScreen>().Build(this, _settingsScreen);
-            return;
-        }
-        OpenOverlay(_settingsScreen);
-        _settingsScreen.GetOrAddComponent<SettingsScreen>().Bind(this);
-    }
+    }, node => node.AddComponent<SettingsScreen>().Build(this, node), node => node.GetOrAddComponent<SettingsScreen>().Bind(this));
 
     public void CloseSettings() => _settingsScreen?.SetActive(false);
 
-    public void ShowAbout()
-    {
-        ShowHomeForOverlay();
-        CloseSettings();
-        if (_aboutScreen is null)
-        {
-            _aboutScreen = NewOverlay(AboutOverlayName);
-            _aboutScreen?.AddComponent<AboutScreen>().Build(this, _aboutScreen);
-            return;
-        }
-        OpenOverlay(_aboutScreen);
-        _aboutScreen.GetOrAddComponent<AboutScreen>().Bind(this);
-    }
+    public void ShowAbout() => ShowOverlay(ref _aboutScreen, AboutOverlayName, CloseSettings,
+        node => node.AddComponent<AboutScreen>().Build(this, node), node => node.GetOrAddComponent<AboutScreen>().Bind(this));
 
     public void CloseAbout() => _aboutScreen?.SetActive(false);
 
@@ -370,20 +362,11 @@ public sealed class ZarvelApp : Behaviour
         ShowSettings();
     }
 
-    public void ShowPrivacy()
+    public void ShowPrivacy() => ShowOverlay(ref _privacyScreen, PrivacyOverlayName, () =>
     {
-        ShowHomeForOverlay();
         CloseSettings();
         CloseAbout();
-        if (_privacyScreen is null)
-        {
-            _privacyScreen = NewOverlay(PrivacyOverlayName);
-            _privacyScreen?.AddComponent<PrivacyScreen>().Build(this, _privacyScreen);
-            return;
-        }
-        OpenOverlay(_privacyScreen);
-        _privacyScreen.GetOrAddComponent<PrivacyScreen>().Bind(this, true);
-    }
+    }, node => node.AddComponent<PrivacyScreen>().Build(this, node), node => node.GetOrAddComponent<PrivacyScreen>().Bind(this, true));
 
     public void ClosePrivacy() => _privacyScreen?.SetActive(false);
 
@@ -536,18 +519,7 @@ public sealed class ZarvelApp : Behaviour
         CurrentMode = GameModeId.Story;
         CurrentModeStage = levelNumber;
         int level = Math.Clamp(levelNumber, FirstStoryLevel, LastStoryLevel);
-        var definition = GetLevel(level);
-        if (_gameplayScreen is not null)
-        {
-            SetVisibleScreen(_gameplayScreen);
-            _gameplayScreen.GetOrAddComponent<GameplayScreen>().Bind(this, definition);
-        }
-        else
-        {
-            _gameplayScreen = NewScreen(GameplayScreenName);
-            _gameplayScreen?.AddComponent<GameplayScreen>().Build(this, _gameplayScreen, definition);
-        }
-        Save.MarkActiveGameplay(GameModeId.Story, level);
+        Play(StoryLevelToPlay(GetLevel(level)));
     }
 
     public void ShowModeGameplay(GameModeId mode, int stage)
@@ -573,18 +545,23 @@ public sealed class ZarvelApp : Behaviour
         CurrentModeStage = stage;
         Save.SetLastPlayedMode(mode, stage);
         Save.RegisterModeAttempt(mode, stage);
-        var level = GameModeCatalog.BuildLevel(mode, stage, GetLevel, Save.LocalToday());
+        Play(LevelToPlay(GameModeCatalog.BuildLevel(mode, stage, GetLevel, Save.LocalToday()), mode, stage));
+    }
+
+    // The gameplay screen, built the first time and re-bound after, shows the level, which is then the running game.
+    private void Play(GameplayLevel play)
+    {
         if (_gameplayScreen is not null)
         {
             SetVisibleScreen(_gameplayScreen);
-            _gameplayScreen.GetOrAddComponent<GameplayScreen>().Bind(this, level, mode, stage);
+            _gameplayScreen.GetOrAddComponent<GameplayScreen>().Bind(this, play);
         }
         else
         {
             _gameplayScreen = NewScreen(GameplayScreenName);
-            _gameplayScreen?.AddComponent<GameplayScreen>().Build(this, _gameplayScreen, level, mode, stage);
+            _gameplayScreen?.AddComponent<GameplayScreen>().Build(this, _gameplayScreen, play);
         }
-        Save.MarkActiveGameplay(mode, stage);
+        Save.MarkActiveGameplay(play.Mode, play.Stage);
     }
 
     // ---- The level editor ----
@@ -835,6 +812,24 @@ public sealed class ZarvelApp : Behaviour
             LeaveGameplayIfNeeded();
             SetVisibleScreen(_homeScreen);
         }
+    }
+
+    // A page over the home screen: the pages it replaces close, and it is built the first time, re-bound after.
+    private void ShowOverlay(ref Node? overlay, string name, Action closeOthers, Action<Node> build, Action<Node> bind)
+    {
+        ShowHomeForOverlay();
+        closeOthers();
+        if (overlay is null)
+        {
+            overlay = NewOverlay(name);
+            if (overlay is not null)
+            {
+                build(overlay);
+            }
+            return;
+        }
+        OpenOverlay(overlay);
+        bind(overlay);
     }
 
     private Node? NewOverlay(string name)

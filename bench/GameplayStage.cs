@@ -38,7 +38,7 @@ public sealed class GameplayStage : IDisposable
     public void BindFresh()
     {
         App.Save.ClearInProgress(Level.number);
-        Screen.Bind(App, Level);
+        Screen.Bind(App, App.StoryLevelToPlay(Level));
     }
 
     public void Dispose()

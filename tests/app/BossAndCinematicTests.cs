@@ -2,6 +2,7 @@
 // and the completion cinematic's timing and its clean-up.
 using System.Globalization;
 using System.Numerics;
+using Zarvel.App.Gameplay;
 using Zarvel.Core;
 using Zarvel.Platform;
 
@@ -9,6 +10,27 @@ namespace Zarvel.App.Tests;
 
 public sealed class BossAndCinematicTests
 {
+    // The screen plays the boss it is handed and never looks one up: a chapter's last number with no boss in the
+    // value is a plain board, and a boss made of the test's own board is played layer by layer.
+    [Fact]
+    public void The_screen_plays_the_layers_of_the_level_value_it_is_bound_to()
+    {
+        using var bed = new PlayBed();
+        bed.Bind(Weaves.Loose(2, number: 20));
+        var plain = bed.Screen;
+        plain.Bind(bed.App, new GameplayLevel(GameModeId.Story, 20, Weaves.Loose(2, number: 20), null));
+        bed.WaitUntilIdle();
+        Assert.Null(plain.BossSession);
+        Assert.Equal(2, plain.Level!.threads.Count);
+        Assert.Equal("20", bed.Find(GameplayScreen.LevelBadgeName + "/" + GameplayScreen.BadgeNumberName)!.GetComponent<Label>()!.Text);
+
+        var own = BossLevelCatalog.Build(20, _ => Weaves.Loose(3, number: 20))!;
+        plain.Bind(bed.App, new GameplayLevel(GameModeId.Story, 20, Weaves.Loose(3, number: 20), own));
+        bed.WaitUntilIdle();
+        Assert.Same(own, plain.BossSession!.Definition);
+        Assert.Equal(3, plain.Level!.threads.Count);
+    }
+
     [Fact]
     public void A_cleared_boss_layer_gives_way_to_the_next_which_is_resumed_after_a_restart()
     {

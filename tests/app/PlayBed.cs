@@ -55,7 +55,7 @@ public sealed class PlayBed : IDisposable
             App.ShowGameplay(2);
             WaitUntilIdle();
         }
-        Screen.Bind(App, level, mode, mode == GameModeId.Story ? level.number : stage);
+        Screen.Bind(App, App.LevelToPlay(level, mode, stage));
         if (waitForEntrance)
         {
             WaitUntilIdle();
