@@ -88,7 +88,7 @@ public sealed partial class GameplayScreen
         {
             RefreshCoinDisplay();
             ShowToast(string.Format(CultureInfo.InvariantCulture, EndlessTexts.CoinToastFormat,
-                SignedNumber.Gain(removal.CoinsPaid), _endlessCombo, removal.RecordShown));
+                SignedNumber.Gain(removal.CoinsPaid), _endlessCombo, EndlessThreadsFromCounter(removal.RecordShown)));
         }
         else if (removal.Woven.Thread.isGolden)
         {

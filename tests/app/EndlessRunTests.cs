@@ -33,8 +33,10 @@ public sealed class EndlessRunTests
             {
                 Assert.Equal(coins + 2, bed.App.Save.Data.coins);
                 Assert.Equal(coins + 2, bed.ReadDisk().coins);
-                // The record shown is the counter of the fifth replacement, 2 × 5 − 1, this being the first run.
-                Assert.Equal(string.Format(CultureInfo.InvariantCulture, EndlessTexts.CoinToastFormat, "\u2066+2\u2069", 5, 9), Toast(bed));
+                // The record is the counter of the fifth replacement, 2 × 5 − 1, this being the first run, shown in
+                // threads as the HUD chip shows it: 5, not the counter's 9.
+                Assert.Equal(string.Format(CultureInfo.InvariantCulture, EndlessTexts.CoinToastFormat, "\u2066+2\u2069", 5, 5), Toast(bed));
+                Assert.Equal(5, screen.EndlessRecordThreads);
             }
             if (removal == 13)
             {
