@@ -25,8 +25,9 @@ public sealed partial class GameplayScreen
         Save?.ClearActiveGameplay();
         _defeatCard = DefeatCard.Open(_root!, BuildCoinReportText(), Save?.FreeContinueCredits ?? 0,
             WatchAdToContinue, RetryAfterDefeat, () => _app?.ShowHome());
-        UpdateRewardedContinueButton(_app?.Ads is { IsRewardedReady: true });
+        // The summary first: it moves the buttons, and the continue's state then places them for what shows.
         AddEndlessRunSummary(_defeatCard.Card);
+        UpdateRewardedContinueButton(_app?.Ads is { IsRewardedReady: true });
     }
 
     // The record went at the losing tap, so the level starts afresh.

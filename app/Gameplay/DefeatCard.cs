@@ -20,6 +20,8 @@ public sealed class DefeatCard : Behaviour
 
 
     private Button? _continue;
+    // The rows of the continue, retry and home as laid out with the continue shown.
+    private float[]? _buttonRows;
 
     // The card on its shade; the screen adds what a mode shows beyond the plain card.
     public Node Card => Node.FindChild(CardShell.CardName)!;
@@ -75,13 +77,32 @@ public sealed class DefeatCard : Behaviour
         {
             return;
         }
-        button.Node.SetActive(freeContinues > 0 || canShowAds);
+        bool shown = freeContinues > 0 || canShowAds;
+        button.Node.SetActive(shown);
+        PlaceRetryAndHome(shown);
         button.Interactable = !continueUsed;
         string label = freeContinues > 0 ? string.Format(CultureInfo.InvariantCulture, ResultTexts.FreeContinueFormat, freeContinues)
             : adReady ? ResultTexts.WatchAdLabel
             : ResultTexts.AdPreparingLabel;
         UiFactory.SetRtlText(button.Node.FindChild("Label")?.GetComponent<Label>(), label);
     }
+
+    // Without the continue, retry and home each move halfway up to the row above, so the card keeps no empty
+    // band where the continue would be.
+    private void PlaceRetryAndHome(bool continueShown)
+    {
+        var card = Card;
+        if (_continue is null || card.FindChild(RetryName) is not { } retry || card.FindChild(HomeName) is not { } home)
+        {
+            return;
+        }
+        _buttonRows ??= [_continue.Node.AnchorMin.Y, retry.AnchorMin.Y, home.AnchorMin.Y];
+        PlaceRow(retry, continueShown ? _buttonRows[1] : (_buttonRows[0] + _buttonRows[1]) / 2f);
+        PlaceRow(home, continueShown ? _buttonRows[2] : (_buttonRows[1] + _buttonRows[2]) / 2f);
+    }
+
+    private static void PlaceRow(Node node, float anchorY) =>
+        UiFactory.SetRect(node, new Vector2(node.AnchorMin.X, anchorY), node.SizeDelta, node.AnchoredPosition);
 
     private static void ApplyDefeatButtonArt(Button button, string resourceName)
     {

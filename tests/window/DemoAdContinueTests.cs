@@ -143,9 +143,10 @@ public sealed class DemoAdContinueTests(XvfbDisplayFixture fixture) : IClassFixt
         }
 
         float continueY = (960f + 0.1f * DefeatHeight) / 1920f;
-        float retryY = (960f - 0.1f * DefeatHeight) / 1920f;
+        // Retry moves halfway up into the band the ad button leaves: from the card's 0.4 to 0.5.
+        float retryY = 960f / 1920f;
         var defeat = session.Still("defeat");
-        // The card is up, its retry button where it always is, and no ad button above it.
+        // The card is up, its retry button moved up into the band, and no ad button above it.
         var paper = defeat.AtCanvas(540f, 1920f * continueY);
         Assert.True(Screenshot.Distance(paper, (254, 248, 230)) <= 40, $"the card's paper: found {paper}");
         Assert.True(Screenshot.Distance(defeat.AtCanvas(540f, 1920f * retryY), (254, 248, 230)) > 40, "no retry button on the card");
