@@ -266,7 +266,16 @@ public sealed class ScrollRect : Behaviour, IInitializePotentialDragHandler, IBe
             _velocity = Vector2.Lerp(_velocity, moved, Math.Min(1f, deltaTime * 10f));
         }
         _previousPosition = content.AnchoredPosition;
+        if (!IsDragging && (_velocity != Vector2.Zero || CalculateOffset(Vector2.Zero).LengthSquared() > SettledOffset * SettledOffset))
+        {
+            // Coasting, or springing back from past an edge: the frames go on until the list is at rest.
+            Engine?.RequestFrame();
+        }
     }
+
+    // How far past an edge (in canvas units) a list springing back may still be once it counts as at rest:
+    // far less than a pixel.
+    private const float SettledOffset = 0.01f;
 
     protected internal override void OnDisable()
     {
