@@ -343,6 +343,8 @@ public static class CaptureCommand
             return "the window was closed.";
         }
         recorder.BeforeFrame(renderer, elapsed);
+        // Every frame of a capture is presented: raylib's end of drawing keeps its pace and reads its events.
+        engine.Redraw();
         engine.RunFrame();
         if (recorder.AfterFrame(renderer) is { } failed)
         {

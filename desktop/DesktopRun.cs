@@ -235,14 +235,20 @@ public static class DesktopRun
         return new BuiltGame(engine, input, audio, Stopwatch.GetElapsedTime(start).TotalMilliseconds);
     }
 
+    // The window's frame loop. A frame runs when the game wants one (something moves, a timer fell due), when
+    // input came or the window changed; otherwise the loop waits for the window's next event, or for the next
+    // timer, and draws nothing. A frame that would show the same picture again is not presented. With a frame
+    // limit (--frames), time spent waiting counts as the frames that would have run in it.
     private static int RunWindowFrames(RaylibWindow window, RaylibRenderer renderer, Engine engine, RaylibInput input, DesktopOptions options)
     {
         var startup = StartupTimeline.ForThisProcess;
-        int frames = 0;
+        long frames = 0;
         long limit = options.Frames ?? (options.ScreenshotPath is null ? long.MaxValue : 3);
+        bool counted = options.Frames is not null || options.ScreenshotPath is not null;
         int frameRate = 0;
         bool focused = true;
         bool minimized = false;
+        double waited = 0;
         while (frames < limit)
         {
             window.PollWindowKeys();
@@ -255,24 +261,62 @@ public static class DesktopRun
                 frameRate = engine.TargetFrameRate;
                 Raylib.SetTargetFPS(frameRate);
             }
+            bool windowChanged = false;
             bool nowMinimized = Raylib.IsWindowMinimized();
             if (nowMinimized != minimized)
             {
                 minimized = nowMinimized;
                 engine.SendApplicationPause(minimized);
+                windowChanged = true;
             }
             bool nowFocused = Raylib.IsWindowFocused();
             if (nowFocused != focused)
             {
                 focused = nowFocused;
                 engine.SendApplicationFocus(focused);
+                windowChanged = true;
+            }
+            if (window.PictureLost())
+            {
+                engine.Redraw();
             }
             if (options.ScreenshotPath is not null && frames == limit - 1)
             {
                 renderer.CaptureNextFrame(options.ScreenshotPath);
+                engine.Redraw();
             }
             input.BeginFrame();
-            engine.RunFrame();
+            // Until the game's next timer, in real time from the start of the last frame.
+            double wait = engine.NextFrameDue - engine.Clock.Time - window.SinceFrameStart;
+            if (!windowChanged && !input.HasNews && engine.IsStill && wait > 0)
+            {
+                double frameSeconds = 1.0 / Math.Max(1, frameRate);
+                if (counted)
+                {
+                    // One frame's time at a time, each counted as a frame that did not need to run.
+                    wait = Math.Min(wait, frameSeconds - waited);
+                }
+                long before = Stopwatch.GetTimestamp();
+                window.WaitForEvents(wait);
+                double slept = Stopwatch.GetElapsedTime(before).TotalSeconds;
+                engine.AddIdleTime(slept);
+                if (counted)
+                {
+                    waited += slept;
+                    if (waited >= frameSeconds - 1e-4)
+                    {
+                        waited = 0;
+                        frames++;
+                    }
+                }
+                continue;
+            }
+            waited = 0;
+            bool presented = engine.RunFrame();
+            if (!presented)
+            {
+                window.EndFrameWithoutPresenting(frameRate);
+            }
             frames++;
             if (frames == 1)
             {
