@@ -29,6 +29,9 @@ public static class DesktopRun
             return 0;
         }
         NativeHeap.MapBigBlocksSeparately();
+        // Before anything of raylib's runs (pictures are decoded on workers from the start): its notices go to
+        // the game's log as warnings and errors only, never as lines of their own on standard error.
+        RaylibLog.Attach();
         string dataDir = PlayerDataFolder.Resolve(options.DataDir);
         // A folder the player named must hold the save file: playing on without it would lose the progress.
         // The default folder is only a convenience, so there the game still runs, with a warning.
@@ -159,7 +162,6 @@ public static class DesktopRun
     {
         var startup = StartupTimeline.ForThisProcess;
         startup.Mark("options and log");
-        RaylibLog.Attach();
         // The font atlases are made on worker threads while the window opens.
         var fonts = DesktopFontSource.PrepareAsync(composition.ResourceRoot, Path.Combine(composition.DataFolder, "cache"));
         using var window = RaylibWindow.Plan("زرول", options.Width, options.Height, WindowPlacement.Read(composition.PreferencesPath),
@@ -235,90 +237,44 @@ public static class DesktopRun
         return new BuiltGame(engine, input, audio, Stopwatch.GetElapsedTime(start).TotalMilliseconds);
     }
 
-    // The window's frame loop. A frame runs when the game wants one (something moves, a timer fell due), when
-    // input came or the window changed; otherwise the loop waits for the window's next event, or for the next
-    // timer, and draws nothing. A frame that would show the same picture again is not presented. With a frame
-    // limit (--frames), time spent waiting counts as the frames that would have run in it.
+    // The window's frames until it closes or the frame limit is reached. With a limit (--frames), time spent
+    // waiting while the game is still counts as the frames that would have run in it.
     private static int RunWindowFrames(RaylibWindow window, RaylibRenderer renderer, Engine engine, RaylibInput input, DesktopOptions options)
     {
         var startup = StartupTimeline.ForThisProcess;
         long frames = 0;
         long limit = options.Frames ?? (options.ScreenshotPath is null ? long.MaxValue : 3);
         bool counted = options.Frames is not null || options.ScreenshotPath is not null;
-        int frameRate = 0;
-        bool focused = true;
-        bool minimized = false;
+        var loop = new WindowFrameLoop(window, engine, input);
         double waited = 0;
         while (frames < limit)
         {
-            window.PollWindowKeys();
-            if (window.QuitRequested)
-            {
-                break;
-            }
-            if (engine.TargetFrameRate != frameRate)
-            {
-                frameRate = engine.TargetFrameRate;
-                Raylib.SetTargetFPS(frameRate);
-            }
-            bool windowChanged = false;
-            bool nowMinimized = Raylib.IsWindowMinimized();
-            if (nowMinimized != minimized)
-            {
-                minimized = nowMinimized;
-                engine.SendApplicationPause(minimized);
-                windowChanged = true;
-            }
-            bool nowFocused = Raylib.IsWindowFocused();
-            if (nowFocused != focused)
-            {
-                focused = nowFocused;
-                engine.SendApplicationFocus(focused);
-                windowChanged = true;
-            }
-            if (window.PictureLost())
-            {
-                engine.Redraw();
-            }
-            if (options.ScreenshotPath is not null && frames == limit - 1)
+            if (options.ScreenshotPath is not null && frames == limit - 1 && !renderer.CapturePending)
             {
                 renderer.CaptureNextFrame(options.ScreenshotPath);
                 engine.Redraw();
             }
-            input.BeginFrame();
-            // Until the game's next timer, in real time from the start of the last frame.
-            double wait = engine.NextFrameDue - engine.Clock.Time - window.SinceFrameStart;
-            if (!windowChanged && !input.HasNews && engine.IsStill && wait > 0)
+            double frameSeconds = 1.0 / Math.Max(1, engine.TargetFrameRate);
+            if (counted)
             {
-                double frameSeconds = 1.0 / Math.Max(1, frameRate);
-                if (counted)
-                {
-                    // One frame's time at a time, each counted as a frame that did not need to run.
-                    wait = Math.Min(wait, frameSeconds - waited);
-                }
-                long before = Stopwatch.GetTimestamp();
-                window.WaitForEvents(wait);
-                double slept = Stopwatch.GetElapsedTime(before).TotalSeconds;
-                engine.AddIdleTime(slept);
-                if (counted)
-                {
-                    waited += slept;
-                    if (waited >= frameSeconds - 1e-4)
-                    {
-                        waited = 0;
-                        frames++;
-                    }
-                }
-                continue;
+                // One frame's time at a time, each counted as a frame that did not need to run.
+                loop.LongestWait = Math.Max(0.001, frameSeconds - waited);
             }
-            waited = 0;
-            bool presented = engine.RunFrame();
-            if (!presented)
+            if (loop.Turn() is not { } turn)
             {
-                window.EndFrameWithoutPresenting(frameRate);
+                break;
             }
-            frames++;
-            if (frames == 1)
+            if (turn == 0)
+            {
+                waited = 0;
+                frames++;
+            }
+            else if (counted && (waited += turn) >= frameSeconds - 1e-4)
+            {
+                waited = 0;
+                frames++;
+            }
+            if (loop.FramesRun == 1 && turn == 0)
             {
                 startup.Mark("first frame");
                 Log.Info(string.Create(CultureInfo.InvariantCulture, $"{FirstFrameMessage} {startup.TotalMilliseconds:0} ms after the program started: {startup.Describe()}."));

@@ -331,6 +331,9 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
         _captureSucceeded = null;
     }
 
+    // Whether a capture is asked for and not yet taken.
+    public bool CapturePending => _capturePath is not null;
+
     // True once the requested capture was written, false when writing failed, null before.
     public bool? CaptureSucceeded => _captureSucceeded;
 

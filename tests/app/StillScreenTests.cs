@@ -23,21 +23,24 @@ public sealed class StillScreenTests
     [InlineData("about", AppHarness.HomePath + "/" + ZarvelApp.AboutOverlayName, "Back")]
     [InlineData("privacy", AppHarness.HomePath + "/" + ZarvelApp.PrivacyOverlayName, "Back")]
     [InlineData("level", PlayBed.GameplayPath, "Pause")]
+    [InlineData("first level", PlayBed.GameplayPath, "Pause")]
     public void A_screen_left_alone_draws_nothing_until_a_press(string screen, string root, string button)
     {
-        using var bed = new PlayBed();
+        // The first level shows the visual tutorial and the guide first.
+        using var bed = new PlayBed(tutorialDone: screen != "first level");
         var game = bed.Game;
         var engine = game.Engine;
-        if (screen == "level")
+        if (screen.EndsWith("level", StringComparison.Ordinal))
         {
-            bed.Open(GameModeId.Story, 3);
+            bed.Open(GameModeId.Story, screen == "level" ? 3 : 1, waitForEntrance: false);
         }
         else
         {
             Assert.True(ScreenShortcut.TryOpen(bed.App, screen));
         }
-        float settled = StepUntilStill(bed, 5f);
-        Assert.True(settled < 5f, $"{screen} was still moving 5 s after it opened: {Moving(engine)}");
+        // The entrance is over once two seconds go by without a picture (the first level's guidance pauses
+        // between its steps, for less than that).
+        Assert.True(StepUntilSettled(bed, 30f), $"{screen} was still moving 30 s after it opened: {Moving(engine)}");
 
         long presented = engine.FramesPresented;
         double timerDue = engine.NextFrameDue;
@@ -156,6 +159,24 @@ public sealed class StillScreenTests
         pulsing.Game.RunFor(2f);
         long perSecond = (engine.FramesPresented - before) / 2;
         Assert.InRange(perSecond, HomeScreen.RugPulseFramesPerSecond - 1, HomeScreen.RugPulseFramesPerSecond + 1);
+    }
+
+    private static bool StepUntilSettled(PlayBed bed, float limitSeconds)
+    {
+        var engine = bed.Game.Engine;
+        long presented = engine.FramesPresented;
+        int quiet = 0;
+        for (float waited = 0f; waited < limitSeconds; waited += bed.Game.FrameTime)
+        {
+            bed.Game.Step();
+            quiet = engine.FramesPresented == presented && engine.IsStill ? quiet + 1 : 0;
+            presented = engine.FramesPresented;
+            if (quiet * bed.Game.FrameTime >= 2f)
+            {
+                return true;
+            }
+        }
+        return false;
     }
 
     private static float StepUntilStill(PlayBed bed, float limitSeconds)
