@@ -385,7 +385,11 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
         long start = Stopwatch.GetTimestamp();
         Raylib.EndDrawing();
         _swapTicks += Stopwatch.GetTimestamp() - start;
+        Swaps++;
     }
+
+    // Pictures handed to the window so far.
+    public long Swaps { get; private set; }
 
     private void DrawFrame(DrawList frame, int width, int height)
     {

@@ -272,12 +272,14 @@ public sealed class Engine
     }
 
     // The frame's step of the clock is the host's frame time less what the host spent waiting with nothing to
-    // draw (AddIdleTime): timers count the wait, but no animation steps through it. A frame that stalled (the
-    // first frame of a screen, a window being dragged) is held to MaximumDeltaTime.
+    // draw (AddIdleTime), but never less than one frame at the target rate: timers count the wait, no animation
+    // steps through it, and what a press sets going after a wait moves by a whole frame in the frame that shows
+    // it. A frame that stalled (the first frame of a screen, a window being dragged) is held to MaximumDeltaTime.
     private void AdvanceClock()
     {
         float delta = _host.DeltaTime;
-        double idle = Math.Clamp(_idle, 0, Math.Max(0, delta));
+        double frame = TargetFrameRate > 0 ? 1.0 / TargetFrameRate : 0;
+        double idle = Math.Clamp(_idle, 0, Math.Max(0, delta - frame));
         _idle = 0;
         Clock.Advance(MathF.Min(delta - (float)idle, MaximumDeltaTime), idle);
     }
