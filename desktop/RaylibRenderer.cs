@@ -223,16 +223,22 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
     // A texture of a picture in raylib's memory, which it takes: uploaded now, or kept until Attach.
     private RaylibTexture? FromImage(Image image, string? sourcePath = null)
     {
+        bool opaque = RaylibTexture.AllOpaque(image);
         if (!_attached)
         {
-            var waiting = new RaylibTexture(image, sourcePath);
+            var waiting = new RaylibTexture(image, sourcePath) { IsOpaque = opaque };
             _waiting.Add(waiting);
             _live.Add(waiting);
             return waiting;
         }
         try
         {
-            return Create(Raylib.LoadTextureFromImage(image));
+            var texture = Create(Raylib.LoadTextureFromImage(image));
+            if (texture is not null)
+            {
+                texture.IsOpaque = opaque;
+            }
+            return texture;
         }
         finally
         {
@@ -346,20 +352,16 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
         if (_capturePath is null)
         {
             Raylib.BeginDrawing();
-            bool multisampled = _multisample?.Begin(Raylib.GetRenderWidth(), Raylib.GetRenderHeight()) == true;
-            DrawFrame(frame, width, height);
-            if (multisampled)
-            {
-                _multisample!.ResolveIntoWindow();
-            }
+            DrawInto(0, frame, width, height, Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
             EndDrawing();
             return;
         }
 
-        // Rendered into a texture first: reading the window back after the swap is unreliable.
+        // Rendered into a texture first, the same way as into the window: reading the window back after the
+        // swap is unreliable.
         EnsureCaptureTarget(width, height);
         Raylib.BeginTextureMode(_captureTarget);
-        DrawFrame(frame, width, height);
+        DrawInto(_captureTarget.Id, frame, width, height, width, height);
         Raylib.EndTextureMode();
         Raylib.BeginDrawing();
         Raylib.ClearBackground(BarColor);
@@ -367,6 +369,118 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
         EndDrawing();
         _captureSucceeded = SaveCapture(_capturePath);
         _capturePath = null;
+    }
+
+    // Draws the frame into the framebuffer named (0 for the window, else a render texture's), sized
+    // width × height: the bars beside the game area, then the frame. What an opaque backdrop covers is not
+    // drawn at all, and the backdrop itself (a picture, with no edges to smooth) goes straight in with one
+    // sample a pixel; the rest is drawn four samples a pixel and laid over it.
+    private void DrawInto(uint destination, DrawList frame, int width, int height, int pixelWidth, int pixelHeight)
+    {
+        RectI area = _window.GameArea;
+        int backdrop = OpaqueBackdropAt(frame, area);
+        bool fills = area.X <= 0 && area.Y <= 0 && area.X + area.Width >= width && area.Y + area.Height >= height;
+        if (backdrop < 0 || !fills)
+        {
+            Raylib.ClearBackground(BarColor);
+        }
+        int from = Math.Max(0, backdrop);
+        if (backdrop >= 0 && _multisample is not null)
+        {
+            DrawTriangles(frame, area, width, height, backdrop, backdrop + 6);
+            from = backdrop + 6;
+        }
+        bool multisampled = _multisample?.Begin(pixelWidth, pixelHeight) == true;
+        if (multisampled)
+        {
+            Raylib.ClearBackground(backdrop >= 0 ? new Color(0, 0, 0, 0) : BarColor);
+        }
+        if (backdrop < 0)
+        {
+            var clear = frame.ClearColor;
+            Raylib.DrawRectangle(area.X, area.Y, area.Width, area.Height, new Color(clear.R, clear.G, clear.B, (byte)255));
+        }
+        DrawTriangles(frame, area, width, height, from, frame.IndexCount);
+        if (multisampled)
+        {
+            _multisample!.ResolveInto(destination, over: backdrop >= 0);
+        }
+    }
+
+    // Where the frame's opaque backdrop begins (an index of its first triangle), or -1: the last batch whose
+    // first two triangles make one rectangle over the whole game area, opaque in every vertex and in every
+    // pixel of its picture, unclipped. Nothing drawn before it can show.
+    internal static int OpaqueBackdropAt(DrawList frame, RectI area)
+    {
+        ReadOnlySpan<DrawVertex> vertices = frame.Vertices;
+        ReadOnlySpan<int> indices = frame.Indices;
+        for (int b = frame.Batches.Count - 1; b >= 0; b--)
+        {
+            var batch = frame.Batches[b];
+            if (batch.Kind != DrawBatchKind.Plain || batch.IndexCount < 6
+                || (batch.Clip is { } clip && (clip.X > 0 || clip.Y > 0 || clip.X + clip.Width < area.Width || clip.Y + clip.Height < area.Height))
+                || (batch.Texture is not null && batch.Texture is not RaylibTexture { IsOpaque: true, IsReleased: false }))
+            {
+                continue;
+            }
+            if (CoversArea(vertices, indices.Slice(batch.FirstIndex, 6), area))
+            {
+                return batch.FirstIndex;
+            }
+        }
+        return -1;
+    }
+
+    // Two triangles that split one axis-aligned rectangle along a diagonal, reaching past every edge of the area.
+    private static bool CoversArea(ReadOnlySpan<DrawVertex> vertices, ReadOnlySpan<int> six, RectI area)
+    {
+        float minX = float.MaxValue, minY = float.MaxValue, maxX = float.MinValue, maxY = float.MinValue;
+        foreach (int i in six)
+        {
+            var v = vertices[i];
+            if (v.Color.A != 255)
+            {
+                return false;
+            }
+            minX = MathF.Min(minX, v.Position.X);
+            minY = MathF.Min(minY, v.Position.Y);
+            maxX = MathF.Max(maxX, v.Position.X);
+            maxY = MathF.Max(maxY, v.Position.Y);
+        }
+        if (minX > 0 || minY > 0 || maxX < area.Width || maxY < area.Height)
+        {
+            return false;
+        }
+        // Every vertex a corner, and the two triangles sharing opposite corners (the diagonal) but not the third.
+        int shared = 0;
+        bool diagonal = true;
+        Vector2? firstShared = null;
+        for (int i = 0; i < 6; i++)
+        {
+            var p = vertices[six[i]].Position;
+            if ((p.X != minX && p.X != maxX) || (p.Y != minY && p.Y != maxY))
+            {
+                return false;
+            }
+            if (i >= 3)
+            {
+                continue;
+            }
+            for (int j = 3; j < 6; j++)
+            {
+                if (vertices[six[j]].Position == p)
+                {
+                    shared++;
+                    if (firstShared is { } q)
+                    {
+                        diagonal = q.X != p.X && q.Y != p.Y;
+                    }
+                    firstShared ??= p;
+                    break;
+                }
+            }
+        }
+        return shared == 2 && diagonal;
     }
 
     // Time spent handing the frame to the driver and waiting for the swap (and the frame cap), for measuring
@@ -391,12 +505,9 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
     // Pictures handed to the window so far.
     public long Swaps { get; private set; }
 
-    private void DrawFrame(DrawList frame, int width, int height)
+    // The triangles of the frame from index from up to index to, batch by batch, each in its clip.
+    private void DrawTriangles(DrawList frame, RectI area, int width, int height, int from, int to)
     {
-        RectI area = _window.GameArea;
-        Raylib.ClearBackground(BarColor);
-        var clear = frame.ClearColor;
-        Raylib.DrawRectangle(area.X, area.Y, area.Width, area.Height, new Color(clear.R, clear.G, clear.B, (byte)255));
         Rlgl.DisableBackfaceCulling();
         // Colour blends by the source's alpha as usual, but alpha itself only accumulates: otherwise every
         // soft edge drawn over the opaque backdrop would leave a translucent pixel in a screenshot.
@@ -415,6 +526,12 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
 
         foreach (var batch in frame.Batches)
         {
+            int first = Math.Max(batch.FirstIndex, from);
+            int end = Math.Min(batch.FirstIndex + batch.IndexCount, to);
+            if (first >= end)
+            {
+                continue;
+            }
             RectI clip = ClipFor(batch.Clip, area, width, height);
             if (clip.Width <= 0 || clip.Height <= 0)
             {
@@ -459,15 +576,19 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
             uint textureId = batch.Texture is RaylibTexture t && !t.IsReleased ? t.Texture.Id : defaultTexture;
             Rlgl.Begin(DrawMode.Quads);
             Rlgl.SetTexture(textureId);
-            int end = batch.FirstIndex + batch.IndexCount;
-            for (int i = batch.FirstIndex; i + 2 < end; i += 3)
+            for (int i = first; i + 2 < end; i += 3)
             {
-                // raylib draws textured geometry reliably only as quads: each triangle becomes a quad
-                // whose fourth corner repeats the third.
-                Rlgl.CheckRenderBatchLimit(4);
                 ref readonly DrawVertex a = ref vertices[indices[i]];
                 ref readonly DrawVertex b = ref vertices[indices[i + 1]];
                 ref readonly DrawVertex c = ref vertices[indices[i + 2]];
+                if ((a.Color.A | b.Color.A | c.Color.A) == 0)
+                {
+                    // Wholly transparent (an invisible button's shape): it would change no pixel.
+                    continue;
+                }
+                // raylib draws textured geometry reliably only as quads: each triangle becomes a quad
+                // whose fourth corner repeats the third.
+                Rlgl.CheckRenderBatchLimit(4);
                 Emit(in a, dx, dy);
                 Emit(in b, dx, dy);
                 Emit(in c, dx, dy);

@@ -42,6 +42,29 @@ public sealed class RaylibTexture : ITexture
     // A font's distance field, held as one channel.
     internal bool IsDistanceField { get; set; }
 
+    // Every pixel of the picture is opaque: drawn over the whole game area, it hides everything under it.
+    internal bool IsOpaque { get; set; }
+
+    // Whether every pixel of an 8-bit RGBA picture has full alpha. Only pictures large enough to be a screen's
+    // backdrop are looked at; a smaller one counts as not opaque.
+    internal static unsafe bool AllOpaque(Image image)
+    {
+        if (image.Format != PixelFormat.UncompressedR8G8B8A8 || image.Data == null || image.Width * image.Height < 256 * 256)
+        {
+            return false;
+        }
+        var pixels = new ReadOnlySpan<uint>(image.Data, image.Width * image.Height);
+        // Alpha is the top byte of each little-endian pixel.
+        foreach (uint pixel in pixels)
+        {
+            if (pixel < 0xFF000000u)
+            {
+                return false;
+            }
+        }
+        return true;
+    }
+
     // A waiting distance field goes up as gray-alpha instead (white, the distance in alpha), for drawing
     // without the distance shader.
     internal unsafe void KeepDistanceInAlpha()
