@@ -407,9 +407,9 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
         }
     }
 
-    // Where the frame's opaque backdrop begins (an index of its first triangle), or -1: the last batch whose
-    // first two triangles make one rectangle over the whole game area, opaque in every vertex and in every
-    // pixel of its picture, unclipped. Nothing drawn before it can show.
+    // Where the frame's opaque backdrop begins (an index of its first triangle), or -1: the last two
+    // triangles in a row that make one rectangle over the whole game area, opaque in every vertex and in every
+    // pixel of their picture, unclipped, not text. Nothing drawn before it can show.
     internal static int OpaqueBackdropAt(DrawList frame, RectI area)
     {
         ReadOnlySpan<DrawVertex> vertices = frame.Vertices;
@@ -423,9 +423,13 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
             {
                 continue;
             }
-            if (CoversArea(vertices, indices.Slice(batch.FirstIndex, 6), area))
+            // The latest such rectangle in the batch (one picture's quad may follow others of its texture).
+            for (int i = batch.FirstIndex + batch.IndexCount - 6; i >= batch.FirstIndex; i -= 3)
             {
-                return batch.FirstIndex;
+                if (CoversArea(vertices, indices.Slice(i, 6), area))
+                {
+                    return i;
+                }
             }
         }
         return -1;
