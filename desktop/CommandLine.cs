@@ -19,7 +19,7 @@ public static class CommandLine
           --data-dir DIR      keep the save file and zarvel.log in DIR instead of the user's data folder
           --size WxH          open the window at W x H pixels (for example 540x960), for this run only
           --headless          run without a window; with --frames N, run N frames and exit
-          --frames N          stop after N frames
+          --frames N          stop after N frames (while the game is still, a frame's time of waiting counts as one)
           --screenshot FILE   render --frames N frames (default 3) in the window, save a PNG of it to FILE and exit
           --gallery           show the UI kit's elements instead of the game
           --screen NAME       open one menu after start-up, as the taps to it would: home, modes, levels,
