@@ -13,8 +13,36 @@ internal static class GlfwFunctions
     // raylib's own exported functions, which check that the symbol table is the library in memory.
     private static readonly string[] Anchors = ["InitWindow", "CloseWindow"];
 
-    // The addresses of the named GLFW functions; false, with the reason, when any cannot be found.
+    // Every GLFW function the game reaches, looked up together: the library file is read once.
+    private static readonly string[] Used =
+        ["glfwGetCurrentContext", "glfwSetMouseButtonCallback", "glfwWaitEventsTimeout", "glfwSetWindowRefreshCallback"];
+
+    private static readonly Lazy<(Dictionary<string, nint> Found, string Problem)> All = new(() =>
+        (TryFindAll(Used, out var found, out string problem) ? found : new Dictionary<string, nint>(), problem));
+
+    // Reads the library ahead, on any thread, so that a later lookup on the window's thread costs nothing.
+    public static void Prepare() => _ = All.Value;
+
+    // The addresses of the named GLFW functions (of those the game uses); false, with the reason, when any
+    // cannot be found.
     public static bool TryFind(IReadOnlyList<string> names, out Dictionary<string, nint> found, out string problem)
+    {
+        var (all, why) = All.Value;
+        found = new Dictionary<string, nint>(StringComparer.Ordinal);
+        foreach (string name in names)
+        {
+            if (!all.TryGetValue(name, out nint address))
+            {
+                problem = why.Length > 0 ? why : name + " is not among the functions looked up";
+                return false;
+            }
+            found[name] = address;
+        }
+        problem = "";
+        return true;
+    }
+
+    private static bool TryFindAll(IReadOnlyList<string> names, out Dictionary<string, nint> found, out string problem)
     {
         found = new Dictionary<string, nint>(StringComparer.Ordinal);
         if (!OperatingSystem.IsLinux() || RuntimeInformation.ProcessArchitecture != Architecture.X64)

@@ -30,7 +30,11 @@ internal static unsafe class GlfwMouseButtonHook
 
     // Finds GLFW's functions ahead, on any thread (it reads raylib's library file), so that installing the
     // callback when the window is open costs nothing.
-    public static void Prepare() => _ = Found.Value;
+    public static void Prepare()
+    {
+        GlfwFunctions.Prepare();
+        _ = Found.Value;
+    }
 
     // Puts the callback in place on the window raylib has open; false, with the reason, when it cannot.
     public static bool TryInstall(MouseButtonQueue queue, out string problem)

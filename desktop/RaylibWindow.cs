@@ -112,10 +112,6 @@ public sealed class RaylibWindow : IHost, IDisposable
             Raylib.ToggleBorderlessWindowed();
         }
         _open = true;
-        if (!GlfwEvents.TryInstall(out string problem))
-        {
-            Log.Warning("A still game looks for input a hundred times a second instead of waiting for it: " + problem + ".");
-        }
         return true;
     }
 
@@ -202,6 +198,8 @@ public sealed class RaylibWindow : IHost, IDisposable
     // Seconds since the last frame began.
     public double SinceFrameStart => _frameStart == 0 ? 0 : Stopwatch.GetElapsedTime(_frameStart).TotalSeconds;
 
+    private bool _waitingPrepared;
+
     // The longest a still game waits at once: a stop signal from the terminal is seen within it.
     private const double LongestWait = 0.5;
 
@@ -213,6 +211,15 @@ public sealed class RaylibWindow : IHost, IDisposable
         if (seconds <= 0)
         {
             return;
+        }
+        if (!_waitingPrepared)
+        {
+            // At the first wait rather than as the window opens: the start does not wait for the lookup.
+            _waitingPrepared = true;
+            if (!GlfwEvents.TryInstall(out string problem))
+            {
+                Log.Warning("A still game looks for input a hundred times a second instead of waiting for it: " + problem + ".");
+            }
         }
         if (GlfwEvents.CanWait)
         {
