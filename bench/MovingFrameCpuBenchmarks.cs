@@ -178,9 +178,12 @@ public class MovingFrameCpuBenchmarks
     {
         var process = Process.GetCurrentProcess();
         var before = process.TotalProcessorTime;
+        var wall = Stopwatch.StartNew();
         long frames = drawFrames();
         process.Refresh();
         var used = process.TotalProcessorTime - before;
-        Console.WriteLine(System.FormattableString.Invariant($"// {benchmark} at {Size}: {frames} frames, {used.TotalMilliseconds / Math.Max(1, frames):0.00} ms of CPU each"));
+        double perSecond = frames / wall.Elapsed.TotalSeconds;
+        Console.WriteLine(System.FormattableString.Invariant(
+            $"// {benchmark} at {Size}: {frames} frames, {used.TotalMilliseconds / Math.Max(1, frames):0.00} ms of CPU each, {perSecond:0.0} frames a second uncapped"));
     }
 }

@@ -10,9 +10,10 @@ namespace Zarvel.Desktop;
 
 internal static unsafe class GlfwEvents
 {
-    private static readonly string[] Functions = ["glfwGetCurrentContext", "glfwWaitEventsTimeout", "glfwSetWindowRefreshCallback"];
+    private static readonly string[] Functions = ["glfwGetCurrentContext", "glfwWaitEventsTimeout", "glfwSetWindowRefreshCallback", "glfwWindowShouldClose"];
 
     private static delegate* unmanaged[Cdecl]<double, void> s_waitEventsTimeout;
+    private static delegate* unmanaged[Cdecl]<nint, int> s_windowShouldClose;
     private static delegate* unmanaged[Cdecl]<nint, void> s_previousRefresh;
     private static nint s_window;
     private static volatile bool s_refreshWanted;
@@ -42,6 +43,7 @@ internal static unsafe class GlfwEvents
         var setRefresh = (delegate* unmanaged[Cdecl]<nint, nint, nint>)found["glfwSetWindowRefreshCallback"];
         s_previousRefresh = (delegate* unmanaged[Cdecl]<nint, void>)setRefresh(window, (nint)(delegate* unmanaged[Cdecl]<nint, void>)&OnRefresh);
         s_waitEventsTimeout = (delegate* unmanaged[Cdecl]<double, void>)found["glfwWaitEventsTimeout"];
+        s_windowShouldClose = (delegate* unmanaged[Cdecl]<nint, int>)found["glfwWindowShouldClose"];
         s_window = window;
         return true;
     }
@@ -54,6 +56,10 @@ internal static unsafe class GlfwEvents
             s_waitEventsTimeout(seconds);
         }
     }
+
+    // Whether the window was asked to close during a wait here: raylib learns it only when it next reads the
+    // events itself.
+    public static bool CloseRequested => s_windowShouldClose != null && s_window != 0 && s_windowShouldClose(s_window) != 0;
 
     // Whether the window system asked for the picture again since the last call.
     public static bool TakeRefreshWanted()

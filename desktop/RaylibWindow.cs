@@ -174,7 +174,7 @@ public sealed class RaylibWindow : IHost, IDisposable
     // A desktop window has no status bar or notch: the whole game area is safe.
     public RectI SafeArea => new(0, 0, WindowWidth, WindowHeight);
 
-    public bool QuitRequested => _quitRequested || (_open && Raylib.WindowShouldClose());
+    public bool QuitRequested => _quitRequested || (_open && (Raylib.WindowShouldClose() || GlfwEvents.CloseRequested));
 
     // Seconds since the previous frame began, read once per frame by the engine as the frame begins. Measured
     // here rather than by raylib, which counts only the frames it presented.
