@@ -27,6 +27,7 @@ internal sealed unsafe class MultisampleTarget : IDisposable
     private const uint GlTriangles = 0x0004;
     private const uint GlBlend = 0x0BE2;
     private const uint GlOne = 1;
+    private const uint GlScissorTest = 0x0C11;
     private const uint GlSrcAlpha = 0x0302;
     private const uint GlOneMinusSrcAlpha = 0x0303;
 
@@ -136,23 +137,28 @@ internal sealed unsafe class MultisampleTarget : IDisposable
         return true;
     }
 
+    // Clears the target's rows (GL's: counted from the bottom) to transparent, for what is drawn into it to be
+    // laid over what the window holds.
+    public void ClearTransparent(RectI rows)
+    {
+        _gl.Enable(GlScissorTest);
+        _gl.Scissor(rows.X, rows.Y, rows.Width, rows.Height);
+        Raylib.ClearBackground(new Raylib_cs.Color(0, 0, 0, 0));
+        _gl.Disable(GlScissorTest);
+    }
+
     // Ends a frame begun with Begin: what raylib still holds is drawn into the target, then the pixels of the
-    // framebuffer named (0, the window, or a render texture's) become the mean of each pixel's samples; laid
-    // over what that framebuffer holds already when over is set (the target then holds colour premultiplied
-    // by coverage, from a transparent start). raylib sets its own shader, vertex array and textures again at
-    // its next draw; blending, which it leaves on with its usual factors, is put back so here.
-    public void ResolveInto(uint destination, bool over)
+    // framebuffer named (0, the window, or a render texture's) within the rows given become the mean of each
+    // pixel's samples, laid over what that framebuffer holds (the target holds colour premultiplied by
+    // coverage, from a transparent start). raylib sets its own shader, vertex array and textures again at its
+    // next draw; blending, which it leaves on with its usual factors, is put back so here.
+    public void ResolveInto(uint destination, RectI rows)
     {
         Rlgl.DrawRenderBatchActive();
         _gl.BindFramebuffer(GlFramebuffer, destination);
-        if (over)
-        {
-            _gl.BlendFunc(GlOne, GlOneMinusSrcAlpha);
-        }
-        else
-        {
-            _gl.Disable(GlBlend);
-        }
+        _gl.Enable(GlScissorTest);
+        _gl.Scissor(rows.X, rows.Y, rows.Width, rows.Height);
+        _gl.BlendFunc(GlOne, GlOneMinusSrcAlpha);
         _gl.UseProgram(_resolve.Id);
         _gl.ActiveTexture(GlTexture0);
         _gl.BindTexture(GlTexture2DMultisample, _texture);
@@ -162,6 +168,7 @@ internal sealed unsafe class MultisampleTarget : IDisposable
         _gl.BindVertexArray(0);
         _gl.BindTexture(GlTexture2DMultisample, 0);
         _gl.UseProgram(0);
+        _gl.Disable(GlScissorTest);
         _gl.Enable(GlBlend);
         _gl.BlendFunc(GlSrcAlpha, GlOneMinusSrcAlpha);
     }
@@ -197,6 +204,7 @@ internal sealed unsafe class MultisampleTarget : IDisposable
         public delegate* unmanaged<uint, void> Enable;
         public delegate* unmanaged<uint, void> Disable;
         public delegate* unmanaged<uint, uint, void> BlendFunc;
+        public delegate* unmanaged<int, int, int, int, void> Scissor;
 
         public static Gl? Load()
         {
@@ -246,6 +254,7 @@ internal sealed unsafe class MultisampleTarget : IDisposable
                 Enable = (delegate* unmanaged<uint, void>)Find("glEnable"),
                 Disable = (delegate* unmanaged<uint, void>)Find("glDisable"),
                 BlendFunc = (delegate* unmanaged<uint, uint, void>)Find("glBlendFunc"),
+                Scissor = (delegate* unmanaged<int, int, int, int, void>)Find("glScissor"),
             };
             return complete ? gl : null;
         }

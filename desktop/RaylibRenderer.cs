@@ -224,9 +224,12 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
     private RaylibTexture? FromImage(Image image, string? sourcePath = null)
     {
         bool opaque = RaylibTexture.AllOpaque(image);
+        // A sheet of several sprites has edges inside it; only a picture that is one sprite is looked at.
+        bool clearBorder = sourcePath is not null && !File.Exists(Path.ChangeExtension(sourcePath, ".sprites.json"))
+            && RaylibTexture.ClearBorder(image);
         if (!_attached)
         {
-            var waiting = new RaylibTexture(image, sourcePath) { IsOpaque = opaque };
+            var waiting = new RaylibTexture(image, sourcePath) { IsOpaque = opaque, HasClearBorder = clearBorder };
             _waiting.Add(waiting);
             _live.Add(waiting);
             return waiting;
@@ -237,6 +240,7 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
             if (texture is not null)
             {
                 texture.IsOpaque = opaque;
+                texture.HasClearBorder = clearBorder;
             }
             return texture;
         }
@@ -373,8 +377,10 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
 
     // Draws the frame into the framebuffer named (0 for the window, else a render texture's), sized
     // width × height: the bars beside the game area, then the frame. What an opaque backdrop covers is not
-    // drawn at all, and the backdrop itself (a picture, with no edges to smooth) goes straight in with one
-    // sample a pixel; the rest is drawn four samples a pixel and laid over it.
+    // drawn at all. Four samples a pixel are spent only where they change the picture: from the first batch
+    // with edges of its own (a thread, a rounded panel, a star) to the last, within the rectangle those batches
+    // cover; pictures whose own border is clear and text (smoothed by its shader) before and after that stretch
+    // go straight in with one sample a pixel.
     private void DrawInto(uint destination, DrawList frame, int width, int height, int pixelWidth, int pixelHeight)
     {
         RectI area = _window.GameArea;
@@ -384,28 +390,112 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
         {
             Raylib.ClearBackground(BarColor);
         }
-        int from = Math.Max(0, backdrop);
-        if (backdrop >= 0 && _multisample is not null)
-        {
-            DrawTriangles(frame, area, width, height, backdrop, backdrop + 6);
-            from = backdrop + 6;
-        }
-        bool multisampled = _multisample?.Begin(pixelWidth, pixelHeight) == true;
-        if (multisampled)
-        {
-            Raylib.ClearBackground(backdrop >= 0 ? new Color(0, 0, 0, 0) : BarColor);
-        }
         if (backdrop < 0)
         {
             var clear = frame.ClearColor;
             Raylib.DrawRectangle(area.X, area.Y, area.Width, area.Height, new Color(clear.R, clear.G, clear.B, (byte)255));
         }
-        DrawTriangles(frame, area, width, height, from, frame.IndexCount);
-        if (multisampled)
+        int from = Math.Max(0, backdrop);
+        var (first, end, region) = _multisample is null ? (-1, -1, default) : EdgedStretch(frame, area, from, backdrop);
+        if (first < 0)
         {
-            _multisample!.ResolveInto(destination, over: backdrop >= 0);
+            DrawTriangles(frame, area, width, height, from, frame.IndexCount);
+            return;
         }
+        DrawTriangles(frame, area, width, height, from, first);
+        if (!_multisample!.Begin(pixelWidth, pixelHeight))
+        {
+            DrawTriangles(frame, area, width, height, first, frame.IndexCount);
+            return;
+        }
+        // GL counts rows from the bottom.
+        var rows = new RectI(region.X, pixelHeight - (region.Y + region.Height), region.Width, region.Height);
+        _multisample.ClearTransparent(rows);
+        DrawTriangles(frame, area, width, height, first, end);
+        _multisample.ResolveInto(destination, rows);
+        DrawTriangles(frame, area, width, height, end, frame.IndexCount);
     }
+
+    // The stretch of the frame (from index first up to end) that needs four samples a pixel, and the rectangle
+    // of window pixels it covers (clipped, a pixel wider each side); first is -1 when nothing does.
+    private static (int First, int End, RectI Region) EdgedStretch(DrawList frame, RectI area, int from, int backdrop)
+    {
+        ReadOnlySpan<DrawVertex> vertices = frame.Vertices;
+        ReadOnlySpan<int> indices = frame.Indices;
+        int first = -1, end = -1;
+        foreach (var batch in frame.Batches)
+        {
+            int start = Math.Max(batch.FirstIndex, from);
+            int stop = batch.FirstIndex + batch.IndexCount;
+            if (start >= stop || !HasEdges(batch))
+            {
+                continue;
+            }
+            for (int i = start; i + 2 < stop; i += 3)
+            {
+                // The backdrop's own rectangle lies on pixel edges; wholly transparent triangles draw nothing.
+                if (i == backdrop || i == backdrop + 3 || Transparent(vertices, indices, i))
+                {
+                    continue;
+                }
+                first = first < 0 ? i : first;
+                end = i + 3;
+            }
+        }
+        if (first < 0)
+        {
+            return (-1, -1, default);
+        }
+        float minX = float.MaxValue, minY = float.MaxValue, maxX = float.MinValue, maxY = float.MinValue;
+        foreach (var batch in frame.Batches)
+        {
+            int start = Math.Max(batch.FirstIndex, first);
+            int stop = Math.Min(batch.FirstIndex + batch.IndexCount, end);
+            if (start >= stop)
+            {
+                continue;
+            }
+            float bMinX = float.MaxValue, bMinY = float.MaxValue, bMaxX = float.MinValue, bMaxY = float.MinValue;
+            for (int i = start; i < stop; i++)
+            {
+                var p = vertices[indices[i]].Position;
+                bMinX = MathF.Min(bMinX, p.X);
+                bMinY = MathF.Min(bMinY, p.Y);
+                bMaxX = MathF.Max(bMaxX, p.X);
+                bMaxY = MathF.Max(bMaxY, p.Y);
+            }
+            if (batch.Clip is { } clip)
+            {
+                bMinX = MathF.Max(bMinX, clip.X);
+                bMinY = MathF.Max(bMinY, clip.Y);
+                bMaxX = MathF.Min(bMaxX, clip.X + clip.Width);
+                bMaxY = MathF.Min(bMaxY, clip.Y + clip.Height);
+            }
+            if (bMinX < bMaxX && bMinY < bMaxY)
+            {
+                minX = MathF.Min(minX, bMinX);
+                minY = MathF.Min(minY, bMinY);
+                maxX = MathF.Max(maxX, bMaxX);
+                maxY = MathF.Max(maxY, bMaxY);
+            }
+        }
+        if (minX >= maxX)
+        {
+            return (-1, -1, default);
+        }
+        int x0 = Math.Max(area.X, area.X + (int)MathF.Floor(minX) - 1);
+        int y0 = Math.Max(area.Y, area.Y + (int)MathF.Floor(minY) - 1);
+        int x1 = Math.Min(area.X + area.Width, area.X + (int)MathF.Ceiling(maxX) + 1);
+        int y1 = Math.Min(area.Y + area.Height, area.Y + (int)MathF.Ceiling(maxY) + 1);
+        return x1 > x0 && y1 > y0 ? (first, end, new RectI(x0, y0, x1 - x0, y1 - y0)) : (-1, -1, default);
+    }
+
+    // Text is smoothed by its shader, and a one-sprite picture with a clear border shows no edge of its own.
+    private static bool HasEdges(DrawBatch batch) =>
+        batch.Kind != DrawBatchKind.SdfText && batch.Texture is not RaylibTexture { HasClearBorder: true };
+
+    private static bool Transparent(ReadOnlySpan<DrawVertex> vertices, ReadOnlySpan<int> indices, int i) =>
+        (vertices[indices[i]].Color.A | vertices[indices[i + 1]].Color.A | vertices[indices[i + 2]].Color.A) == 0;
 
     // Where the frame's opaque backdrop begins (an index of its first triangle), or -1: the last two
     // triangles in a row that make one rectangle over the whole game area, opaque in every vertex and in every

@@ -38,10 +38,18 @@ public sealed class ScrollRect : Behaviour, IInitializePotentialDragHandler, IBe
     // Canvas units moved per unit of wheel.
     public float ScrollSensitivity { get; set; } = 1f;
 
+    // Set from outside (a fling of the game's own), the list coasts from the next frame, which is asked for.
     public Vector2 Velocity
     {
         get => _velocity;
-        set => _velocity = value;
+        set
+        {
+            _velocity = value;
+            if (value != Vector2.Zero)
+            {
+                Engine?.RequestFrame();
+            }
+        }
     }
 
     public bool IsDragging { get; private set; }
