@@ -418,7 +418,7 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
 
     // The stretch of the frame (from index first up to end) that needs four samples a pixel, and the rectangle
     // of window pixels it covers (clipped, a pixel wider each side); first is -1 when nothing does.
-    private static (int First, int End, RectI Region) EdgedStretch(DrawList frame, RectI area, int from, int backdrop)
+    internal static (int First, int End, RectI Region) EdgedStretch(DrawList frame, RectI area, int from, int backdrop)
     {
         ReadOnlySpan<DrawVertex> vertices = frame.Vertices;
         ReadOnlySpan<int> indices = frame.Indices;
