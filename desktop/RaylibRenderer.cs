@@ -427,7 +427,7 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
         {
             int start = Math.Max(batch.FirstIndex, from);
             int stop = batch.FirstIndex + batch.IndexCount;
-            if (start >= stop || !HasEdges(batch))
+            if (start >= stop || !HasEdges(batch) || FillsArea(vertices, indices, batch, area))
             {
                 continue;
             }
@@ -493,6 +493,42 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
     // Text is smoothed by its shader, and a one-sprite picture with a clear border shows no edge of its own.
     private static bool HasEdges(DrawBatch batch) =>
         batch.Kind != DrawBatchKind.SdfText && batch.Texture is not RaylibTexture { HasClearBorder: true };
+
+    // A shape of one colour that fills a rectangle over the whole area (a shade over the screen): its edges
+    // lie outside the area, and those inside are shared between its own triangles.
+    private static bool FillsArea(ReadOnlySpan<DrawVertex> vertices, ReadOnlySpan<int> indices, DrawBatch batch, RectI area)
+    {
+        if (batch.Texture is not null || batch.Clip is not null)
+        {
+            return false;
+        }
+        var color = vertices[indices[batch.FirstIndex]].Color;
+        float minX = float.MaxValue, minY = float.MaxValue, maxX = float.MinValue, maxY = float.MinValue;
+        double covered = 0;
+        int end = batch.FirstIndex + batch.IndexCount;
+        for (int i = batch.FirstIndex; i + 2 < end; i += 3)
+        {
+            var a = vertices[indices[i]];
+            var b = vertices[indices[i + 1]];
+            var c = vertices[indices[i + 2]];
+            if (a.Color != color || b.Color != color || c.Color != color)
+            {
+                return false;
+            }
+            foreach (var p in (ReadOnlySpan<Vector2>)[a.Position, b.Position, c.Position])
+            {
+                minX = MathF.Min(minX, p.X);
+                minY = MathF.Min(minY, p.Y);
+                maxX = MathF.Max(maxX, p.X);
+                maxY = MathF.Max(maxY, p.Y);
+            }
+            covered += Math.Abs(((double)b.Position.X - a.Position.X) * ((double)c.Position.Y - a.Position.Y)
+                - ((double)c.Position.X - a.Position.X) * ((double)b.Position.Y - a.Position.Y)) / 2;
+        }
+        double box = ((double)maxX - minX) * ((double)maxY - minY);
+        // Triangles that do not overlap and add up to their bounding box leave no corner of it uncovered.
+        return minX <= 0 && minY <= 0 && maxX >= area.Width && maxY >= area.Height && Math.Abs(covered - box) <= box * 1e-4;
+    }
 
     private static bool Transparent(ReadOnlySpan<DrawVertex> vertices, ReadOnlySpan<int> indices, int i) =>
         (vertices[indices[i]].Color.A | vertices[indices[i + 1]].Color.A | vertices[indices[i + 2]].Color.A) == 0;

@@ -13,10 +13,12 @@ public sealed class MultisampledStretchTests
     private static readonly Color32 Ink = new(40, 30, 20, 255);
 
     // The frame, one letter a draw in order: p a picture with a clear border, t text, m a shape of its own
-    // (edges), h a picture with a hard border, 0 a shape drawn wholly transparent. The stretch expected, in
-    // draws (first, last), or none.
+    // (edges), h a picture with a hard border, 0 a shape drawn wholly transparent, s a translucent shade
+    // filling the whole area. The stretch expected, in draws (first, last), or none.
     [Theory]
     [InlineData("ptp", -1, -1)]
+    [InlineData("psp", -1, -1)]
+    [InlineData("spmps", 2, 2)]
     [InlineData("pmp", 1, 1)]
     [InlineData("mtpm", 0, 3)]
     [InlineData("p0t", -1, -1)]
@@ -40,6 +42,17 @@ public sealed class MultisampledStretchTests
                 '0' => (null, DrawBatchKind.Plain, Ink with { A = 0 }),
                 _ => (null, DrawBatchKind.Plain, Ink),
             };
+            if (draws[i] == 's')
+            {
+                // Four triangles fanned from the middle: the shade a panel over the screen draws.
+                var shade = Ink with { A = 140 };
+                frame.Add(null, DrawBatchKind.Plain, null,
+                    [new DrawVertex(new Vector2(270, 480), shade, Vector2.Zero), new DrawVertex(Vector2.Zero, shade, Vector2.Zero),
+                     new DrawVertex(new Vector2(540, 0), shade, Vector2.Zero), new DrawVertex(new Vector2(540, 960), shade, Vector2.Zero),
+                     new DrawVertex(new Vector2(0, 960), shade, Vector2.Zero)],
+                    [0, 1, 2, 0, 2, 3, 0, 3, 4, 0, 4, 1]);
+                continue;
+            }
             frame.Add(texture, kind, null,
                 [new DrawVertex(at, color, Vector2.Zero), new DrawVertex(at + new Vector2(80, 0), color, Vector2.UnitX),
                  new DrawVertex(at + new Vector2(80, 40), color, Vector2.One)],
