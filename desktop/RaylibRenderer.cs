@@ -47,6 +47,10 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
     private Shader _sdfShader;
     private bool _hasSdfShader;
     private RenderTexture2D _captureTarget;
+    // The still bottom of the picture, drawn once (StillLayers), and the game area it was drawn for.
+    private readonly StillLayers _still = new();
+    private RenderTexture2D _stillTarget;
+    private RectI _stillArea;
     // Where the window's frames are drawn, multisampled; null where the window itself is (or nothing is).
     private MultisampleTarget? _multisample;
     private string? _capturePath;
@@ -185,6 +189,7 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
                 continue;
             }
             _heldSmaller.Remove(texture);
+            _still.Forget();
             if (Remake(texture))
             {
                 Log.Info($"{Path.GetFileName(texture.SourcePath)} made again at its full size: it is drawn larger now.");
@@ -341,6 +346,9 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
         _captureSucceeded = null;
     }
 
+    // How many of the last frame's first indices came from the texture of still layers (0 for none).
+    internal int StillIndices => _still.Cached;
+
     // Whether a capture is asked for and not yet taken.
     public bool CapturePending => _capturePath is not null;
 
@@ -355,8 +363,20 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
         int height = Raylib.GetScreenHeight();
         if (_capturePath is null)
         {
+            int pixelWidth = Raylib.GetRenderWidth(), pixelHeight = Raylib.GetRenderHeight();
+            var (still, draw) = StillBottom(frame, pixelWidth, pixelHeight);
+            if (draw)
+            {
+                Raylib.BeginTextureMode(_stillTarget);
+                DrawInto(_stillTarget.Id, frame, 0, still, width, height, pixelWidth, pixelHeight);
+                Raylib.EndTextureMode();
+            }
             Raylib.BeginDrawing();
-            DrawInto(0, frame, width, height, Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
+            if (still > 0)
+            {
+                Raylib.DrawTextureRec(_stillTarget.Texture, new Rectangle(0, 0, pixelWidth, -pixelHeight), Vector2.Zero, Color.White);
+            }
+            DrawInto(0, frame, still, frame.IndexCount, width, height, pixelWidth, pixelHeight);
             EndDrawing();
             return;
         }
@@ -365,7 +385,7 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
         // swap is unreliable.
         EnsureCaptureTarget(width, height);
         Raylib.BeginTextureMode(_captureTarget);
-        DrawInto(_captureTarget.Id, frame, width, height, width, height);
+        DrawInto(_captureTarget.Id, frame, 0, frame.IndexCount, width, height, width, height);
         Raylib.EndTextureMode();
         Raylib.BeginDrawing();
         Raylib.ClearBackground(BarColor);
@@ -375,37 +395,71 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
         _capturePath = null;
     }
 
-    // Draws the frame into the framebuffer named (0 for the window, else a render texture's), sized
-    // width × height: the bars beside the game area, then the frame. What an opaque backdrop covers is not
-    // drawn at all. Four samples a pixel are spent only where they change the picture: from the first batch
-    // with edges of its own (a thread, a rounded panel, a star) to the last, within the rectangle those batches
-    // cover; pictures whose own border is clear and text (smoothed by its shader) before and after that stretch
-    // go straight in with one sample a pixel.
-    private void DrawInto(uint destination, DrawList frame, int width, int height, int pixelWidth, int pixelHeight)
+    // How much of the frame's bottom to copy from the texture of still layers, and whether to draw it there
+    // first; only the bottom that holds the backdrop, in a window the texture was made for.
+    private (int Use, bool Draw) StillBottom(DrawList frame, int pixelWidth, int pixelHeight)
     {
         RectI area = _window.GameArea;
         int backdrop = OpaqueBackdropAt(frame, area);
-        bool fills = area.X <= 0 && area.Y <= 0 && area.X + area.Width >= width && area.Y + area.Height >= height;
-        if (backdrop < 0 || !fills)
+        if (_stillTarget.Id != 0 && (_stillTarget.Texture.Width != pixelWidth || _stillTarget.Texture.Height != pixelHeight || area != _stillArea))
         {
-            Raylib.ClearBackground(BarColor);
+            Raylib.UnloadRenderTexture(_stillTarget);
+            _stillTarget = default;
+            _still.Forget();
         }
-        if (backdrop < 0)
+        var (use, draw) = _still.Next(frame, backdrop >= 0 ? backdrop + 6 : int.MaxValue);
+        if (draw && _stillTarget.Id == 0)
         {
-            var clear = frame.ClearColor;
-            Raylib.DrawRectangle(area.X, area.Y, area.Width, area.Height, new Color(clear.R, clear.G, clear.B, (byte)255));
+            _stillTarget = Raylib.LoadRenderTexture(pixelWidth, pixelHeight);
+            _stillArea = area;
+            if (_stillTarget.Id == 0)
+            {
+                _still.Forget();
+                return (0, false);
+            }
         }
-        int from = Math.Max(0, backdrop);
-        var (first, end, region) = _multisample is null ? (-1, -1, default) : EdgedStretch(frame, area, from, backdrop);
+        return (use, draw);
+    }
+
+    // Draws the frame's indices from up to to into the framebuffer named (0 for the window, else a render
+    // texture's), sized width × height. From the bottom (from 0) it begins with the bars beside the game area,
+    // and what an opaque backdrop covers is not drawn at all. Four samples a pixel are spent only where they
+    // change the picture: from the first batch with edges of its own (a thread, a rounded panel, a star) to the
+    // last, within the rectangle those batches cover; pictures whose own border is clear and text (smoothed by
+    // its shader) before and after that stretch go straight in with one sample a pixel.
+    private void DrawInto(uint destination, DrawList frame, int from, int to, int width, int height, int pixelWidth, int pixelHeight)
+    {
+        RectI area = _window.GameArea;
+        int backdrop = -1;
+        if (from == 0)
+        {
+            backdrop = OpaqueBackdropAt(frame, area);
+            bool fills = area.X <= 0 && area.Y <= 0 && area.X + area.Width >= width && area.Y + area.Height >= height;
+            if (backdrop < 0 || !fills)
+            {
+                Raylib.ClearBackground(BarColor);
+            }
+            if (backdrop < 0)
+            {
+                var clear = frame.ClearColor;
+                Raylib.DrawRectangle(area.X, area.Y, area.Width, area.Height, new Color(clear.R, clear.G, clear.B, (byte)255));
+            }
+            from = Math.Max(0, backdrop);
+        }
+        if (from >= to)
+        {
+            return;
+        }
+        var (first, end, region) = _multisample is null ? (-1, -1, default) : EdgedStretch(frame, area, from, to, backdrop);
         if (first < 0)
         {
-            DrawTriangles(frame, area, width, height, from, frame.IndexCount);
+            DrawTriangles(frame, area, width, height, from, to);
             return;
         }
         DrawTriangles(frame, area, width, height, from, first);
         if (!_multisample!.Begin(pixelWidth, pixelHeight))
         {
-            DrawTriangles(frame, area, width, height, first, frame.IndexCount);
+            DrawTriangles(frame, area, width, height, first, to);
             return;
         }
         // GL counts rows from the bottom.
@@ -413,12 +467,12 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
         _multisample.ClearTransparent(rows);
         DrawTriangles(frame, area, width, height, first, end);
         _multisample.ResolveInto(destination, rows);
-        DrawTriangles(frame, area, width, height, end, frame.IndexCount);
+        DrawTriangles(frame, area, width, height, end, to);
     }
 
     // The stretch of the frame (from index first up to end) that needs four samples a pixel, and the rectangle
     // of window pixels it covers (clipped, a pixel wider each side); first is -1 when nothing does.
-    internal static (int First, int End, RectI Region) EdgedStretch(DrawList frame, RectI area, int from, int backdrop)
+    internal static (int First, int End, RectI Region) EdgedStretch(DrawList frame, RectI area, int from, int to, int backdrop)
     {
         ReadOnlySpan<DrawVertex> vertices = frame.Vertices;
         ReadOnlySpan<int> indices = frame.Indices;
@@ -426,7 +480,7 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
         foreach (var batch in frame.Batches)
         {
             int start = Math.Max(batch.FirstIndex, from);
-            int stop = batch.FirstIndex + batch.IndexCount;
+            int stop = Math.Min(batch.FirstIndex + batch.IndexCount, to);
             if (start >= stop || !HasEdges(batch) || FillsArea(vertices, indices, batch, area))
             {
                 continue;
@@ -874,6 +928,11 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
         {
             Raylib.UnloadRenderTexture(_captureTarget);
             _captureTarget = default;
+        }
+        if (_stillTarget.Id != 0)
+        {
+            Raylib.UnloadRenderTexture(_stillTarget);
+            _stillTarget = default;
         }
         if (_hasSdfShader)
         {

@@ -59,7 +59,7 @@ public sealed class MultisampledStretchTests
                 [0, 1, 2]);
         }
 
-        var (first, end, region) = RaylibRenderer.EdgedStretch(frame, Area, 0, -1);
+        var (first, end, region) = RaylibRenderer.EdgedStretch(frame, Area, 0, frame.IndexCount, -1);
 
         if (firstDraw < 0)
         {

@@ -66,9 +66,25 @@ public sealed class MultisampledWindowTests
             [new DrawVertex(new Vector2(40, 100), red, Vector2.Zero), new DrawVertex(new Vector2(500, 700), red, Vector2.Zero),
              new DrawVertex(new Vector2(40, 700), red, Vector2.Zero)],
             [0, 1, 2]);
-        for (int i = 0; i < 3; i++)
+        int baseIndices = frame.IndexCount;
+        for (int i = 0; i < 4; i++)
         {
-            renderer.Present(frame);
+            // A small mark in a corner moves from frame to frame (a batch of its own, text-shaded), so that
+            // from the third frame on the still layers under it come from their texture.
+            var moved = new DrawList { WindowWidth = Width, WindowHeight = Height, ClearColor = white };
+            moved.Add(null, DrawBatchKind.Plain, null, frame.Vertices, frame.Indices);
+            var at = new Vector2(440 + 10 * i, 900);
+            moved.Add(null, DrawBatchKind.SdfText, null,
+                [new DrawVertex(at, red, Vector2.Zero), new DrawVertex(at + new Vector2(8, 0), red, Vector2.Zero),
+                 new DrawVertex(at + new Vector2(8, 8), red, Vector2.Zero)],
+                [0, 1, 2]);
+            renderer.Present(moved);
+            frame = i == 3 ? moved : frame;
+        }
+        if (picture == "window")
+        {
+            // The window's picture checked below was drawn over the still layers' texture, where there is a backdrop.
+            Assert.Equal(backdrop ? baseIndices : 0, renderer.StillIndices);
         }
 
         Screenshot shot;
