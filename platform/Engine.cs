@@ -145,9 +145,11 @@ public sealed class Engine
     //   1. poll input        2. deliver pointer events, then keys
     //   3. Start (first frame only), then Update
     //   4. routines resume   5. LateUpdate                 6. layout
-    //   7. rebuild dirty meshes                            8. draw into the draw list and present it
+    //   7. rebuild dirty meshes                            8. draw into the draw list and present it, unless it
+    //                                                         would put the same picture on screen again
     //   9. end-of-frame calls                             10. routines waiting for the end of the frame
     // A routine therefore sees the state Update left, and what LateUpdate changes is drawn in the same frame.
+    // At the end the frame decides when the next one is wanted (NextFrameDue).
     // Every behaviour found at the start of the frame has its Start before any Update runs, so a screen's
     // Update may rely on every other's Start. A routine waiting for the end of the frame sees it drawn.
     // The drawing work of a frame without presenting it: lays out the tree, rebuilds the meshes that changed
