@@ -432,15 +432,23 @@ public sealed class HomeScreen : Behaviour
         }
     }
 
+    // A slow swell of a few per cent reads as smooth at thirty frames a second: the pulse asks for no more,
+    // so that a home screen left waiting costs half the frames.
+    public const float RugPulseFramesPerSecond = 30f;
+
+    private static readonly WaitForSeconds RugPulseStep = new(1f / RugPulseFramesPerSecond);
+
     private IEnumerator RugPulse(Node rug)
     {
-        float time = 0f;
+        var clock = Engine!.Clock;
+        // From the frame before this one, as a pulse stepped by frame times would be.
+        double start = clock.Time - clock.DeltaTime;
         while (!rug.IsDestroyed)
         {
-            time += Engine?.Clock.DeltaTime ?? 0f;
+            float time = (float)(clock.Time - start);
             float scale = 1f + RugPulseAmplitude * MathF.Sin(time * MathF.PI * RugPulseSpeed);
             rug.LocalScale = new Vector2(scale, scale);
-            yield return null;
+            yield return RugPulseStep;
         }
         _rugPulse = null;
     }

@@ -67,7 +67,12 @@ public class GameplayEntranceFrameBenchmarks
 
     [Benchmark]
     [InvocationCount(EntranceFrames)]
-    public void WindowEntranceFrame() => _engine!.RunFrame();
+    public void WindowEntranceFrame()
+    {
+        // Drawn whether or not the picture changed: the benchmark is the cost of a drawn frame.
+        _engine!.Redraw();
+        _engine.RunFrame();
+    }
 
     [IterationCleanup(Target = nameof(WindowEntranceFrame))]
     public void WindowEntranceEnds()

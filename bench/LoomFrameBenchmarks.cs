@@ -62,7 +62,9 @@ public class LoomFrameBenchmarks
         long start = Stopwatch.GetTimestamp();
         for (int i = 0; i < Frames; i++)
         {
-            _engine!.RunFrame();
+            // Drawn whether or not the picture changed: the benchmark is the cost of a drawn frame.
+            _engine!.Redraw();
+            _engine.RunFrame();
         }
         TimeSpan total = Stopwatch.GetElapsedTime(start);
         TimeSpan swap = _renderer.SwapTime - swapBefore;

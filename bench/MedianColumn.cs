@@ -55,7 +55,16 @@ public sealed class MedianColumn(string name, string legend, string format, Medi
     public string GetValue(Summary summary, BenchmarkCase benchmarkCase) => GetValue(summary, benchmarkCase, SummaryStyle.Default);
 
     public string GetValue(Summary summary, BenchmarkCase benchmarkCase, SummaryStyle style) =>
-        figures.Median(benchmarkCase.Descriptor.WorkloadMethod.Name)?.ToString(format, CultureInfo.InvariantCulture) ?? "-";
+        figures.Median(Key(benchmarkCase))?.ToString(format, CultureInfo.InvariantCulture) ?? "-";
+
+    // A benchmark's figures are kept under its method's name, followed for a benchmark with parameters by
+    // "/" and their values, comma-separated.
+    private static string Key(BenchmarkCase benchmarkCase)
+    {
+        string method = benchmarkCase.Descriptor.WorkloadMethod.Name;
+        var values = benchmarkCase.Parameters.Items.Select(p => Convert.ToString(p.Value, CultureInfo.InvariantCulture));
+        return benchmarkCase.Parameters.Count == 0 ? method : method + "/" + string.Join(',', values);
+    }
 
     public bool IsDefault(Summary summary, BenchmarkCase benchmarkCase) => false;
 

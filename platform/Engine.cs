@@ -10,7 +10,13 @@ public sealed class Engine
     private readonly IRenderer _renderer;
     private readonly IInputSource _inputSource;
     private readonly List<Behaviour> _behaviours = new();
-    private readonly DrawList _drawList = new();
+    // Two lists in turn: the one last presented stays as it was while the next frame is drawn into the other,
+    // so that a frame that would put the same picture on screen is found and not presented.
+    private readonly DrawList[] _drawLists = [new DrawList(), new DrawList()];
+    private DrawList _drawList;
+    private DrawList? _presented;
+    private bool _redraw;
+    private double _requestedDue = double.PositiveInfinity;
 
     public Engine(IHost host, IRenderer renderer, IInputSource input, IAudioOutput audio, IFontSource fonts,
         string resourceRoot, string? preferencesPath = null)
@@ -33,6 +39,7 @@ public sealed class Engine
         Preferences = new Preferences(preferencesPath);
         DefaultFont = new Font("Default", fonts);
         Scene = new Node("Scene") { SceneOwner = this };
+        _drawList = _drawLists[0];
     }
 
     // The root of everything; attach nodes (and canvases) under it.
@@ -76,10 +83,62 @@ public sealed class Engine
     // When set, told about every graphic drawn (the headless backend's record).
     public IDrawRecorder? DrawRecorder { get; set; }
 
-    // The list handed to the renderer by the last frame.
-    public DrawList LastFrame => _drawList;
+    // The list the last frame drew, presented or not.
+    public DrawList LastFrame => _lastDrawn ?? _drawList;
+
+    private DrawList? _lastDrawn;
 
     public Color ClearColor { get; set; } = Color.Black;
+
+    // When the game next needs a frame, in seconds of Clock.Time: at or before Clock.Time when something is
+    // moving (the next frame is wanted as soon as it can come), the time the first timer falls due when only
+    // timers are waiting, and infinity when nothing will change before an input or a window event. Decided at
+    // the end of each frame from the routines, what behaviours asked for during it (RequestFrame), a pointer
+    // held down and whether the frame changed the picture; a host waits for input until then instead of running
+    // frames that would draw the same picture again.
+    public double NextFrameDue
+    {
+        get
+        {
+            double now = Clock.Time;
+            double due = _redraw ? now : Math.Min(_frameDue, Math.Min(_requestedDue, Routines.NextDue(now)));
+            return due <= now ? now : due;
+        }
+    }
+
+    // What the last frame itself left wanting: now, when it changed the picture or a finger is down.
+    private double _frameDue;
+
+    // Nothing to draw: no frame is wanted before NextFrameDue, which is later than now.
+    public bool IsStill => NextFrameDue > Clock.Time;
+
+    // Frames whose picture was handed to the renderer; a frame that would put the same picture on screen
+    // again is not.
+    public long FramesPresented { get; private set; }
+
+    // Asks for the next frame as soon as it can come: called during a frame by whatever moves on its own
+    // (a fade, a list coasting), every frame it goes on moving.
+    public void RequestFrame() => _requestedDue = double.NegativeInfinity;
+
+    // Asks for a frame once the clock reaches this time (seconds of Clock.Time): an ambient motion that needs
+    // only a few frames a second, a countdown whose figure changes each second.
+    public void RequestFrameAt(double time) => _requestedDue = Math.Min(_requestedDue, time);
+
+    // The host waited this long for input since the last frame because the game was still; the next frame's
+    // clock moves on by it without stepping any animation through it.
+    public void AddIdleTime(double seconds)
+    {
+        if (double.IsFinite(seconds) && seconds > 0)
+        {
+            _idle += seconds;
+        }
+    }
+
+    private double _idle;
+
+    // The host's picture was lost or moved (the window was exposed, resized, or a screenshot is wanted): the
+    // next frame is presented even when it draws what the last one did.
+    public void Redraw() => _redraw = true;
 
     public bool QuitRequested => _host.QuitRequested;
 
@@ -87,9 +146,11 @@ public sealed class Engine
     //   1. poll input        2. deliver pointer events, then keys
     //   3. Start (first frame only), then Update
     //   4. routines resume   5. LateUpdate                 6. layout
-    //   7. rebuild dirty meshes                            8. draw into the draw list and present it
+    //   7. rebuild dirty meshes                            8. draw into the draw list and present it, unless it
+    //                                                         would put the same picture on screen again
     //   9. end-of-frame calls                             10. routines waiting for the end of the frame
     // A routine therefore sees the state Update left, and what LateUpdate changes is drawn in the same frame.
+    // At the end the frame decides when the next one is wanted (NextFrameDue).
     // Every behaviour found at the start of the frame has its Start before any Update runs, so a screen's
     // Update may rely on every other's Start. A routine waiting for the end of the frame sees it drawn.
     // The drawing work of a frame without presenting it: lays out the tree, rebuilds the meshes that changed
@@ -101,11 +162,18 @@ public sealed class Engine
         Renderer.RebuildMeshes();
         _drawList.ClearColor = ClearColor.ToColor32();
         Renderer.Draw(_drawList, DrawRecorder);
+        _lastDrawn = _drawList;
     }
 
-    public void RunFrame()
+    // Returns whether the frame was presented: false when it would have put the same picture on screen again.
+    public bool RunFrame()
     {
-        Clock.Advance(MathF.Min(_host.DeltaTime, MaximumDeltaTime));
+        AdvanceClock();
+        // A request that has fallen due is this frame; one for later stays.
+        if (_requestedDue <= Clock.Time)
+        {
+            _requestedDue = double.PositiveInfinity;
+        }
         Input.Poll(_inputSource, Screen.Height);
 
         // Hits are tested against the tree as it is now; without pointer activity there is nothing to test.
@@ -173,7 +241,17 @@ public sealed class Engine
         Renderer.RebuildMeshes();
         _drawList.ClearColor = ClearColor.ToColor32();
         Renderer.Draw(_drawList, DrawRecorder);
-        _renderer.Present(_drawList);
+        _lastDrawn = _drawList;
+        bool changed = _presented is null || !_drawList.SameAs(_presented);
+        bool present = changed || _redraw;
+        if (present)
+        {
+            _redraw = false;
+            _renderer.Present(_drawList);
+            FramesPresented++;
+            _presented = _drawList;
+            _drawList = ReferenceEquals(_drawList, _drawLists[0]) ? _drawLists[1] : _drawLists[0];
+        }
 
         for (int i = 0; i < _behaviours.Count; i++)
         {
@@ -192,6 +270,28 @@ public sealed class Engine
         }
         _behaviours.Clear();
         Routines.ResumeAtEndOfFrame();
+        DecideNextFrame(changed);
+        return present;
+    }
+
+    // The frame's step of the clock is the host's frame time less what the host spent waiting with nothing to
+    // draw (AddIdleTime), but never less than one frame at the target rate: timers count the wait, no animation
+    // steps through it, and what a press sets going after a wait moves by a whole frame in the frame that shows
+    // it. A frame that stalled (the first frame of a screen, a window being dragged) is held to MaximumDeltaTime.
+    private void AdvanceClock()
+    {
+        float delta = _host.DeltaTime;
+        double frame = TargetFrameRate > 0 ? 1.0 / TargetFrameRate : 0;
+        double idle = Math.Clamp(_idle, 0, Math.Max(0, delta - frame));
+        _idle = 0;
+        Clock.Advance(MathF.Min(delta - (float)idle, MaximumDeltaTime), idle);
+    }
+
+    // A frame that changed the picture asks for one more: whatever moved may go on moving, and the one after
+    // tells. A finger held down may start a drag at any moment, so it keeps the frames coming too.
+    private void DecideNextFrame(bool changed)
+    {
+        _frameDue = changed || Input.PointerDown ? Clock.Time : double.PositiveInfinity;
     }
 
     // Runs the layout step now, so that rectangles read in the same frame reflect layout groups and fitters.

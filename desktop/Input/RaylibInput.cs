@@ -60,6 +60,7 @@ public sealed class RaylibInput : IInputSource
         RectI area = _window.GameArea;
         Vector2 mouse = Raylib.GetMousePosition();
         bool down;
+        bool queuedChange = false;
         if (_buttons is null)
         {
             down = Raylib.IsMouseButtonDown(MouseButton.Left);
@@ -69,13 +70,21 @@ public sealed class RaylibInput : IInputSource
             var (queuedDown, at) = _buttons.NextFrame();
             down = queuedDown;
             mouse = at ?? mouse;
+            queuedChange = at is not null;
         }
         var local = new Vector2(mouse.X - area.X, mouse.Y - area.Y);
         bool inside = Raylib.IsCursorOnScreen();
         // A drag that leaves the window keeps its finger down; a hovering mouse outside is no finger.
-        _pointer = new PointerState(local, down, inside || down);
+        var pointer = new PointerState(local, down, inside || down);
+        HasNews = pointer != _pointer || queuedChange || _buttons?.Pending > 0;
+        _pointer = pointer;
         TakeKeys();
+        HasNews |= _keys.Count > 0 || BackPressed || Raylib.GetMouseWheelMove() != 0f;
     }
+
+    // Whether this frame's input differs from the last one's: the pointer moved, went down or up, or came or
+    // went; a key, the back key or the wheel moved. A still game waits until it does.
+    public bool HasNews { get; private set; }
 
     private void TakeKeys()
     {

@@ -83,6 +83,8 @@ public sealed class DemoAdCard : Behaviour
         if (Remaining > 0f)
         {
             _countdown!.Text = CountdownText(Remaining);
+            // The countdown is counted from frame times: it keeps the frames coming until it ends.
+            Engine?.RequestFrame();
             return;
         }
         RewardEarned = true;

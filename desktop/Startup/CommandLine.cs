@@ -24,7 +24,7 @@ public static class CommandLine
           --size WxH          open the window at W x H pixels (for example 540x960), for this run only; at
                               least 270x480, and made smaller to fit the screen (not for --screenshot)
           --headless          run without a window; with --frames N, run N frames and exit
-          --frames N          stop after N frames
+          --frames N          stop after N frames (while the game is still, a frame's time of waiting counts as one)
           --screenshot FILE   render --frames N frames (default 3) in the window, save a PNG of it to FILE and exit
           --gallery           show the UI kit's elements instead of the game
           --screen NAME       open one menu after start-up, as the taps to it would: home, modes, levels,

@@ -51,6 +51,9 @@ public static class DesktopRun
             }
         }
         NativeHeap.MapBigBlocksSeparately();
+        // Before anything of raylib's runs (pictures are decoded on workers from the start): its notices go to
+        // the game's log as warnings and errors only, never as lines of their own on standard error.
+        RaylibLog.Attach();
         string dataDir = folders.Data;
         // Before the log: a second game must not even turn the running one's log over.
         using var folderLock = DataFolderLock.TryTake(dataDir, out bool heldElsewhere, out _);
@@ -221,7 +224,6 @@ public static class DesktopRun
     {
         var startup = StartupTimeline.ForThisProcess;
         startup.Mark("options and log");
-        RaylibLog.Attach();
         // The font atlases are made on worker threads while the window opens.
         var fonts = DesktopFontSource.PrepareAsync(composition.ResourceRoot, composition.CacheDir);
         using var window = RaylibWindow.Plan("زرول", options.Width, options.Height, composition.PreferencesPath is null ? null : WindowPlacement.Read(composition.PreferencesPath),
@@ -304,51 +306,49 @@ public static class DesktopRun
         return new BuiltGame(engine, input, audio, Stopwatch.GetElapsedTime(start).TotalMilliseconds);
     }
 
+    // The window's frames until it closes or the frame limit is reached. With a limit (--frames), time spent
+    // waiting while the game is still counts as the frames that would have run in it.
     private static int RunWindowFrames(RaylibWindow window, RaylibRenderer renderer, Engine engine, RaylibInput input, DesktopOptions options)
     {
         var startup = StartupTimeline.ForThisProcess;
-        int frames = 0;
+        long frames = 0;
         long limit = options.Frames ?? (options.ScreenshotPath is null ? long.MaxValue : 3);
-        int frameRate = 0;
-        bool focused = true;
-        bool minimized = false;
+        bool counted = options.Frames is not null || options.ScreenshotPath is not null;
+        var loop = new WindowFrameLoop(window, engine, input);
+        double waited = 0;
         while (frames < limit)
         {
-            window.PollWindowKeys();
-            if (window.QuitRequested)
+            if (options.ScreenshotPath is not null && frames == limit - 1 && !renderer.CapturePending)
+            {
+                renderer.CaptureNextFrame(options.ScreenshotPath);
+                engine.Redraw();
+            }
+            double frameSeconds = 1.0 / Math.Max(1, engine.TargetFrameRate);
+            if (counted)
+            {
+                // One frame's time at a time, each counted as a frame that did not need to run.
+                loop.LongestWait = Math.Max(0.001, frameSeconds - waited);
+            }
+            if (loop.Turn() is not { } turn)
             {
                 break;
             }
-            if (engine.TargetFrameRate != frameRate)
+            if (turn == 0)
             {
-                frameRate = engine.TargetFrameRate;
-                Raylib.SetTargetFPS(frameRate);
+                waited = 0;
+                frames++;
             }
-            bool nowMinimized = Raylib.IsWindowMinimized();
-            if (nowMinimized != minimized)
+            else if (counted && (waited += turn) >= frameSeconds - 1e-4)
             {
-                minimized = nowMinimized;
-                engine.SendApplicationPause(minimized);
+                waited = 0;
+                frames++;
             }
-            bool nowFocused = Raylib.IsWindowFocused();
-            if (nowFocused != focused)
-            {
-                focused = nowFocused;
-                engine.SendApplicationFocus(focused);
-            }
-            if (options.ScreenshotPath is not null && frames == limit - 1)
-            {
-                renderer.CaptureNextFrame(options.ScreenshotPath);
-            }
-            input.BeginFrame();
-            engine.RunFrame();
-            frames++;
-            if (frames == 2)
+            if (loop.FramesRun == 2 && turn == 0)
             {
                 CrashReport.AtTestPoint("frame");
                 CrashReport.AtTestPoint("thread");
             }
-            if (frames == 1)
+            if (loop.FramesRun == 1 && turn == 0)
             {
                 startup.Mark("first frame");
                 Log.Info(string.Create(CultureInfo.InvariantCulture, $"{FirstFrameMessage} {startup.TotalMilliseconds:0} ms after the program started: {startup.Describe()}."));

@@ -373,6 +373,8 @@ public static class CaptureCommand
             return "the window was closed or the capture was asked to stop.";
         }
         recorder.BeforeFrame(renderer, elapsed);
+        // Every frame of a capture is presented: raylib's end of drawing keeps its pace and reads its events.
+        engine.Redraw();
         engine.RunFrame();
         if (recorder.AfterFrame(renderer) is { } failed)
         {

@@ -26,6 +26,10 @@ internal sealed unsafe class MultisampleTarget : IDisposable
     private const uint GlTexture0 = 0x84C0;
     private const uint GlTriangles = 0x0004;
     private const uint GlBlend = 0x0BE2;
+    private const uint GlOne = 1;
+    private const uint GlScissorTest = 0x0C11;
+    private const uint GlSrcAlpha = 0x0302;
+    private const uint GlOneMinusSrcAlpha = 0x0303;
 
     // One triangle that covers the window; each pixel takes the mean of its samples.
     private const string ResolveVertexShader = """
@@ -100,10 +104,12 @@ internal sealed unsafe class MultisampleTarget : IDisposable
     }
 
     // Starts a frame: the target is made the window's drawing size and everything drawn goes into it, until
-    // ResolveIntoWindow. False when a target of that size cannot be made; the frame then goes straight to the
+    // ResolveInto. False when a target of that size cannot be made; the frame then goes straight to the
     // window.
     public bool Begin(int width, int height)
     {
+        // What raylib still holds was meant for the window (or the target it draws in), not for this one.
+        Rlgl.DrawRenderBatchActive();
         if (width <= 0 || height <= 0 || (width, height) == _refused)
         {
             return false;
@@ -131,14 +137,28 @@ internal sealed unsafe class MultisampleTarget : IDisposable
         return true;
     }
 
-    // Ends a frame begun with Begin: what raylib still holds is drawn into the target, then the window's
-    // pixels become the mean of each pixel's samples. raylib sets its own shader, vertex array and textures
-    // again at its next draw; blending, which it leaves on, is turned back on here.
-    public void ResolveIntoWindow()
+    // Clears the target's rows (GL's: counted from the bottom) to transparent, for what is drawn into it to be
+    // laid over what the window holds.
+    public void ClearTransparent(RectI rows)
+    {
+        _gl.Enable(GlScissorTest);
+        _gl.Scissor(rows.X, rows.Y, rows.Width, rows.Height);
+        Raylib.ClearBackground(new Raylib_cs.Color(0, 0, 0, 0));
+        _gl.Disable(GlScissorTest);
+    }
+
+    // Ends a frame begun with Begin: what raylib still holds is drawn into the target, then the pixels of the
+    // framebuffer named (0, the window, or a render texture's) within the rows given become the mean of each
+    // pixel's samples, laid over what that framebuffer holds (the target holds colour premultiplied by
+    // coverage, from a transparent start). raylib sets its own shader, vertex array and textures again at its
+    // next draw; blending, which it leaves on with its usual factors, is put back so here.
+    public void ResolveInto(uint destination, RectI rows)
     {
         Rlgl.DrawRenderBatchActive();
-        _gl.BindFramebuffer(GlFramebuffer, 0);
-        _gl.Disable(GlBlend);
+        _gl.BindFramebuffer(GlFramebuffer, destination);
+        _gl.Enable(GlScissorTest);
+        _gl.Scissor(rows.X, rows.Y, rows.Width, rows.Height);
+        _gl.BlendFunc(GlOne, GlOneMinusSrcAlpha);
         _gl.UseProgram(_resolve.Id);
         _gl.ActiveTexture(GlTexture0);
         _gl.BindTexture(GlTexture2DMultisample, _texture);
@@ -148,7 +168,9 @@ internal sealed unsafe class MultisampleTarget : IDisposable
         _gl.BindVertexArray(0);
         _gl.BindTexture(GlTexture2DMultisample, 0);
         _gl.UseProgram(0);
+        _gl.Disable(GlScissorTest);
         _gl.Enable(GlBlend);
+        _gl.BlendFunc(GlSrcAlpha, GlOneMinusSrcAlpha);
     }
 
     public void Dispose()
@@ -181,6 +203,8 @@ internal sealed unsafe class MultisampleTarget : IDisposable
         public delegate* unmanaged<uint, int, int, void> DrawArrays;
         public delegate* unmanaged<uint, void> Enable;
         public delegate* unmanaged<uint, void> Disable;
+        public delegate* unmanaged<uint, uint, void> BlendFunc;
+        public delegate* unmanaged<int, int, int, int, void> Scissor;
 
         public static Gl? Load()
         {
@@ -229,6 +253,8 @@ internal sealed unsafe class MultisampleTarget : IDisposable
                 DrawArrays = (delegate* unmanaged<uint, int, int, void>)Find("glDrawArrays"),
                 Enable = (delegate* unmanaged<uint, void>)Find("glEnable"),
                 Disable = (delegate* unmanaged<uint, void>)Find("glDisable"),
+                BlendFunc = (delegate* unmanaged<uint, uint, void>)Find("glBlendFunc"),
+                Scissor = (delegate* unmanaged<int, int, int, int, void>)Find("glScissor"),
             };
             return complete ? gl : null;
         }

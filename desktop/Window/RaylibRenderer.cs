@@ -47,6 +47,10 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
     private Shader _sdfShader;
     private bool _hasSdfShader;
     private RenderTexture2D _captureTarget;
+    // The still bottom of the picture, drawn once (StillLayers), and the game area it was drawn for.
+    private readonly StillLayers _still = new();
+    private RenderTexture2D _stillTarget;
+    private RectI _stillArea;
     // Where the window's frames are drawn, multisampled; null where the window itself is (or nothing is).
     private MultisampleTarget? _multisample;
     private string? _capturePath;
@@ -186,6 +190,7 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
                 continue;
             }
             _heldSmaller.Remove(texture);
+            _still.Forget();
             if (Remake(texture))
             {
                 Log.Info($"{Path.GetFileName(texture.SourcePath)} made again at its full size: it is drawn larger now.");
@@ -224,16 +229,26 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
     // A texture of a picture in raylib's memory, which it takes: uploaded now, or kept until Attach.
     private RaylibTexture? FromImage(Image image, string? sourcePath = null)
     {
+        bool opaque = RaylibTexture.AllOpaque(image);
+        // A sheet of several sprites has edges inside it; only a picture that is one sprite is looked at.
+        bool clearBorder = sourcePath is not null && !File.Exists(Path.ChangeExtension(sourcePath, ".sprites.json"))
+            && RaylibTexture.ClearBorder(image);
         if (!_attached)
         {
-            var waiting = new RaylibTexture(image, sourcePath);
+            var waiting = new RaylibTexture(image, sourcePath) { IsOpaque = opaque, HasClearBorder = clearBorder };
             _waiting.Add(waiting);
             _live.Add(waiting);
             return waiting;
         }
         try
         {
-            return Create(Raylib.LoadTextureFromImage(image));
+            var texture = Create(Raylib.LoadTextureFromImage(image));
+            if (texture is not null)
+            {
+                texture.IsOpaque = opaque;
+                texture.HasClearBorder = clearBorder;
+            }
+            return texture;
         }
         finally
         {
@@ -332,6 +347,12 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
         _captureSucceeded = null;
     }
 
+    // How many of the last frame's first indices came from the texture of still layers (0 for none).
+    internal int StillIndices => _still.Cached;
+
+    // Whether a capture is asked for and not yet taken.
+    public bool CapturePending => _capturePath is not null;
+
     // True once the requested capture was written, false when writing failed, null before.
     public bool? CaptureSucceeded => _captureSucceeded;
 
@@ -343,21 +364,29 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
         int height = Raylib.GetScreenHeight();
         if (_capturePath is null)
         {
-            Raylib.BeginDrawing();
-            bool multisampled = _multisample?.Begin(Raylib.GetRenderWidth(), Raylib.GetRenderHeight()) == true;
-            DrawFrame(frame, width, height);
-            if (multisampled)
+            int pixelWidth = Raylib.GetRenderWidth(), pixelHeight = Raylib.GetRenderHeight();
+            var (still, draw) = StillBottom(frame, pixelWidth, pixelHeight);
+            if (draw)
             {
-                _multisample!.ResolveIntoWindow();
+                Raylib.BeginTextureMode(_stillTarget);
+                DrawInto(_stillTarget.Id, frame, 0, still, width, height, pixelWidth, pixelHeight);
+                Raylib.EndTextureMode();
             }
+            Raylib.BeginDrawing();
+            if (still > 0)
+            {
+                Raylib.DrawTextureRec(_stillTarget.Texture, new Rectangle(0, 0, pixelWidth, -pixelHeight), Vector2.Zero, Color.White);
+            }
+            DrawInto(0, frame, still, frame.IndexCount, width, height, pixelWidth, pixelHeight);
             EndDrawing();
             return;
         }
 
-        // Rendered into a texture first: reading the window back after the swap is unreliable.
+        // Rendered into a texture first, the same way as into the window: reading the window back after the
+        // swap is unreliable.
         EnsureCaptureTarget(width, height);
         Raylib.BeginTextureMode(_captureTarget);
-        DrawFrame(frame, width, height);
+        DrawInto(_captureTarget.Id, frame, 0, frame.IndexCount, width, height, width, height);
         Raylib.EndTextureMode();
         Raylib.BeginDrawing();
         Raylib.ClearBackground(BarColor);
@@ -365,6 +394,280 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
         EndDrawing();
         _captureSucceeded = SaveCapture(_capturePath);
         _capturePath = null;
+    }
+
+    // How much of the frame's bottom to copy from the texture of still layers, and whether to draw it there
+    // first; only the bottom that holds the backdrop, in a window the texture was made for.
+    private (int Use, bool Draw) StillBottom(DrawList frame, int pixelWidth, int pixelHeight)
+    {
+        RectI area = _window.GameArea;
+        int backdrop = OpaqueBackdropAt(frame, area);
+        if (_stillTarget.Id != 0 && (_stillTarget.Texture.Width != pixelWidth || _stillTarget.Texture.Height != pixelHeight || area != _stillArea))
+        {
+            Raylib.UnloadRenderTexture(_stillTarget);
+            _stillTarget = default;
+            _still.Forget();
+        }
+        var (use, draw) = _still.Next(frame, backdrop >= 0 ? backdrop + 6 : int.MaxValue);
+        if (draw && _stillTarget.Id == 0)
+        {
+            _stillTarget = Raylib.LoadRenderTexture(pixelWidth, pixelHeight);
+            _stillArea = area;
+            if (_stillTarget.Id == 0)
+            {
+                _still.Forget();
+                return (0, false);
+            }
+        }
+        return (use, draw);
+    }
+
+    // Draws the frame's indices from up to to into the framebuffer named (0 for the window, else a render
+    // texture's), sized width × height. From the bottom (from 0) it begins with the bars beside the game area,
+    // and what an opaque backdrop covers is not drawn at all. Four samples a pixel are spent only where they
+    // change the picture: from the first batch with edges of its own (a thread, a rounded panel, a star) to the
+    // last, within the rectangle those batches cover; pictures whose own border is clear and text (smoothed by
+    // its shader) before and after that stretch go straight in with one sample a pixel.
+    private void DrawInto(uint destination, DrawList frame, int from, int to, int width, int height, int pixelWidth, int pixelHeight)
+    {
+        RectI area = _window.GameArea;
+        int backdrop = -1;
+        if (from == 0)
+        {
+            backdrop = OpaqueBackdropAt(frame, area);
+            bool fills = area.X <= 0 && area.Y <= 0 && area.X + area.Width >= width && area.Y + area.Height >= height;
+            if (backdrop < 0 || !fills)
+            {
+                Raylib.ClearBackground(BarColor);
+                // The loom carried on, dimmed, beside a portrait game in a wider window: part of the still bottom.
+                _sideBands.Draw(area, width);
+            }
+            if (backdrop < 0)
+            {
+                var clear = frame.ClearColor;
+                Raylib.DrawRectangle(area.X, area.Y, area.Width, area.Height, new Color(clear.R, clear.G, clear.B, (byte)255));
+            }
+            from = Math.Max(0, backdrop);
+        }
+        if (from >= to)
+        {
+            return;
+        }
+        var (first, end, region) = _multisample is null ? (-1, -1, default) : EdgedStretch(frame, area, from, to, backdrop);
+        if (first < 0)
+        {
+            DrawTriangles(frame, area, width, height, from, to);
+            return;
+        }
+        DrawTriangles(frame, area, width, height, from, first);
+        if (!_multisample!.Begin(pixelWidth, pixelHeight))
+        {
+            DrawTriangles(frame, area, width, height, first, to);
+            return;
+        }
+        // GL counts rows from the bottom.
+        var rows = new RectI(region.X, pixelHeight - (region.Y + region.Height), region.Width, region.Height);
+        _multisample.ClearTransparent(rows);
+        DrawTriangles(frame, area, width, height, first, end);
+        _multisample.ResolveInto(destination, rows);
+        DrawTriangles(frame, area, width, height, end, to);
+    }
+
+    // The stretch of the frame (from index first up to end) that needs four samples a pixel, and the rectangle
+    // of window pixels it covers (clipped, a pixel wider each side); first is -1 when nothing does.
+    internal static (int First, int End, RectI Region) EdgedStretch(DrawList frame, RectI area, int from, int to, int backdrop)
+    {
+        ReadOnlySpan<DrawVertex> vertices = frame.Vertices;
+        ReadOnlySpan<int> indices = frame.Indices;
+        int first = -1, end = -1;
+        foreach (var batch in frame.Batches)
+        {
+            int start = Math.Max(batch.FirstIndex, from);
+            int stop = Math.Min(batch.FirstIndex + batch.IndexCount, to);
+            if (start >= stop || !HasEdges(batch) || FillsArea(vertices, indices, batch, area))
+            {
+                continue;
+            }
+            for (int i = start; i + 2 < stop; i += 3)
+            {
+                // The backdrop's own rectangle lies on pixel edges; wholly transparent triangles draw nothing.
+                if (i == backdrop || i == backdrop + 3 || Transparent(vertices, indices, i))
+                {
+                    continue;
+                }
+                first = first < 0 ? i : first;
+                end = i + 3;
+            }
+        }
+        if (first < 0)
+        {
+            return (-1, -1, default);
+        }
+        float minX = float.MaxValue, minY = float.MaxValue, maxX = float.MinValue, maxY = float.MinValue;
+        foreach (var batch in frame.Batches)
+        {
+            int start = Math.Max(batch.FirstIndex, first);
+            int stop = Math.Min(batch.FirstIndex + batch.IndexCount, end);
+            if (start >= stop)
+            {
+                continue;
+            }
+            float bMinX = float.MaxValue, bMinY = float.MaxValue, bMaxX = float.MinValue, bMaxY = float.MinValue;
+            for (int i = start; i < stop; i++)
+            {
+                var p = vertices[indices[i]].Position;
+                bMinX = MathF.Min(bMinX, p.X);
+                bMinY = MathF.Min(bMinY, p.Y);
+                bMaxX = MathF.Max(bMaxX, p.X);
+                bMaxY = MathF.Max(bMaxY, p.Y);
+            }
+            if (batch.Clip is { } clip)
+            {
+                bMinX = MathF.Max(bMinX, clip.X);
+                bMinY = MathF.Max(bMinY, clip.Y);
+                bMaxX = MathF.Min(bMaxX, clip.X + clip.Width);
+                bMaxY = MathF.Min(bMaxY, clip.Y + clip.Height);
+            }
+            if (bMinX < bMaxX && bMinY < bMaxY)
+            {
+                minX = MathF.Min(minX, bMinX);
+                minY = MathF.Min(minY, bMinY);
+                maxX = MathF.Max(maxX, bMaxX);
+                maxY = MathF.Max(maxY, bMaxY);
+            }
+        }
+        if (minX >= maxX)
+        {
+            return (-1, -1, default);
+        }
+        int x0 = Math.Max(area.X, area.X + (int)MathF.Floor(minX) - 1);
+        int y0 = Math.Max(area.Y, area.Y + (int)MathF.Floor(minY) - 1);
+        int x1 = Math.Min(area.X + area.Width, area.X + (int)MathF.Ceiling(maxX) + 1);
+        int y1 = Math.Min(area.Y + area.Height, area.Y + (int)MathF.Ceiling(maxY) + 1);
+        return x1 > x0 && y1 > y0 ? (first, end, new RectI(x0, y0, x1 - x0, y1 - y0)) : (-1, -1, default);
+    }
+
+    // Text is smoothed by its shader, and a one-sprite picture with a clear border shows no edge of its own.
+    private static bool HasEdges(DrawBatch batch) =>
+        batch.Kind != DrawBatchKind.SdfText && batch.Texture is not RaylibTexture { HasClearBorder: true };
+
+    // A shape of one colour that fills a rectangle over the whole area (a shade over the screen): its edges
+    // lie outside the area, and those inside are shared between its own triangles.
+    private static bool FillsArea(ReadOnlySpan<DrawVertex> vertices, ReadOnlySpan<int> indices, DrawBatch batch, RectI area)
+    {
+        if (batch.Texture is not null || batch.Clip is not null)
+        {
+            return false;
+        }
+        var color = vertices[indices[batch.FirstIndex]].Color;
+        float minX = float.MaxValue, minY = float.MaxValue, maxX = float.MinValue, maxY = float.MinValue;
+        double covered = 0;
+        int end = batch.FirstIndex + batch.IndexCount;
+        for (int i = batch.FirstIndex; i + 2 < end; i += 3)
+        {
+            var a = vertices[indices[i]];
+            var b = vertices[indices[i + 1]];
+            var c = vertices[indices[i + 2]];
+            if (a.Color != color || b.Color != color || c.Color != color)
+            {
+                return false;
+            }
+            foreach (var p in (ReadOnlySpan<Vector2>)[a.Position, b.Position, c.Position])
+            {
+                minX = MathF.Min(minX, p.X);
+                minY = MathF.Min(minY, p.Y);
+                maxX = MathF.Max(maxX, p.X);
+                maxY = MathF.Max(maxY, p.Y);
+            }
+            covered += Math.Abs(((double)b.Position.X - a.Position.X) * ((double)c.Position.Y - a.Position.Y)
+                - ((double)c.Position.X - a.Position.X) * ((double)b.Position.Y - a.Position.Y)) / 2;
+        }
+        double box = ((double)maxX - minX) * ((double)maxY - minY);
+        // Triangles that do not overlap and add up to their bounding box leave no corner of it uncovered.
+        return minX <= 0 && minY <= 0 && maxX >= area.Width && maxY >= area.Height && Math.Abs(covered - box) <= box * 1e-4;
+    }
+
+    private static bool Transparent(ReadOnlySpan<DrawVertex> vertices, ReadOnlySpan<int> indices, int i) =>
+        (vertices[indices[i]].Color.A | vertices[indices[i + 1]].Color.A | vertices[indices[i + 2]].Color.A) == 0;
+
+    // Where the frame's opaque backdrop begins (an index of its first triangle), or -1: the last two
+    // triangles in a row that make one rectangle over the whole game area, opaque in every vertex and in every
+    // pixel of their picture, unclipped, not text. Nothing drawn before it can show.
+    internal static int OpaqueBackdropAt(DrawList frame, RectI area)
+    {
+        ReadOnlySpan<DrawVertex> vertices = frame.Vertices;
+        ReadOnlySpan<int> indices = frame.Indices;
+        for (int b = frame.Batches.Count - 1; b >= 0; b--)
+        {
+            var batch = frame.Batches[b];
+            if (batch.Kind != DrawBatchKind.Plain || batch.IndexCount < 6
+                || (batch.Clip is { } clip && (clip.X > 0 || clip.Y > 0 || clip.X + clip.Width < area.Width || clip.Y + clip.Height < area.Height))
+                || (batch.Texture is not null && batch.Texture is not RaylibTexture { IsOpaque: true, IsReleased: false }))
+            {
+                continue;
+            }
+            // The latest such rectangle in the batch (one picture's quad may follow others of its texture).
+            for (int i = batch.FirstIndex + batch.IndexCount - 6; i >= batch.FirstIndex; i -= 3)
+            {
+                if (CoversArea(vertices, indices.Slice(i, 6), area))
+                {
+                    return i;
+                }
+            }
+        }
+        return -1;
+    }
+
+    // Two triangles that split one axis-aligned rectangle along a diagonal, reaching past every edge of the area.
+    private static bool CoversArea(ReadOnlySpan<DrawVertex> vertices, ReadOnlySpan<int> six, RectI area)
+    {
+        float minX = float.MaxValue, minY = float.MaxValue, maxX = float.MinValue, maxY = float.MinValue;
+        foreach (int i in six)
+        {
+            var v = vertices[i];
+            if (v.Color.A != 255)
+            {
+                return false;
+            }
+            minX = MathF.Min(minX, v.Position.X);
+            minY = MathF.Min(minY, v.Position.Y);
+            maxX = MathF.Max(maxX, v.Position.X);
+            maxY = MathF.Max(maxY, v.Position.Y);
+        }
+        if (minX > 0 || minY > 0 || maxX < area.Width || maxY < area.Height)
+        {
+            return false;
+        }
+        // Every vertex a corner, and the two triangles sharing opposite corners (the diagonal) but not the third.
+        int shared = 0;
+        bool diagonal = true;
+        Vector2? firstShared = null;
+        for (int i = 0; i < 6; i++)
+        {
+            var p = vertices[six[i]].Position;
+            if ((p.X != minX && p.X != maxX) || (p.Y != minY && p.Y != maxY))
+            {
+                return false;
+            }
+            if (i >= 3)
+            {
+                continue;
+            }
+            for (int j = 3; j < 6; j++)
+            {
+                if (vertices[six[j]].Position == p)
+                {
+                    shared++;
+                    if (firstShared is { } q)
+                    {
+                        diagonal = q.X != p.X && q.Y != p.Y;
+                    }
+                    firstShared ??= p;
+                    break;
+                }
+            }
+        }
+        return shared == 2 && diagonal;
     }
 
     // Time spent handing the frame to the driver and waiting for the swap (and the frame cap), for measuring
@@ -383,15 +686,15 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
         long start = Stopwatch.GetTimestamp();
         Raylib.EndDrawing();
         _swapTicks += Stopwatch.GetTimestamp() - start;
+        Swaps++;
     }
 
-    private void DrawFrame(DrawList frame, int width, int height)
+    // Pictures handed to the window so far.
+    public long Swaps { get; private set; }
+
+    // The triangles of the frame from index from up to index to, batch by batch, each in its clip.
+    private void DrawTriangles(DrawList frame, RectI area, int width, int height, int from, int to)
     {
-        RectI area = _window.GameArea;
-        Raylib.ClearBackground(BarColor);
-        _sideBands.Draw(area, width);
-        var clear = frame.ClearColor;
-        Raylib.DrawRectangle(area.X, area.Y, area.Width, area.Height, new Color(clear.R, clear.G, clear.B, (byte)255));
         Rlgl.DisableBackfaceCulling();
         // Colour blends by the source's alpha as usual, but alpha itself only accumulates: otherwise every
         // soft edge drawn over the opaque backdrop would leave a translucent pixel in a screenshot.
@@ -410,6 +713,12 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
 
         foreach (var batch in frame.Batches)
         {
+            int first = Math.Max(batch.FirstIndex, from);
+            int end = Math.Min(batch.FirstIndex + batch.IndexCount, to);
+            if (first >= end)
+            {
+                continue;
+            }
             RectI clip = ClipFor(batch.Clip, area, width, height);
             if (clip.Width <= 0 || clip.Height <= 0)
             {
@@ -454,15 +763,19 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
             uint textureId = batch.Texture is RaylibTexture t && !t.IsReleased ? t.Texture.Id : defaultTexture;
             Rlgl.Begin(DrawMode.Quads);
             Rlgl.SetTexture(textureId);
-            int end = batch.FirstIndex + batch.IndexCount;
-            for (int i = batch.FirstIndex; i + 2 < end; i += 3)
+            for (int i = first; i + 2 < end; i += 3)
             {
-                // raylib draws textured geometry reliably only as quads: each triangle becomes a quad
-                // whose fourth corner repeats the third.
-                Rlgl.CheckRenderBatchLimit(4);
                 ref readonly DrawVertex a = ref vertices[indices[i]];
                 ref readonly DrawVertex b = ref vertices[indices[i + 1]];
                 ref readonly DrawVertex c = ref vertices[indices[i + 2]];
+                if ((a.Color.A | b.Color.A | c.Color.A) == 0)
+                {
+                    // Wholly transparent (an invisible button's shape): it would change no pixel.
+                    continue;
+                }
+                // raylib draws textured geometry reliably only as quads: each triangle becomes a quad
+                // whose fourth corner repeats the third.
+                Rlgl.CheckRenderBatchLimit(4);
                 Emit(in a, dx, dy);
                 Emit(in b, dx, dy);
                 Emit(in c, dx, dy);
@@ -618,6 +931,11 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
         {
             Raylib.UnloadRenderTexture(_captureTarget);
             _captureTarget = default;
+        }
+        if (_stillTarget.Id != 0)
+        {
+            Raylib.UnloadRenderTexture(_stillTarget);
+            _stillTarget = default;
         }
         if (_hasSdfShader)
         {

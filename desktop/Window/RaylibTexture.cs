@@ -42,6 +42,63 @@ public sealed class RaylibTexture : ITexture
     // A font's distance field, held as one channel.
     internal bool IsDistanceField { get; set; }
 
+    // Every pixel of the picture is opaque: drawn over the whole game area, it hides everything under it.
+    internal bool IsOpaque { get; set; }
+
+    // The picture's outermost ring of pixels is (all but) transparent, and the picture is one sprite: wherever
+    // and however it is drawn, its triangles' own edges fall where nothing shows, so drawing it with one sample
+    // a pixel gives the picture four samples would.
+    internal bool HasClearBorder { get; set; }
+
+    // Border alpha up to this (of 255) counts as clear: an edge that faint drawn hard is not to be seen.
+    private const byte ClearBorderAlpha = 8;
+
+    internal static unsafe bool ClearBorder(Image image)
+    {
+        if (image.Format != PixelFormat.UncompressedR8G8B8A8 || image.Data == null || image.Width < 3 || image.Height < 3)
+        {
+            return false;
+        }
+        int w = image.Width, h = image.Height;
+        var pixels = new ReadOnlySpan<uint>(image.Data, w * h);
+        // Alpha is the top byte of each little-endian pixel.
+        for (int x = 0; x < w; x++)
+        {
+            if (pixels[x] >> 24 > ClearBorderAlpha || pixels[(h - 1) * w + x] >> 24 > ClearBorderAlpha)
+            {
+                return false;
+            }
+        }
+        for (int y = 1; y < h - 1; y++)
+        {
+            if (pixels[y * w] >> 24 > ClearBorderAlpha || pixels[y * w + w - 1] >> 24 > ClearBorderAlpha)
+            {
+                return false;
+            }
+        }
+        return true;
+    }
+
+    // Whether every pixel of an 8-bit RGBA picture has full alpha. Only pictures large enough to be a screen's
+    // backdrop are looked at; a smaller one counts as not opaque.
+    internal static unsafe bool AllOpaque(Image image)
+    {
+        if (image.Format != PixelFormat.UncompressedR8G8B8A8 || image.Data == null || image.Width * image.Height < 256 * 256)
+        {
+            return false;
+        }
+        var pixels = new ReadOnlySpan<uint>(image.Data, image.Width * image.Height);
+        // Alpha is the top byte of each little-endian pixel.
+        foreach (uint pixel in pixels)
+        {
+            if (pixel < 0xFF000000u)
+            {
+                return false;
+            }
+        }
+        return true;
+    }
+
     // A waiting distance field goes up as gray-alpha instead (white, the distance in alpha), for drawing
     // without the distance shader.
     internal unsafe void KeepDistanceInAlpha()

@@ -208,9 +208,80 @@ public sealed class RaylibWindow : IHost, IDisposable
     // A desktop window has no status bar or notch: the whole game area is safe.
     public RectI SafeArea => new(0, 0, WindowWidth, WindowHeight);
 
-    public bool QuitRequested => _quitRequested || (_open && Raylib.WindowShouldClose());
+    public bool QuitRequested => _quitRequested || (_open && (Raylib.WindowShouldClose() || GlfwEvents.CloseRequested));
 
-    public float DeltaTime => _open ? Raylib.GetFrameTime() : 0f;
+    // Seconds since the previous frame began, read once per frame by the engine as the frame begins. Measured
+    // here rather than by raylib, which counts only the frames it presented.
+    public float DeltaTime
+    {
+        get
+        {
+            if (!_open)
+            {
+                return 0f;
+            }
+            long now = Stopwatch.GetTimestamp();
+            float delta = _frameStart == 0 ? 0f : (float)Stopwatch.GetElapsedTime(_frameStart, now).TotalSeconds;
+            _frameStart = now;
+            return delta;
+        }
+    }
+
+    private long _frameStart;
+
+    // Seconds since the last frame began.
+    public double SinceFrameStart => _frameStart == 0 ? 0 : Stopwatch.GetElapsedTime(_frameStart).TotalSeconds;
+
+    private bool _waitingPrepared;
+
+    // The longest a still game waits at once: a stop signal from the terminal is seen within it.
+    private const double LongestWait = 0.5;
+
+    // With nothing to draw: waits for the window's next event, for at most this many seconds, and returns at
+    // the first. The events it handles are the next frame's input, as raylib's own reading would leave them.
+    public void WaitForEvents(double seconds)
+    {
+        seconds = Math.Min(seconds, LongestWait);
+        if (seconds <= 0)
+        {
+            return;
+        }
+        if (!_waitingPrepared)
+        {
+            // At the first wait rather than as the window opens: the start does not wait for the lookup.
+            _waitingPrepared = true;
+            if (!GlfwEvents.TryInstall(out string problem))
+            {
+                Log.Warning("A still game looks for input a hundred times a second instead of waiting for it: " + problem + ".");
+            }
+        }
+        if (GlfwEvents.CanWait)
+        {
+            GlfwEvents.Wait(seconds);
+            return;
+        }
+        Thread.Sleep(TimeSpan.FromSeconds(Math.Min(seconds, 0.01)));
+        Raylib.PollInputEvents();
+    }
+
+    // After a frame that presented nothing, which raylib's end of drawing did not see: keeps the frame rate
+    // and reads the window's events for the next frame, as that end of drawing would have.
+    public void EndFrameWithoutPresenting(int frameRate)
+    {
+        if (frameRate > 0)
+        {
+            double rest = 1.0 / frameRate - SinceFrameStart;
+            if (rest > 0)
+            {
+                Thread.Sleep(TimeSpan.FromSeconds(rest));
+            }
+        }
+        Raylib.PollInputEvents();
+    }
+
+    // Whether the window's picture must be drawn again though nothing in the game changed: its size changed, or
+    // the window system lost what it showed.
+    public bool PictureLost() => Raylib.IsWindowResized() | GlfwEvents.TakeRefreshWanted();
 
     public void RequestQuit() => _quitRequested = true;
 

@@ -1,5 +1,7 @@
 // Everything one frame draws, in draw order. The engine fills it; a backend only consumes it.
 // Buffers are kept between frames so that a steady frame allocates nothing.
+using System.Runtime.InteropServices;
+
 namespace Zarvel.Platform;
 
 public sealed class DrawList
@@ -53,6 +55,31 @@ public sealed class DrawList
             }
         }
         _batches.Add(new DrawBatch(texture, kind, clip, firstIndex, indices.Length));
+    }
+
+    // Whether the two lists would put the same picture on screen: the same batches over the same vertices and
+    // indices, for the same window and backdrop. The engine compares each frame with the one last presented.
+    public bool SameAs(DrawList other)
+    {
+        ArgumentNullException.ThrowIfNull(other);
+        if (VertexCount != other.VertexCount || IndexCount != other.IndexCount || _batches.Count != other._batches.Count
+            || WindowWidth != other.WindowWidth || WindowHeight != other.WindowHeight || ClearColor != other.ClearColor)
+        {
+            return false;
+        }
+        for (int i = 0; i < _batches.Count; i++)
+        {
+            var a = _batches[i];
+            var b = other._batches[i];
+            // Textures by identity: a texture's pixels never change once uploaded.
+            if (!ReferenceEquals(a.Texture, b.Texture) || a.Kind != b.Kind || a.Clip != b.Clip
+                || a.FirstIndex != b.FirstIndex || a.IndexCount != b.IndexCount)
+            {
+                return false;
+            }
+        }
+        return MemoryMarshal.AsBytes(Vertices).SequenceEqual(MemoryMarshal.AsBytes(other.Vertices))
+            && Indices.SequenceEqual(other.Indices);
     }
 
     private void EnsureCapacity(int moreVertices, int moreIndices)

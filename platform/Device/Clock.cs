@@ -12,14 +12,20 @@ public sealed class Clock
     // The number of the frame being run; 0 before the first frame.
     public long FrameCount { get; private set; }
 
-    internal void Advance(float deltaTime)
+    // A frame: deltaTime is the frame's own step; idleSeconds is time the game spent waiting with nothing to
+    // draw before it, which timers count but no animation steps through.
+    internal void Advance(float deltaTime, double idleSeconds = 0)
     {
         if (!float.IsFinite(deltaTime) || deltaTime < 0f)
         {
             deltaTime = 0f;
         }
+        if (!double.IsFinite(idleSeconds) || idleSeconds < 0)
+        {
+            idleSeconds = 0;
+        }
         DeltaTime = deltaTime;
-        Time += deltaTime;
+        Time += idleSeconds + deltaTime;
         FrameCount++;
     }
 }

@@ -74,6 +74,32 @@ public sealed class RoutineRunner
         _routines.RemoveAll(static r => !r.IsRunning);
     }
 
+    // The clock time at which some routine next needs a frame: now for one that goes on every frame (or at
+    // the end of the next one, or polls a condition), the end of the earliest wait for the others, and
+    // infinity when none runs. A routine waiting for another leaves the asking to that one.
+    internal double NextDue(double now)
+    {
+        double due = double.PositiveInfinity;
+        for (int i = 0; i < _routines.Count; i++)
+        {
+            var routine = _routines[i];
+            if (!routine.IsRunning)
+            {
+                continue;
+            }
+            if (routine.WaitingFor is { IsRunning: true })
+            {
+                continue;
+            }
+            if (routine.WaitingForEndOfFrame || routine.WaitingUntil is not null || routine.WaitingFor is not null)
+            {
+                return now;
+            }
+            due = Math.Min(due, Math.Max(now, routine.ResumeAt));
+        }
+        return due;
+    }
+
     private void Resume(Routine routine, double now, long frame)
     {
         if (!routine.IsRunning || routine.LastStepFrame == frame)

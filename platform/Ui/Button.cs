@@ -101,6 +101,16 @@ public sealed class Button : Behaviour, IPointerDownHandler, IPointerUpHandler, 
         AdvanceFade(Engine?.Clock.DeltaTime ?? 0f);
     }
 
+    // A state changed after this frame's Update (a routine turning the button off, a group above it) shows
+    // in the next frame's: that frame is asked for.
+    protected internal override void LateUpdate()
+    {
+        if (_hasState && CurrentState() != _shownState)
+        {
+            Engine?.RequestFrame();
+        }
+    }
+
     public void OnPointerDown(PointerEvent pointer)
     {
         _pointerDown = true;
@@ -216,5 +226,10 @@ public sealed class Button : Behaviour, IPointerDownHandler, IPointerUpHandler, 
         }
         _fadeElapsed += deltaTime;
         _tinted.TintColor = Color.Lerp(_fadeFrom, _fadeTo, _fadeElapsed / _fadeDuration);
+        if (_fadeElapsed < _fadeDuration)
+        {
+            // A slow fade can leave a frame's colour as it was: the frames must not stop before it ends.
+            Engine?.RequestFrame();
+        }
     }
 }

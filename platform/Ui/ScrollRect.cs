@@ -38,10 +38,18 @@ public sealed class ScrollRect : Behaviour, IInitializePotentialDragHandler, IBe
     // Canvas units moved per unit of wheel.
     public float ScrollSensitivity { get; set; } = 1f;
 
+    // Set from outside (a fling of the game's own), the list coasts from the next frame, which is asked for.
     public Vector2 Velocity
     {
         get => _velocity;
-        set => _velocity = value;
+        set
+        {
+            _velocity = value;
+            if (value != Vector2.Zero)
+            {
+                Engine?.RequestFrame();
+            }
+        }
     }
 
     public bool IsDragging { get; private set; }
@@ -266,7 +274,16 @@ public sealed class ScrollRect : Behaviour, IInitializePotentialDragHandler, IBe
             _velocity = Vector2.Lerp(_velocity, moved, Math.Min(1f, deltaTime * 10f));
         }
         _previousPosition = content.AnchoredPosition;
+        if (!IsDragging && (_velocity != Vector2.Zero || CalculateOffset(Vector2.Zero).LengthSquared() > SettledOffset * SettledOffset))
+        {
+            // Coasting, or springing back from past an edge: the frames go on until the list is at rest.
+            Engine?.RequestFrame();
+        }
     }
+
+    // How far past an edge (in canvas units) a list springing back may still be once it counts as at rest:
+    // far less than a pixel.
+    private const float SettledOffset = 0.01f;
 
     protected internal override void OnDisable()
     {

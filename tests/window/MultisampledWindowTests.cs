@@ -1,7 +1,7 @@
 // The window's frames are drawn with four samples a pixel and averaged into the window: along a triangle's
 // slanted edge the window shows pixels partly covered, blended between the triangle and the backdrop, where a
-// frame drawn with one sample a pixel shows each of them as one colour or the other. The window is opened in
-// this process, on a display of its own.
+// frame drawn with one sample a pixel shows each of them as one colour or the other. A screenshot is drawn the
+// same way. The window is opened in this process, on a display of its own.
 using System.Numerics;
 using Zarvel.Desktop;
 using Zarvel.Platform;
@@ -16,8 +16,15 @@ public sealed class MultisampledWindowTests
 {
     private const int Width = 540, Height = 960;
 
-    [Fact]
-    public void A_slanted_edge_reaches_the_window_smoothed()
+    // Where the picture is looked at (the window, grabbed from the X server, or the screenshot file), and
+    // whether the frame lies on an opaque picture-sized backdrop (drawn apart, with one sample a pixel) or on
+    // the plain backdrop colour.
+    [Theory]
+    [InlineData("window", false)]
+    [InlineData("window", true)]
+    [InlineData("screenshot", false)]
+    [InlineData("screenshot", true)]
+    public void A_slanted_edge_reaches_the_picture_smoothed(string picture, bool backdrop)
     {
         using var display = new XvfbDisplay();
         display.Require();
@@ -28,7 +35,7 @@ public sealed class MultisampledWindowTests
         Assert.True(NativeEnvironment.Set("DISPLAY", display.Display));
         try
         {
-            DrawAndLook(display.Display!);
+            DrawAndLook(display.Display!, picture, backdrop);
         }
         finally
         {
@@ -37,7 +44,7 @@ public sealed class MultisampledWindowTests
         }
     }
 
-    private static void DrawAndLook(string display)
+    private static void DrawAndLook(string display, string picture, bool backdrop)
     {
         using var window = RaylibWindow.Open("zarvel multisampling", Width, Height);
         Assert.NotNull(window);
@@ -45,18 +52,56 @@ public sealed class MultisampledWindowTests
         var white = new Color32(255, 255, 255, 255);
         var red = new Color32(200, 0, 0, 255);
         var frame = new DrawList { WindowWidth = Width, WindowHeight = Height, ClearColor = white };
+        if (backdrop)
+        {
+            // An untextured white rectangle over the whole window, as a screen's backdrop picture lies.
+            frame.Add(null, DrawBatchKind.Plain, null,
+                [new DrawVertex(Vector2.Zero, white, Vector2.Zero), new DrawVertex(new Vector2(Width, 0), white, Vector2.Zero),
+                 new DrawVertex(new Vector2(Width, Height), white, Vector2.Zero), new DrawVertex(new Vector2(0, Height), white, Vector2.Zero)],
+                [0, 1, 2, 2, 3, 0]);
+            Assert.Equal(0, RaylibRenderer.OpaqueBackdropAt(frame, new RectI(0, 0, Width, Height)));
+        }
         // Its long edge runs from (40, 100) to (500, 700): a slope of neither 0, 1 nor infinity.
         frame.Add(null, DrawBatchKind.Plain, null,
             [new DrawVertex(new Vector2(40, 100), red, Vector2.Zero), new DrawVertex(new Vector2(500, 700), red, Vector2.Zero),
              new DrawVertex(new Vector2(40, 700), red, Vector2.Zero)],
             [0, 1, 2]);
-        for (int i = 0; i < 3; i++)
+        int baseIndices = frame.IndexCount;
+        for (int i = 0; i < 4; i++)
         {
-            renderer.Present(frame);
+            // A small mark in a corner moves from frame to frame (a batch of its own, text-shaded), so that
+            // from the third frame on the still layers under it come from their texture.
+            var moved = new DrawList { WindowWidth = Width, WindowHeight = Height, ClearColor = white };
+            moved.Add(null, DrawBatchKind.Plain, null, frame.Vertices, frame.Indices);
+            var at = new Vector2(440 + 10 * i, 900);
+            moved.Add(null, DrawBatchKind.SdfText, null,
+                [new DrawVertex(at, red, Vector2.Zero), new DrawVertex(at + new Vector2(8, 0), red, Vector2.Zero),
+                 new DrawVertex(at + new Vector2(8, 8), red, Vector2.Zero)],
+                [0, 1, 2]);
+            renderer.Present(moved);
+            frame = i == 3 ? moved : frame;
+        }
+        if (picture == "window")
+        {
+            // The window's picture checked below was drawn over the still layers' texture, where there is a backdrop.
+            Assert.Equal(backdrop ? baseIndices : 0, renderer.StillIndices);
         }
 
-        string id = new XdoTool(display).WindowOf(Environment.ProcessId);
-        var shot = XClientWindow.Grab(display, id, Width, Height);
+        Screenshot shot;
+        if (picture == "window")
+        {
+            string id = new XdoTool(display).WindowOf(Environment.ProcessId);
+            shot = XClientWindow.Grab(display, id, Width, Height);
+        }
+        else
+        {
+            string path = Path.Combine(Path.GetTempPath(), $"zarvel-multisampled-{Environment.ProcessId}-{backdrop}.png");
+            renderer.CaptureNextFrame(path);
+            renderer.Present(frame);
+            Assert.True(renderer.CaptureSucceeded);
+            shot = Screenshot.Load(path);
+            File.Delete(path);
+        }
         int blended = 0, rows = 0;
         for (int y = 150; y < 650; y += 10)
         {
