@@ -148,8 +148,9 @@ public sealed partial class GameplayScreen
     // Every thread learns where it crosses the others, so that the upper one cuts a gap across the lower
     // and a knot keeps off the crossing; and threads that share a colour take looks of their own, so two
     // of them never read as one. A thread keeps the look it has (an endless board changes one thread at a
-    // time); a new one takes the lowest look no other thread of its colour wears, in id order.
-    private void MarkThreadCrossings()
+    // time); a new one takes the lowest look no other thread of its colour wears, in id order. With everyThread
+    // (the rug gathered whole at the end) a crossing cuts its gap whether or not its lower thread was pulled.
+    private void MarkThreadCrossings(bool everyThread = false)
     {
         if (_level is null || _state is null)
         {
@@ -213,7 +214,7 @@ public sealed partial class GameplayScreen
                 }
                 int index = thread.path.IndexOf(c.cell);
                 crossing.Add(index);
-                if (c.topThreadId == id && _state.IsActive(c.bottomThreadId) && _level.FindThread(c.bottomThreadId) is not null)
+                if (c.topThreadId == id && (everyThread || _state.IsActive(c.bottomThreadId)) && _level.FindThread(c.bottomThreadId) is not null)
                 {
                     over.Add(index);
                 }

@@ -56,11 +56,16 @@ public sealed partial class GameplayScreen
             if (_threadViews.TryGetValue(thread.id, out var view))
             {
                 view.Node.SetActive(true);
+                // Configure starts a view afresh; the gathered rug keeps each thread's own look.
+                int look = view.WeaveLook;
                 view.Configure(thread, _level.width, _level.height, ThreadThickness);
+                view.SetWeaveLook(look);
                 view.SetKnotOpened(true);
                 view.PrepareCompletionGather();
             }
         }
+        // With every thread back, every crossing shows which one lies on top again.
+        MarkThreadCrossings(everyThread: true);
 
         double start = clock.Time;
         float t;

@@ -54,6 +54,35 @@ public sealed class BoardCrossingMarksTests
         }
     }
 
+    // The rug gathered at the end brings every thread back, the pulled ones with the look they wore and every
+    // crossing's upper thread cutting its gap again.
+    [Fact]
+    public void The_gathered_rug_keeps_each_threads_look_and_every_crossings_gap()
+    {
+        using var bed = new PlayBed();
+        var screen = bed.Open(GameModeId.Story, 41);
+        var looks = Looks(screen);
+        Assert.Contains(looks.Values, look => look > 0);
+        var level = screen.Level!;
+        foreach (int id in PuzzleSolver.Solve(level).RemovalOrder)
+        {
+            while (screen.State!.IsActive(id))
+            {
+                screen.TapThread(id);
+                EndOfLevel.RunUntil(bed, () => !screen.State.IsActive(id) || !screen.IsBusy, 10f, "A thread stayed.");
+            }
+        }
+        EndOfLevel.RunUntil(bed, () => bed.Find(GameplayScreen.CompletionShadeName) is not null, 10f, "No gathering.");
+
+        foreach (var (id, look) in looks)
+        {
+            Assert.Equal(look, screen.ThreadViews[id].WeaveLook);
+            var thread = level.FindThread(id)!;
+            var expected = level.crossings.Where(c => c.topThreadId == id).Select(c => thread.path.IndexOf(c.cell)).Distinct().Order();
+            Assert.Equal(expected, screen.ThreadViews[id].GapCells.Order());
+        }
+    }
+
     private static Dictionary<int, int> Looks(GameplayScreen screen) =>
         screen.State!.ActiveThreadIds.ToDictionary(id => id, id => screen.ThreadViews[id].WeaveLook);
 }
