@@ -137,9 +137,9 @@ public sealed partial class GameplayScreen
         emblem.Destroy();
     }
 
-    // Leftovers of a cinematic cut short, for example by leaving from the victory card; called first when the
-    // screen is bound to a level.
-    partial void ClearCompletionVisuals()
+    // Leftovers of a cinematic cut short (the shade, the emblem, the lifted board), for example by leaving from
+    // the victory card; called first when the screen is bound to a level.
+    private void ClearCompletionVisuals()
     {
         StopRoutine(_winSequence);
         StopRoutine(_victoryAnimation);

@@ -113,7 +113,8 @@ public sealed partial class GameplayScreen
 
     // ---- Ad events ----
 
-    partial void BindAdEvents(ZarvelApp app)
+    // Rewarded-ad events for the defeat card's continue.
+    private void BindAdEvents(ZarvelApp app)
     {
         UnbindAdEvents();
         _boundAds = app.Ads;

@@ -30,7 +30,8 @@ public sealed partial class GameplayScreen
 
     // ---- The button and the menu ----
 
-    partial void OnHintButtonClicked()
+    // The hint button's press.
+    private void OnHintButtonClicked()
     {
         if (Busy || _root is null)
         {
@@ -125,47 +126,34 @@ public sealed partial class GameplayScreen
 
     // ---- The hints ----
 
-    private void UseBasicHint()
-    {
-        if (!RequireHintFeature(GameFeature.BasicHint))
-        {
-            return;
-        }
-        var sequence = GetHintSequence(1);
-        if (sequence.Count == 0)
-        {
-            ShowToast(HintTexts.NoHintFound);
-            return;
-        }
-        if (!TryPayForHint(BasicHintCost))
-        {
-            return;
-        }
-        CloseHintMenu();
-        ShowToast(_lastHintWasFree
+    private void UseBasicHint() => UseSequenceHint(GameFeature.BasicHint, 1, BasicHintCost,
+        () => _lastHintWasFree
             ? HintTexts.FreeHintActivated
             : string.Format(CultureInfo.InvariantCulture, HintTexts.HintActivatedFormat, BasicHintCost));
-        StartRoutine(PlayHintSequence(sequence));
-    }
 
-    private void UseAdvancedHint()
+    private void UseAdvancedHint() => UseSequenceHint(GameFeature.AdvancedHint, 2, AdvancedHintCost,
+        () => string.Format(CultureInfo.InvariantCulture, HintTexts.AdvancedHintActivatedFormat, AdvancedHintCost));
+
+    // The basic and the advanced hint alike: the next `depth` threads of a solution are shown, once paid for
+    // (or from a free credit); the toast is worked out after paying, which decides whether it was free.
+    private void UseSequenceHint(GameFeature feature, int depth, int cost, Func<string> activated)
     {
-        if (!RequireHintFeature(GameFeature.AdvancedHint))
+        if (!RequireHintFeature(feature))
         {
             return;
         }
-        var sequence = GetHintSequence(2);
+        var sequence = GetHintSequence(depth);
         if (sequence.Count == 0)
         {
             ShowToast(HintTexts.NoHintFound);
             return;
         }
-        if (!TryPayForHint(AdvancedHintCost))
+        if (!TryPayForHint(cost))
         {
             return;
         }
         CloseHintMenu();
-        ShowToast(string.Format(CultureInfo.InvariantCulture, HintTexts.AdvancedHintActivatedFormat, AdvancedHintCost));
+        ShowToast(activated());
         StartRoutine(PlayHintSequence(sequence));
     }
 

@@ -30,10 +30,8 @@ public sealed partial class GameplayScreen : Behaviour
     private readonly Dictionary<int, ThreadGraphic> _threadViews = new();
     private readonly HashSet<int> _threadsWithLooks = new();
     // Kept for hints, which read and write them.
-#pragma warning disable CS0169, CS0414
     private bool _lastHintWasFree;
     private int _hintButtonClickCount;
-#pragma warning restore CS0169, CS0414
     private bool _undoUsed;
     private bool _continueUsed;
     private bool _newRugPiece;
@@ -153,17 +151,6 @@ public sealed partial class GameplayScreen : Behaviour
         BeginLevelEntrance();
         GameplayCaptureSignals.NotifyGameplayEntered(play.Mode, play.Stage);
     }
-
-    // ---- Hooks the other parts of play fill in ----
-
-    // Rewarded-ad events for the defeat card's continue.
-    partial void BindAdEvents(ZarvelApp app);
-
-    // Leftovers of a completion cinematic: the shade, the emblem, the lifted board.
-    partial void ClearCompletionVisuals();
-
-    // The hint button's press, once hints are part of the screen.
-    partial void OnHintButtonClicked();
 
     private void OnHintButtonPressed()
     {

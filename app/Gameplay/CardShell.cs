@@ -146,11 +146,6 @@ public static class CardShell
         {
             return;
         }
-        image.Sprite = sprite;
-        image.Color = Color.White;
-        image.Type = ImageType.Simple;
-        image.PreserveAspect = false;
-        button.Node.FindChild("Label")?.SetActive(false);
-        button.Node.FindChild("Icon")?.SetActive(false);
+        UiFactory.FaceWithArtwork(image, sprite);
     }
 }

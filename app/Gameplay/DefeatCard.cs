@@ -132,11 +132,6 @@ public sealed class DefeatCard : Behaviour
         {
             return;
         }
-        image.Sprite = sprite;
-        image.Color = Color.White;
-        image.Type = ImageType.Simple;
-        image.PreserveAspect = false;
-        button.Node.FindChild("Label")?.SetActive(false);
-        button.Node.FindChild("Icon")?.SetActive(false);
+        UiFactory.FaceWithArtwork(image, sprite);
     }
 }

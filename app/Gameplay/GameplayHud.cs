@@ -398,13 +398,8 @@ public sealed class GameplayHud
         {
             return;
         }
-        image.Sprite = sprite;
-        image.Color = Color.White;
-        image.Type = ImageType.Simple;
-        image.PreserveAspect = false;
+        UiFactory.FaceWithArtwork(image, sprite);
         button.TargetGraphic = image;
-        button.Node.FindChild("Label")?.SetActive(false);
-        button.Node.FindChild("Icon")?.SetActive(false);
     }
 
     private void UpdateFeatureControls()

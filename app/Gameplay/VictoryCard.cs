@@ -263,11 +263,6 @@ public sealed class VictoryCard : Behaviour
         {
             return;
         }
-        image.Sprite = claim;
-        image.Color = Color.White;
-        image.Type = ImageType.Simple;
-        image.PreserveAspect = true;
-        button.Node.FindChild("Label")?.SetActive(false);
-        button.Node.FindChild("Icon")?.SetActive(false);
+        UiFactory.FaceWithArtwork(image, claim, preserveAspect: true);
     }
 }
