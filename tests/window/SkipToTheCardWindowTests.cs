@@ -1,5 +1,6 @@
 // The way from a won level to its card, in the real window: one press right after the last pull, made with the
-// mouse through the X server, brings the victory card drawn whole, its stars at full size, within half a second.
+// mouse through the X server, brings the victory card drawn whole, its stars at full size, at once instead of
+// after the gathering and the guide's cheer.
 using System.Diagnostics;
 using System.Globalization;
 using Zarvel.App;
@@ -11,6 +12,7 @@ namespace Zarvel.Window.Tests;
 public sealed class SkipToTheCardWindowTests : IClassFixture<XvfbDisplayFixture>
 {
     private const int Width = 540, Height = 960;
+    private const int SkippedCardLimitMs = 2000;
 
     private readonly XvfbDisplayFixture _fixture;
 
@@ -20,7 +22,7 @@ public sealed class SkipToTheCardWindowTests : IClassFixture<XvfbDisplayFixture>
     }
 
     [Fact]
-    public void A_press_after_the_last_pull_shows_the_ready_card_within_half_a_second()
+    public void A_press_after_the_last_pull_shows_the_ready_card_at_once()
     {
         Assert.True(_fixture.Display.Problem is null, _fixture.Display.Problem);
         Assert.True(XdoTool.Problem is null, XdoTool.Problem);
@@ -67,7 +69,10 @@ public sealed class SkipToTheCardWindowTests : IClassFixture<XvfbDisplayFixture>
             }
         }
         Assert.True(readyAt >= 0, "The card was not there three seconds after the press; the log:\n" + program.Output);
-        Assert.True(readyAt <= 500, $"The card was ready {readyAt} ms after the press.");
+        // The half second is the game's own figure, held to with its clock in the headless skip tests; through
+        // the X server, with screen grabs in the loop and other tests drawing beside this one, the window is
+        // given more. Without the skip the card takes more than five seconds, so this still tells the two apart.
+        Assert.True(readyAt <= SkippedCardLimitMs, $"The card was ready {readyAt} ms after the press.");
         Assert.Equal(0, program.Stop());
     }
 
