@@ -60,6 +60,10 @@ public sealed class LevelEditorScreen : Behaviour, IKeyHandler
     private int _savedRevision;
     private bool _quitWarned;
 
+    public const string WindowKeptMessage = "Level editor kept the window open: the level has changes that are not saved.";
+
+    public const string CloseWarning = "The level has changes that are not saved: close again or press Escape to quit without them.";
+
     public LevelEditor? Editor => _editor;
 
     // The last line the editor said to the designer: saved, refused, the file's problem.
@@ -242,6 +246,19 @@ public sealed class LevelEditorScreen : Behaviour, IKeyHandler
         {
             _quitWarned = true;
             SetStatus("The level has changes that are not saved: Escape again quits without them.");
+            return true;
+        }
+        return false;
+    }
+
+    // A close of the window: warns once about unsaved changes, as the first Escape does; false lets it close.
+    public bool TryHandleWindowClose()
+    {
+        if (HasUnsavedChanges && !_quitWarned)
+        {
+            _quitWarned = true;
+            SetStatus(CloseWarning);
+            Log.Info(WindowKeptMessage);
             return true;
         }
         return false;

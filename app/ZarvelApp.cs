@@ -165,6 +165,7 @@ public sealed class ZarvelApp : Behaviour
         {
             ShowHome();
         }
+        engine.CloseQuestion = MayCloseWindow;
         IsRunning = true;
         Log.Info(StartedMessage + (_currentScreen?.Name ?? "no screen") + ".");
         StartRoutine(CheckVilmanUpdateAfterStartup());
@@ -727,6 +728,11 @@ public sealed class ZarvelApp : Behaviour
             }
         }
     }
+
+    // The answer to a close of the window: the editor with unsaved changes warns once and stays, as at the first
+    // Escape; everywhere else the game closes at once.
+    internal bool MayCloseWindow() =>
+        !IsCurrent(_levelEditorScreen) || _levelEditorScreen!.GetComponent<LevelEditorScreen>()?.TryHandleWindowClose() != true;
 
     protected override void OnApplicationPause(bool paused)
     {

@@ -303,6 +303,13 @@ public sealed class Engine
     // Starts a routine owned by the scene itself, for code that has no behaviour of its own.
     public Routine? StartRoutine(IEnumerator routine) => SceneRoutines.StartRoutine(routine);
 
+    // The game's answer when the window system asks to close the window: false keeps it open (the game then
+    // says why). Without one the game closes at once.
+    public Func<bool>? CloseQuestion { get; set; }
+
+    // Whether the game may close now, asked when the window's close is pressed.
+    public bool MayClose() => CloseQuestion?.Invoke() ?? true;
+
     // Asks the host to close the game at the end of this frame.
     public void Quit()
     {

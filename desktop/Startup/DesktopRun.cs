@@ -59,6 +59,8 @@ public static class DesktopRun
         using var folderLock = DataFolderLock.TryTake(dataDir, out bool heldElsewhere, out _);
         if (heldElsewhere)
         {
+            // The running game brings its window to the front where it can; the line is said either way.
+            FrontRequests.TrySend(dataDir);
             Console.Error.WriteLine(DataFolderLock.AlreadyRunningMessage(dataDir));
             return AlreadyRunning;
         }
@@ -266,7 +268,7 @@ public static class DesktopRun
         startup.Mark("waiting for the scene");
         renderer.Attach();
         startup.Mark("textures");
-        return RunWindowFrames(window, renderer, game.Engine, game.Input, options);
+        return RunWindowFrames(window, renderer, game.Engine, game.Input, options, composition.DataFolder);
     }
 
     private sealed record BuiltGame(Engine Engine, RaylibInput Input, RaylibAudioOutput Audio, double BuildMilliseconds);
@@ -308,13 +310,21 @@ public static class DesktopRun
 
     // The window's frames until it closes or the frame limit is reached. With a limit (--frames), time spent
     // waiting while the game is still counts as the frames that would have run in it.
-    private static int RunWindowFrames(RaylibWindow window, RaylibRenderer renderer, Engine engine, RaylibInput input, DesktopOptions options)
+    private static int RunWindowFrames(RaylibWindow window, RaylibRenderer renderer, Engine engine, RaylibInput input, DesktopOptions options,
+        string dataFolder)
     {
         var startup = StartupTimeline.ForThisProcess;
         long frames = 0;
         long limit = options.Frames ?? (options.ScreenshotPath is null ? long.MaxValue : 3);
         bool counted = options.Frames is not null || options.ScreenshotPath is not null;
         var loop = new WindowFrameLoop(window, engine, input);
+        // A second start on the folder asks for this window: the listener wakes the wait, the loop brings it forward.
+        using var front = FrontRequests.Listen(dataFolder);
+        if (front is not null)
+        {
+            front.Heard = GlfwEvents.Wake;
+            loop.FrontRequests = front;
+        }
         double waited = 0;
         while (frames < limit)
         {

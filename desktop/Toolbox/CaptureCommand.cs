@@ -368,6 +368,10 @@ public static class CaptureCommand
         CaptureRecorder recorder, TimeSpan elapsed, ref bool autoPlayStarted)
     {
         window.PollWindowKeys();
+        if (window.TakeCloseRequest())
+        {
+            window.RequestQuit();
+        }
         if (window.QuitRequested)
         {
             return "the window was closed or the capture was asked to stop.";

@@ -10,10 +10,13 @@ namespace Zarvel.Desktop;
 
 internal static unsafe class GlfwEvents
 {
-    private static readonly string[] Functions = ["glfwGetCurrentContext", "glfwWaitEventsTimeout", "glfwSetWindowRefreshCallback", "glfwWindowShouldClose"];
+    private static readonly string[] Functions = ["glfwGetCurrentContext", "glfwWaitEventsTimeout", "glfwSetWindowRefreshCallback", "glfwWindowShouldClose",
+        "glfwSetWindowShouldClose", "glfwPostEmptyEvent"];
 
     private static delegate* unmanaged[Cdecl]<double, void> _waitEventsTimeout;
     private static delegate* unmanaged[Cdecl]<nint, int> _windowShouldClose;
+    private static delegate* unmanaged[Cdecl]<nint, int, void> _setWindowShouldClose;
+    private static delegate* unmanaged[Cdecl]<void> _postEmptyEvent;
     private static delegate* unmanaged[Cdecl]<nint, void> _previousRefresh;
     private static nint _window;
     private static volatile bool _refreshWanted;
@@ -44,6 +47,8 @@ internal static unsafe class GlfwEvents
         _previousRefresh = (delegate* unmanaged[Cdecl]<nint, void>)setRefresh(window, (nint)(delegate* unmanaged[Cdecl]<nint, void>)&OnRefresh);
         _waitEventsTimeout = (delegate* unmanaged[Cdecl]<double, void>)found["glfwWaitEventsTimeout"];
         _windowShouldClose = (delegate* unmanaged[Cdecl]<nint, int>)found["glfwWindowShouldClose"];
+        _setWindowShouldClose = (delegate* unmanaged[Cdecl]<nint, int, void>)found["glfwSetWindowShouldClose"];
+        _postEmptyEvent = (delegate* unmanaged[Cdecl]<void>)found["glfwPostEmptyEvent"];
         _window = window;
         return true;
     }
@@ -57,9 +62,27 @@ internal static unsafe class GlfwEvents
         }
     }
 
-    // Whether the window was asked to close during a wait here: raylib learns it only when it next reads the
-    // events itself.
-    public static bool CloseRequested => _windowShouldClose != null && _window != 0 && _windowShouldClose(_window) != 0;
+    // Whether the window was asked to close during a wait here (raylib learns it only when it next reads the
+    // events itself). Taking it lowers the request, so that raylib does not see it again: the game answers it.
+    public static bool TakeCloseRequest()
+    {
+        if (_windowShouldClose == null || _setWindowShouldClose == null || _window == 0 || _windowShouldClose(_window) == 0)
+        {
+            return false;
+        }
+        _setWindowShouldClose(_window, 0);
+        return true;
+    }
+
+    // Ends a wait here from any thread; nothing when waiting is not set up (the wait then ends within its
+    // hundredth of a second by itself).
+    public static void Wake()
+    {
+        if (_postEmptyEvent != null && _window != 0)
+        {
+            _postEmptyEvent();
+        }
+    }
 
     // Whether the window system asked for the picture again since the last call.
     public static bool TakeRefreshWanted()

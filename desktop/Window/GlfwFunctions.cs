@@ -15,7 +15,8 @@ internal static class GlfwFunctions
 
     // Every GLFW function the game reaches, looked up together: the library file is read once.
     private static readonly string[] Used =
-        ["glfwGetCurrentContext", "glfwSetMouseButtonCallback", "glfwWaitEventsTimeout", "glfwSetWindowRefreshCallback", "glfwWindowShouldClose"];
+        ["glfwGetCurrentContext", "glfwSetMouseButtonCallback", "glfwWaitEventsTimeout", "glfwSetWindowRefreshCallback", "glfwWindowShouldClose",
+            "glfwSetWindowShouldClose", "glfwPostEmptyEvent"];
 
     private static readonly Lazy<(Dictionary<string, nint> Found, string Problem)> All = new(() =>
         (TryFindAll(Used, out var found, out string problem) ? found : new Dictionary<string, nint>(), problem));

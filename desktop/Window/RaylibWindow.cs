@@ -208,7 +208,27 @@ public sealed class RaylibWindow : IHost, IDisposable
     // A desktop window has no status bar or notch: the whole game area is safe.
     public RectI SafeArea => new(0, 0, WindowWidth, WindowHeight);
 
-    public bool QuitRequested => _quitRequested || (_open && (Raylib.WindowShouldClose() || GlfwEvents.CloseRequested));
+    // The game asked to quit (or a stop signal came). A close asked by the window system is the game's to answer
+    // first: see TakeCloseRequest.
+    public bool QuitRequested => _quitRequested;
+
+    // Whether raylib's flag of a close already taken is still up: it stays so until raylib next reads events.
+    private bool _closeTaken;
+
+    // Whether the window system asked the window to close (its close button, the desktop's close) since the last
+    // look: true once for each asking, however raylib and the wait heard it.
+    public bool TakeCloseRequest()
+    {
+        if (!_open)
+        {
+            return false;
+        }
+        bool heardInWait = GlfwEvents.TakeCloseRequest();
+        bool raylibFlag = Raylib.WindowShouldClose();
+        bool fresh = raylibFlag && !_closeTaken;
+        _closeTaken = raylibFlag;
+        return heardInWait || fresh;
+    }
 
     // Seconds since the previous frame began, read once per frame by the engine as the frame begins. Measured
     // here rather than by raylib, which counts only the frames it presented.
@@ -284,6 +304,21 @@ public sealed class RaylibWindow : IHost, IDisposable
     public bool PictureLost() => Raylib.IsWindowResized() | GlfwEvents.TakeRefreshWanted();
 
     public void RequestQuit() => _quitRequested = true;
+
+    // Shows the window and gives it the keyboard: back from the dock when minimised, then raised and focused
+    // (through the desktop's window manager, which may decline to hand the focus over).
+    public void BringToFront()
+    {
+        if (!_open)
+        {
+            return;
+        }
+        if (Raylib.IsWindowMinimized())
+        {
+            Raylib.RestoreWindow();
+        }
+        Raylib.SetWindowFocused();
+    }
 
     // Called once per frame before the engine runs: takes the keys pressed since the last frame, and acts on
     // the window keys that are not the game's own input.

@@ -26,6 +26,9 @@ public sealed class WindowFrameLoop
     // The longest one turn waits, in seconds; a turn of a loop that counts frames waits one frame's time at most.
     public double LongestWait { get; set; } = double.PositiveInfinity;
 
+    // Where a second start on the data folder asks for this window; none when it cannot ask.
+    internal FrontRequests? FrontRequests { get; set; }
+
     // Frames run, and of them those presented.
     public long FramesRun { get; private set; }
 
@@ -36,9 +39,20 @@ public sealed class WindowFrameLoop
     public double? Turn()
     {
         _window.PollWindowKeys();
+        // A close from the window system quits unless the game has something to say first (unsaved work).
+        if (_window.TakeCloseRequest() && _engine.MayClose())
+        {
+            _window.RequestQuit();
+        }
         if (_window.QuitRequested)
         {
             return null;
+        }
+        if (FrontRequests?.Take() == true)
+        {
+            Log.Info(FrontRequests.HeardMessage);
+            _window.BringToFront();
+            _engine.Redraw();
         }
         if (_engine.TargetFrameRate != _frameRate)
         {

@@ -190,6 +190,38 @@ public sealed class LevelEditorScreenTests : IDisposable
         Assert.Equal(3, LevelCatalogAsset.Load(beside).GetLevel(1)!.threads.Count);
     }
 
+    // A close of the window: with changes unsaved the first warns and keeps the window, as the first Escape does,
+    // and the next close or Escape quits; with nothing unsaved it closes at once.
+    [Theory]
+    [InlineData(false, false, true)]
+    [InlineData(true, false, false)]
+    [InlineData(true, true, false)]
+    public void Closing_the_window_with_changes_unsaved_warns_once_like_escape(bool unsaved, bool escapeSecond, bool closesAtOnce)
+    {
+        var screen = Start();
+        if (unsaved)
+        {
+            Drag(screen, (0, 3), (1, 3), (2, 3));
+        }
+        var engine = _harness.Game.Engine;
+        Assert.Equal(closesAtOnce, engine.MayClose());
+        if (closesAtOnce)
+        {
+            return;
+        }
+        Assert.Equal(LevelEditorScreen.CloseWarning, screen.StatusText);
+        Assert.False(_harness.Game.Host.QuitRequested);
+        if (escapeSecond)
+        {
+            _harness.Game.PressBack();
+            Assert.True(_harness.Game.Host.QuitRequested);
+        }
+        else
+        {
+            Assert.True(engine.MayClose());
+        }
+    }
+
     private static string Text(LevelDefinition level) =>
         System.Text.Json.JsonSerializer.Serialize(level, LevelJsonContext.Default.LevelDefinition);
 }

@@ -22,6 +22,32 @@ public sealed class LevelEditorWindowTests(XvfbDisplayFixture fixture) : IClassF
         return new Vector2(540f - 470f + inset + span * x / 6f, boardCentre - 470f + inset + span * y / 6f);
     }
 
+    // The window's close button with a thread drawn and not saved: the window stays with the warning, as at the
+    // first Escape, and the second close quits.
+    [Fact]
+    public void Closing_the_window_with_an_unsaved_thread_warns_first_and_the_second_close_quits()
+    {
+        fixture.Display.RequireWithXdoTool();
+        string dir = WindowTestFolder.For($"editor-close-{Guid.NewGuid():N}");
+        Directory.CreateDirectory(dir);
+        using var editor = new RunningProgram(fixture.Display.Display,
+            ["editor", Path.Combine(dir, "levels.json"), "--size", $"{Width}x{Height}", "--data-dir", dir]);
+        editor.WaitForFirstFrame();
+        var xdo = new XdoTool(fixture.Display.Display);
+        string window = xdo.WindowOf(editor.ProcessId);
+        DragThrough(xdo, window, [(0, 3), (1, 3), (2, 3), (3, 3)]);
+        Thread.Sleep(500);
+
+        XClientWindow.RequestClose(fixture.Display.Display, window);
+        Assert.True(editor.WaitForLine(Zarvel.App.LevelEditorScreen.WindowKeptMessage, timeoutMs: 10000), editor.Output);
+        Assert.False(editor.WaitForExit(1500), "The editor closed with a thread unsaved:\n" + editor.Output);
+
+        XClientWindow.RequestClose(fixture.Display.Display, window);
+        Assert.True(editor.WaitForExit(15000), "The second close did not quit:\n" + editor.Output);
+        Assert.Equal(0, editor.ExitCode);
+        Assert.Equal(1, editor.CountLines(Zarvel.App.LevelEditorScreen.WindowKeptMessage));
+    }
+
     [Fact]
     public void Three_threads_drawn_with_the_mouse_are_played_saved_and_then_played_by_the_game_from_the_catalog()
     {
