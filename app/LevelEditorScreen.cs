@@ -62,7 +62,7 @@ public sealed class LevelEditorScreen : Behaviour, IKeyHandler
 
     public const string WindowKeptMessage = "Level editor kept the window open: the level has changes that are not saved.";
 
-    public const string CloseWarning = "The level has changes that are not saved: close again or press Escape to quit without them.";
+    public const string CloseWarning = "Changes not saved: closing again or Escape quits without them.";
 
     public LevelEditor? Editor => _editor;
 

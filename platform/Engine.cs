@@ -307,8 +307,17 @@ public sealed class Engine
     // says why). Without one the game closes at once.
     public Func<bool>? CloseQuestion { get; set; }
 
-    // Whether the game may close now, asked when the window's close is pressed.
-    public bool MayClose() => CloseQuestion?.Invoke() ?? true;
+    // Whether the game may close now, asked when the window's close is pressed. A game that stays has said why
+    // between frames: the next frame shows it.
+    public bool MayClose()
+    {
+        if (CloseQuestion is null || CloseQuestion())
+        {
+            return true;
+        }
+        RequestFrame();
+        return false;
+    }
 
     // Asks the host to close the game at the end of this frame.
     public void Quit()

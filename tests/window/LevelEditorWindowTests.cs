@@ -37,10 +37,16 @@ public sealed class LevelEditorWindowTests(XvfbDisplayFixture fixture) : IClassF
         string window = xdo.WindowOf(editor.ProcessId);
         DragThrough(xdo, window, [(0, 3), (1, 3), (2, 3), (3, 3)]);
         Thread.Sleep(500);
+        // The status line, near the foot of the window.
+        const int statusTop = (int)(0.93f * Height), statusBottom = (int)(0.965f * Height);
+        var before = XClientWindow.Grab(fixture.Display.Display, window, Width, Height);
 
         XClientWindow.RequestClose(fixture.Display.Display, window);
         Assert.True(editor.WaitForLine(Zarvel.App.LevelEditorScreen.WindowKeptMessage, timeoutMs: 10000), editor.Output);
         Assert.False(editor.WaitForExit(1500), "The editor closed with a thread unsaved:\n" + editor.Output);
+        var warned = XClientWindow.Grab(fixture.Display.Display, window, Width, Height);
+        Assert.True(warned.DifferingShare(before, 0, statusTop, Width, statusBottom) > 0.02, "The warning did not show in the status line.");
+        Assert.True(warned.SameAs(before, 0, 0, Width, statusTop), "More than the status line changed at the close.");
 
         XClientWindow.RequestClose(fixture.Display.Display, window);
         Assert.True(editor.WaitForExit(15000), "The second close did not quit:\n" + editor.Output);
