@@ -1,6 +1,7 @@
 // The builds the whole-process benchmarks start, made once per benchmark process: the bare raylib window
 // and the game through dotnet (Release), and the published native game (ZARVEL_PUBLISHED_DIR when set, else
-// published here into artifacts/publish/<runtime>). One virtual screen serves every run.
+// published here into artifacts/publish/<runtime>), and the native C floor, compiled with the machine's C
+// compiler against the libraylib the published game ships. One virtual screen serves every run.
 using System.Diagnostics;
 using System.Runtime.InteropServices;
 
@@ -22,7 +23,14 @@ public static class GameBuilds
 
     public static string PublishedExecutable => Ready(Path.Combine(PublishedFolder, OperatingSystem.IsWindows() ? "zarvel.exe" : "zarvel"));
 
+    // The native floor program and the font it loads (the game's own regular font, from the published folder).
+    public static string NativeFloor => NativeFloorBuilt.Value;
+
+    public static string NativeFloorFont => Path.Combine(PublishedFolder, "resources", "Fonts", "Vazirmatn-Regular.ttf");
+
     public static string? Display => SharedDisplay.Value.Display;
+
+    private static readonly Lazy<string> NativeFloorBuilt = new(BuildNativeFloor);
 
     private static string PublishedFolder
     {
@@ -50,6 +58,33 @@ public static class GameBuilds
             Dotnet("publish", "desktop/Zarvel.Desktop.csproj", "-c", "Release", "-r", RuntimeInformation.RuntimeIdentifier, "-o", PublishedFolder, "--nologo", "-v", "q");
         }
         return true;
+    }
+
+    // The shipped library keeps its file name but names itself libraylib.so.550 to the linker, so the floor's
+    // folder holds a link of that name to the shipped file and the floor looks for it beside itself.
+    private static string BuildNativeFloor()
+    {
+        _ = Built.Value;
+        string library = Path.Combine(PublishedFolder, "libraylib.so");
+        string folder = Path.Combine(RepositoryPaths.Root, "artifacts", "native-floor");
+        Directory.CreateDirectory(folder);
+        string link = Path.Combine(folder, "libraylib.so.550");
+        File.Delete(link);
+        File.CreateSymbolicLink(link, library);
+        string program = Path.Combine(folder, "zarvel-native-floor");
+        var start = new ProcessStartInfo("cc") { UseShellExecute = false, RedirectStandardError = true };
+        foreach (string a in new[] { "-O2", "-Wall", "-Wextra", "-Werror", Path.Combine(RepositoryPaths.Root, "bench", "NativeFloor", "floor.c"), "-o", program, library, "-Wl,-rpath,$ORIGIN" })
+        {
+            start.ArgumentList.Add(a);
+        }
+        using var process = Process.Start(start)!;
+        string errors = process.StandardError.ReadToEnd();
+        process.WaitForExit();
+        if (process.ExitCode != 0)
+        {
+            throw new InvalidOperationException("cc failed:\n" + errors);
+        }
+        return program;
     }
 
     private static void Dotnet(params string[] args)

@@ -126,6 +126,8 @@ public class MovingFrameCpuBenchmarks
     {
         _app!.ShowHome();
         ScreenShortcut.TryOpen(_app, "wheel");
+        // The last turn's reward card is closed first, as a player closes it before turning the wheel again.
+        _app.HomeScreenNode!.GetComponentInChildren<DailyWheelController>()!.CloseRewardPopup();
         RunWhileMoving();
     }
 

@@ -27,7 +27,9 @@ internal sealed class StillLayers
     // For a frame about to be drawn: how many of its first indices to take from the texture (0 for none), and
     // whether to draw them into it first. A bottom is drawn into the texture once it has stayed the same over
     // two frames and is at least minimum indices long (up to the end of the backdrop), and something lies
-    // over it.
+    // over it. A longer bottom that has stayed the same over two frames is drawn again in its place: after the
+    // coin count changed under the wheel as a paid spin began, the screen under the turning disc is still
+    // again from the next frame on, and would otherwise be redrawn in every frame of the turn.
     public (int Use, bool Draw) Next(DrawList frame, int minimum)
     {
         int shared = SharedPrefix(frame);
@@ -36,7 +38,8 @@ internal sealed class StillLayers
         {
             Cached = 0;
         }
-        if (Cached > 0 && Cached >= minimum)
+        bool grown = shared > Cached && shared == _lastShared && shared < frame.IndexCount;
+        if (Cached > 0 && Cached >= minimum && !grown)
         {
             _lastShared = shared;
             return (Cached, false);
