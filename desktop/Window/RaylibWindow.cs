@@ -365,13 +365,21 @@ public sealed class RaylibWindow : IHost, IDisposable
 
     private void ToggleFullScreen()
     {
-        if (!IsFullScreen && !Raylib.IsWindowMinimized())
+        bool leaving = IsFullScreen;
+        if (!leaving && !Raylib.IsWindowMinimized())
         {
             _windowed = CurrentPlacement();
         }
         // Borderless full screen keeps the desktop's resolution, so nothing flickers or rescales; leaving it
         // puts the window back where it was.
         Raylib.ToggleBorderlessWindowed();
+        if (leaving && _windowed is { } back)
+        {
+            // The kept place, not the one raylib noted on the way in: a start that goes straight to full screen
+            // notes it before the window system may have moved the window there.
+            Raylib.SetWindowSize(back.Width, back.Height);
+            Raylib.SetWindowPosition(back.X, back.Y);
+        }
     }
 
     private static WindowPlacement CurrentPlacement()
