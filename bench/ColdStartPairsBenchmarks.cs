@@ -45,19 +45,9 @@ public class ColdStartPairsBenchmarks
 
     private void Pair(string benchmark, string game)
     {
-        double floor = TimeToFirstFrame(GameBuilds.FloorDll);
-        double build = TimeToFirstFrame(game, "--frames", "1", "--size", "540x960", "--data-dir", _dataDir);
+        double floor = GameBuilds.TimeToFirstFrame(GameBuilds.FloorDll);
+        double build = GameBuilds.TimeToFirstFrame(game, "--frames", "1", "--size", "540x960", "--data-dir", _dataDir);
         Ratios.Add(benchmark, build / floor);
-    }
-
-    // Milliseconds to the first frame; the program is then let run to its end, outside that time.
-    private static double TimeToFirstFrame(string program, params string[] args)
-    {
-        var clock = Stopwatch.StartNew();
-        var running = GameBuilds.StartUntilFirstFrame(program, args);
-        double elapsed = clock.Elapsed.TotalMilliseconds;
-        GameBuilds.Finish(running);
-        return elapsed;
     }
 
     public sealed class Config : ManualConfig

@@ -137,6 +137,16 @@ public static class GameBuilds
     }
 
     // Lets a started build run to its end.
+    // Milliseconds from a start to its first frame; the program is then let run to its end, outside that time.
+    public static double TimeToFirstFrame(string program, params string[] args)
+    {
+        var clock = Stopwatch.StartNew();
+        var running = StartUntilFirstFrame(program, args);
+        double elapsed = clock.Elapsed.TotalMilliseconds;
+        Finish(running);
+        return elapsed;
+    }
+
     public static void Finish(Process process)
     {
         process.StandardError.ReadToEnd();

@@ -45,21 +45,11 @@ public class NativeFloorPairsBenchmarks
 
     private static void Pair(string benchmark, string program, params string[] args)
     {
-        double floor = TimeToFirstFrame(GameBuilds.NativeFloor, GameBuilds.NativeFloorFont);
-        double other = TimeToFirstFrame(program, args);
+        double floor = GameBuilds.TimeToFirstFrame(GameBuilds.NativeFloor, GameBuilds.NativeFloorFont);
+        double other = GameBuilds.TimeToFirstFrame(program, args);
         Ratios.Add(benchmark, other / floor);
         FloorTimes.Add(benchmark, floor);
         OtherTimes.Add(benchmark, other);
-    }
-
-    // Milliseconds to the first frame; the program is then let run to its end, outside that time.
-    private static double TimeToFirstFrame(string program, params string[] args)
-    {
-        var clock = Stopwatch.StartNew();
-        var running = GameBuilds.StartUntilFirstFrame(program, args);
-        double elapsed = clock.Elapsed.TotalMilliseconds;
-        GameBuilds.Finish(running);
-        return elapsed;
     }
 
     public sealed class Config : ManualConfig

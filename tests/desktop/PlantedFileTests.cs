@@ -10,14 +10,14 @@ namespace Zarvel.Desktop.Tests;
 
 // The save toolbox prints to the process's console, which the console tests swap.
 [Collection(ConsoleCollection.Name)]
-public sealed class SpecialFileTests : IDisposable
+public sealed class PlantedFileTests : IDisposable
 {
     private static readonly TimeSpan Patience = TimeSpan.FromSeconds(20);
 
     private readonly string _folder = Path.Combine(Path.GetTempPath(), "zarvel-special-" + Guid.NewGuid().ToString("N"));
     private readonly string _outside = Path.Combine(Path.GetTempPath(), "zarvel-outside-" + Guid.NewGuid().ToString("N"));
 
-    public SpecialFileTests()
+    public PlantedFileTests()
     {
         Directory.CreateDirectory(_folder);
         File.WriteAllText(_outside, "not the game's");
