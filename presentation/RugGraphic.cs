@@ -48,9 +48,21 @@ public sealed class RugGraphic : Graphic
     // Width over height of the rug picture.
     public static float ArtAspect => ResourcePaths.RugArtWidth / (float)ResourcePaths.RugArtHeight;
 
-    // The picture is fetched on the first frame the graphic has an engine, before that frame's meshes are
-    // built, and the mesh is made again for it.
-    protected override void LateUpdate()
+    // The picture is fetched as soon as the graphic has an engine: when it is enabled in the scene (on the home
+    // screen that is while the first screen is built, beside the window opening, so the first frame does not
+    // wait on it) or joins a running scene; the first LateUpdate catches any other way in. The mesh is made
+    // again for it.
+    protected override void OnEnable()
+    {
+        base.OnEnable();
+        FetchArt();
+    }
+
+    protected override void OnAttachedToEngine() => FetchArt();
+
+    protected override void LateUpdate() => FetchArt();
+
+    private void FetchArt()
     {
         if (!_artPending || Engine is not { } engine)
         {

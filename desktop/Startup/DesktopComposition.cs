@@ -86,7 +86,7 @@ internal sealed class DesktopComposition
         Pictures.Start(FirstScreenPictures.Select(path => Path.Combine(resourceRoot, path + ".png")));
     }
 
-    // What the home screen shows first: its own pictures, and the skins and icons of its buttons before the
+    // What the home screen shows first: its own pictures (the rug among them), and the skins and icons of its buttons before the
     // painted artwork replaces them.
     private static readonly string[] FirstScreenPictures =
     [
@@ -94,7 +94,7 @@ internal sealed class DesktopComposition
         ResourcePaths.Button(ResourcePaths.SettingsButton), ResourcePaths.WheelSpinFree, ResourcePaths.WheelSpinPaid,
         ResourcePaths.Button(ResourcePaths.StartGameButton), ResourcePaths.Button(ResourcePaths.SelectLevelButton),
         ResourcePaths.ButtonSkin(ResourcePaths.SkinPrimary), ResourcePaths.ButtonSkin(ResourcePaths.SkinSecondary),
-        ResourcePaths.Icon("play_arrow"), ResourcePaths.Icon("view_module"),
+        ResourcePaths.Icon("play_arrow"), ResourcePaths.Icon("view_module"), ResourcePaths.RugWoven,
     ];
 
     // Everything in the one folder: the preferences beside the save file, the cache beneath it.

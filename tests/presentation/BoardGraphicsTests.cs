@@ -150,6 +150,29 @@ public class BoardGraphicsTests
         }
     }
 
+    // The picture is there as soon as the rug is in a running scene, whether added to a node already in it or
+    // built apart and joined to it: the first screen is drawn once before any frame runs (the window's start
+    // learns from that drawing how large each picture is shown), and no frame stops to decode the picture.
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Rug_has_its_picture_before_its_first_frame(bool builtApart)
+    {
+        var board = new ThreadBoard();
+        var node = new Node("Rug", builtApart ? null : board.Board);
+        UiFactory.SetRect(node, new Vector2(0.5f, 0.5f), new Vector2(620f, 520f), Vector2.Zero);
+        var rug = node.AddComponent<RugGraphic>();
+        if (builtApart)
+        {
+            Assert.Null(rug.MainTexture);
+            node.SetParent(board.Board);
+        }
+
+        Assert.NotNull(rug.MainTexture);
+        board.Game.Engine.PrepareFrame();
+        Assert.Contains(board.Game.Engine.LastFrame.Batches, batch => ReferenceEquals(batch.Texture, rug.MainTexture));
+    }
+
     [Fact]
     public void Rug_places_the_first_three_pieces_on_the_upper_row()
     {
