@@ -63,6 +63,8 @@ internal sealed unsafe class MultisampleTarget : IDisposable
     private int _height;
     // A size the driver would not make a target of: not asked again (nor warned about) every frame.
     private (int Width, int Height) _refused;
+    // Whether the target has been cleared whole since it was last made.
+    private bool _clearedWhole;
 
     private MultisampleTarget(Gl gl, Shader resolve, uint framebuffer, uint texture, uint vertexArray)
     {
@@ -132,15 +134,25 @@ internal sealed unsafe class MultisampleTarget : IDisposable
             }
             _width = width;
             _height = height;
+            _clearedWhole = false;
         }
         _gl.BindFramebuffer(GlFramebuffer, _framebuffer);
         return true;
     }
 
     // Clears the target's rows (GL's: counted from the bottom) to transparent, for what is drawn into it to be
-    // laid over what the window holds.
+    // laid over what the window holds. A target just made is cleared whole instead: the driver clears a whole
+    // target by itself, where a clear of some rows is drawn as a rectangle through a shader that Mesa's
+    // software renderer compiles on its first use, a few milliseconds the first frame need not wait for.
     public void ClearTransparent(RectI rows)
     {
+        if (!_clearedWhole)
+        {
+            _clearedWhole = true;
+            _gl.Disable(GlScissorTest);
+            Raylib.ClearBackground(new Raylib_cs.Color(0, 0, 0, 0));
+            return;
+        }
         _gl.Enable(GlScissorTest);
         _gl.Scissor(rows.X, rows.Y, rows.Width, rows.Height);
         Raylib.ClearBackground(new Raylib_cs.Color(0, 0, 0, 0));
