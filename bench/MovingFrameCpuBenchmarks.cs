@@ -166,15 +166,31 @@ public class MovingFrameCpuBenchmarks
     }
 
     // Frames until the game is still; returns how many of them were presented.
+    // Frames while anything moves, through the short waits a routine makes between its moves (the entrance
+    // starts its threads one after another, and may wait a moment with nothing moving): the window loop sleeps
+    // through those until the timer is due, and so does this, spending no CPU on them. At rest once nothing
+    // is due within a second.
     private long RunWhileMoving()
     {
         long presented = _engine!.FramesPresented;
-        for (int i = 0; i < 2000 && !_engine.IsStill; i++)
+        for (int i = 0; i < 2000; i++)
         {
+            if (_engine.IsStill)
+            {
+                double wait = _engine.NextFrameDue - _engine.Clock.Time;
+                if (wait > LongestRoutineWait)
+                {
+                    break;
+                }
+                Thread.Sleep(TimeSpan.FromSeconds(wait));
+                _engine.AddIdleTime(wait);
+            }
             _engine.RunFrame();
         }
         return _engine.FramesPresented - presented;
     }
+
+    private const double LongestRoutineWait = 1.0;
 
     private void Measure(string benchmark, Func<long> drawFrames)
     {
