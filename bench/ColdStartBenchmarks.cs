@@ -16,24 +16,17 @@ namespace Zarvel.Bench;
 [InvocationCount(1)]
 public class ColdStartBenchmarks
 {
-    private string _dataDir = "";
+    private readonly ScratchFolder _data = new("cold");
     private Process? _running;
 
     [GlobalSetup]
     public void Setup()
     {
-        _dataDir = Path.Combine(Path.GetTempPath(), "zarvel-bench-" + Environment.ProcessId);
         _ = GameBuilds.PublishedExecutable;
     }
 
     [GlobalCleanup]
-    public void Cleanup()
-    {
-        if (Directory.Exists(_dataDir))
-        {
-            Directory.Delete(_dataDir, recursive: true);
-        }
-    }
+    public void Cleanup() => _data.Dispose();
 
     [IterationCleanup]
     public void LetItFinish()
@@ -49,11 +42,11 @@ public class ColdStartBenchmarks
     public void BareRaylibWindow() => _running = GameBuilds.StartUntilFirstFrame(GameBuilds.FloorDll);
 
     [Benchmark]
-    public void PublishedGame() => _running = GameBuilds.StartUntilFirstFrame(GameBuilds.PublishedExecutable, "--frames", "1", "--size", "540x960", "--data-dir", _dataDir);
+    public void PublishedGame() => _running = GameBuilds.StartUntilFirstFrame(GameBuilds.PublishedExecutable, "--frames", "1", "--size", "540x960", "--data-dir", _data.Path);
 
     [Benchmark]
-    public void DevelopmentBuild() => _running = GameBuilds.StartUntilFirstFrame(GameBuilds.DevelopmentDll, "--frames", "1", "--size", "540x960", "--data-dir", _dataDir);
+    public void DevelopmentBuild() => _running = GameBuilds.StartUntilFirstFrame(GameBuilds.DevelopmentDll, "--frames", "1", "--size", "540x960", "--data-dir", _data.Path);
 
     [Benchmark]
-    public void PublishedGameInItsOwnWindow() => _running = GameBuilds.StartUntilFirstFrame(GameBuilds.PublishedExecutable, "--frames", "1", "--data-dir", _dataDir);
+    public void PublishedGameInItsOwnWindow() => _running = GameBuilds.StartUntilFirstFrame(GameBuilds.PublishedExecutable, "--frames", "1", "--data-dir", _data.Path);
 }

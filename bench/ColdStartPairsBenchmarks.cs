@@ -19,23 +19,16 @@ public class ColdStartPairsBenchmarks
     // Filled as the pairs run; read by the column in this same process.
     private static readonly MedianColumn.Figures Ratios = new();
 
-    private string _dataDir = "";
+    private readonly ScratchFolder _data = new("pairs");
 
     [GlobalSetup]
     public void Setup()
     {
-        _dataDir = Path.Combine(Path.GetTempPath(), "zarvel-bench-pairs-" + Environment.ProcessId);
         _ = GameBuilds.PublishedExecutable;
     }
 
     [GlobalCleanup]
-    public void Cleanup()
-    {
-        if (Directory.Exists(_dataDir))
-        {
-            Directory.Delete(_dataDir, recursive: true);
-        }
-    }
+    public void Cleanup() => _data.Dispose();
 
     [Benchmark]
     public void PublishedGameAfterBareWindow() => Pair(nameof(PublishedGameAfterBareWindow), GameBuilds.PublishedExecutable);
@@ -46,7 +39,7 @@ public class ColdStartPairsBenchmarks
     private void Pair(string benchmark, string game)
     {
         double floor = GameBuilds.TimeToFirstFrame(GameBuilds.FloorDll);
-        double build = GameBuilds.TimeToFirstFrame(game, "--frames", "1", "--size", "540x960", "--data-dir", _dataDir);
+        double build = GameBuilds.TimeToFirstFrame(game, "--frames", "1", "--size", "540x960", "--data-dir", _data.Path);
         Ratios.Add(benchmark, build / floor);
     }
 

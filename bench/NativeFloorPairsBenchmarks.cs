@@ -19,26 +19,19 @@ public class NativeFloorPairsBenchmarks
     // Filled as the pairs run; read by the column in this same process.
     private static readonly MedianColumn.Figures Ratios = new(), FloorTimes = new(), OtherTimes = new();
 
-    private string _dataDir = "";
+    private readonly ScratchFolder _data = new("floor");
 
     [GlobalSetup]
     public void Setup()
     {
-        _dataDir = Path.Combine(Path.GetTempPath(), "zarvel-bench-floor-" + Environment.ProcessId);
         _ = GameBuilds.NativeFloor;
     }
 
     [GlobalCleanup]
-    public void Cleanup()
-    {
-        if (Directory.Exists(_dataDir))
-        {
-            Directory.Delete(_dataDir, recursive: true);
-        }
-    }
+    public void Cleanup() => _data.Dispose();
 
     [Benchmark]
-    public void PublishedGameAfterNativeFloor() => Pair(nameof(PublishedGameAfterNativeFloor), GameBuilds.PublishedExecutable, "--frames", "1", "--size", "540x960", "--data-dir", _dataDir);
+    public void PublishedGameAfterNativeFloor() => Pair(nameof(PublishedGameAfterNativeFloor), GameBuilds.PublishedExecutable, "--frames", "1", "--size", "540x960", "--data-dir", _data.Path);
 
     [Benchmark]
     public void MultisampledNativeWindowAfterNativeFloor() => Pair(nameof(MultisampledNativeWindowAfterNativeFloor), GameBuilds.NativeFloor, GameBuilds.NativeFloorFont, "--msaa");

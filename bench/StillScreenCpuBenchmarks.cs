@@ -21,7 +21,7 @@ public class StillScreenCpuBenchmarks
 
     private static readonly MedianColumn.Figures Figures = new();
 
-    private string _dataDir = "";
+    private readonly ScratchFolder _data = new("still");
 
     // The screen, as the command line opens it: home, the level list, settings, or story level 3 at rest.
     [Params("home", "levels", "settings", "level")]
@@ -31,31 +31,21 @@ public class StillScreenCpuBenchmarks
     public void Setup()
     {
         _ = GameBuilds.PublishedExecutable;
-        _dataDir = Path.Combine(Path.GetTempPath(), "zarvel-bench-still-" + Environment.ProcessId);
     }
 
     [IterationSetup]
     public void SeedRecord()
     {
         // A player past the first level's guidance, with level 3 open.
-        if (Directory.Exists(_dataDir))
-        {
-            Directory.Delete(_dataDir, recursive: true);
-        }
-        var save = new Services.SaveService(_dataDir);
+        _data.Clear();
+        var save = new Services.SaveService(_data.Path);
         save.CompleteVisualTutorial();
         save.Data.unlockedLevel = 5;
         save.Save();
     }
 
     [GlobalCleanup]
-    public void Cleanup()
-    {
-        if (Directory.Exists(_dataDir))
-        {
-            Directory.Delete(_dataDir, recursive: true);
-        }
-    }
+    public void Cleanup() => _data.Dispose();
 
     [Benchmark(Baseline = true)]
     public void PublishedGame() => Measure(nameof(PublishedGame), GameBuilds.PublishedExecutable);
@@ -66,7 +56,7 @@ public class StillScreenCpuBenchmarks
     private void Measure(string benchmark, string program)
     {
         string[] screen = Screen == "level" ? ["--play", "Story", "3"] : ["--screen", Screen];
-        using var process = GameBuilds.StartUntilFirstFrame(program, ["--size", "540x960", "--data-dir", _dataDir, .. screen]);
+        using var process = GameBuilds.StartUntilFirstFrame(program, ["--size", "540x960", "--data-dir", _data.Path, .. screen]);
         var log = process.StandardError.ReadToEndAsync();
         Thread.Sleep(Entrance);
         var cpu = process.TotalProcessorTime;

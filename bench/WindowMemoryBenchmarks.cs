@@ -21,30 +21,23 @@ public class WindowMemoryBenchmarks
     private static readonly MedianColumn.Figures Figures = new();
 
     private static readonly Regex Report = new(@"Resident memory after \d+ frames: ([0-9.]+) MiB", RegexOptions.CultureInvariant);
-    private string _dataDir = "";
+    private readonly ScratchFolder _data = new("memory");
 
     [GlobalSetup]
     public void Setup()
     {
-        _dataDir = Path.Combine(Path.GetTempPath(), "zarvel-bench-memory-" + Environment.ProcessId);
         _ = GameBuilds.PublishedExecutable;
     }
 
     [GlobalCleanup]
-    public void Cleanup()
-    {
-        if (Directory.Exists(_dataDir))
-        {
-            Directory.Delete(_dataDir, recursive: true);
-        }
-    }
+    public void Cleanup() => _data.Dispose();
 
     [Benchmark(Baseline = true)]
     public void BareRaylibWindow() => Record(nameof(BareRaylibWindow), GameBuilds.RunToEnd(GameBuilds.FloorDll, "--frames", Frames.ToString(CultureInfo.InvariantCulture)));
 
     [Benchmark]
     public void PublishedGame() => Record(nameof(PublishedGame),
-        GameBuilds.RunToEnd(GameBuilds.PublishedExecutable, "--frames", Frames.ToString(CultureInfo.InvariantCulture), "--data-dir", _dataDir));
+        GameBuilds.RunToEnd(GameBuilds.PublishedExecutable, "--frames", Frames.ToString(CultureInfo.InvariantCulture), "--data-dir", _data.Path));
 
     private static void Record(string benchmark, string log)
     {
