@@ -181,22 +181,8 @@ public class FrameDemandTests
         }
         else
         {
-            var scrollNode = TestScene.Box("Scroll", canvas, new Vector2(0.5f, 0.5f), new Vector2(400, 600));
-            scrollNode.AddComponent<Image>();
-            var viewport = TestScene.Stretch("Viewport", scrollNode);
-            viewport.AddComponent<RectMask>();
-            var content = new Node("Content", viewport)
-            {
-                AnchorMin = new Vector2(0, 1),
-                AnchorMax = new Vector2(1, 1),
-                Pivot = new Vector2(0.5f, 1f),
-                SizeDelta = new Vector2(0, 2000),
-            };
+            var (scroll, content) = TestScene.VerticalScroll(canvas);
             content.AddComponent<Image>();
-            var scroll = scrollNode.AddComponent<ScrollRect>();
-            scroll.Content = content;
-            scroll.Viewport = viewport;
-            scroll.Horizontal = false;
             game.Step(2);
             game.Drag(new Vector2(540, 800), new Vector2(540, 1100), steps: 3);
             resting = () => scroll.Velocity == Vector2.Zero;

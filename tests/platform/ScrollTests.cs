@@ -4,25 +4,11 @@ namespace Zarvel.Platform.Tests;
 
 public class ScrollTests
 {
-    // A 400 × 600 viewport holding content 2000 high, pinned to its top.
+    // The test scene's scroll view, moving as asked.
     private static (Platform.Headless.HeadlessGame Game, ScrollRect Scroll, Node Content) Create(ScrollMovement movement)
     {
         var (game, canvas) = TestScene.Create(540, 960);
-        var scrollNode = TestScene.Box("Scroll", canvas, new Vector2(0.5f, 0.5f), new Vector2(400, 600));
-        scrollNode.AddComponent<Image>();
-        var viewport = TestScene.Stretch("Viewport", scrollNode);
-        viewport.AddComponent<RectMask>();
-        var content = new Node("Content", viewport)
-        {
-            AnchorMin = new Vector2(0, 1),
-            AnchorMax = new Vector2(1, 1),
-            Pivot = new Vector2(0.5f, 1f),
-            SizeDelta = new Vector2(0, 2000),
-        };
-        var scroll = scrollNode.AddComponent<ScrollRect>();
-        scroll.Content = content;
-        scroll.Viewport = viewport;
-        scroll.Horizontal = false;
+        var (scroll, content) = TestScene.VerticalScroll(canvas);
         scroll.MovementType = movement;
         game.Step();
         return (game, scroll, content);

@@ -39,4 +39,25 @@ internal static class TestScene
             OffsetMax = new Vector2(-margin, -margin),
         };
     }
+
+    // A 400 × 600 vertical scroll view in the middle of the canvas, holding content 2000 high pinned to its top.
+    public static (ScrollRect Scroll, Node Content) VerticalScroll(Node canvas)
+    {
+        var scrollNode = Box("Scroll", canvas, new Vector2(0.5f, 0.5f), new Vector2(400, 600));
+        scrollNode.AddComponent<Image>();
+        var viewport = Stretch("Viewport", scrollNode);
+        viewport.AddComponent<RectMask>();
+        var content = new Node("Content", viewport)
+        {
+            AnchorMin = new Vector2(0, 1),
+            AnchorMax = new Vector2(1, 1),
+            Pivot = new Vector2(0.5f, 1f),
+            SizeDelta = new Vector2(0, 2000),
+        };
+        var scroll = scrollNode.AddComponent<ScrollRect>();
+        scroll.Content = content;
+        scroll.Viewport = viewport;
+        scroll.Horizontal = false;
+        return (scroll, content);
+    }
 }
