@@ -28,20 +28,8 @@ public sealed class MultisampledWindowTests
     {
         using var display = new XvfbDisplay();
         display.Require();
-        // The window's code reads the display from the environment, both .NET's and the C library's; both
-        // are put back afterwards, for the tests that start the game without one.
-        string? before = Environment.GetEnvironmentVariable("DISPLAY");
-        Environment.SetEnvironmentVariable("DISPLAY", display.Display);
-        Assert.True(NativeEnvironment.Set("DISPLAY", display.Display));
-        try
-        {
-            DrawAndLook(display.Display!, picture, backdrop);
-        }
-        finally
-        {
-            Environment.SetEnvironmentVariable("DISPLAY", before);
-            NativeEnvironment.Set("DISPLAY", before);
-        }
+        using var processDisplay = new ProcessDisplay(display.Display!);
+        DrawAndLook(display.Display!, picture, backdrop);
     }
 
     // A mark under a turning shape changes over two frames and then rests: the still layers' texture, first
@@ -52,82 +40,72 @@ public sealed class MultisampledWindowTests
     {
         using var display = new XvfbDisplay();
         display.Require();
-        string? before = Environment.GetEnvironmentVariable("DISPLAY");
-        Environment.SetEnvironmentVariable("DISPLAY", display.Display);
-        Assert.True(NativeEnvironment.Set("DISPLAY", display.Display));
-        try
+        using var processDisplay = new ProcessDisplay(display.Display!);
+        using var window = RaylibWindow.Open("zarvel still layers", Width, Height);
+        Assert.NotNull(window);
+        using var renderer = new RaylibRenderer(window);
+        var white = new Color32(255, 255, 255, 255);
+        var red = new Color32(200, 0, 0, 255);
+        var blue = new Color32(20, 40, 160, 255);
+        DrawList Frame(int mark, int turn, out int underTurn)
         {
-            using var window = RaylibWindow.Open("zarvel still layers", Width, Height);
-            Assert.NotNull(window);
-            using var renderer = new RaylibRenderer(window);
-            var white = new Color32(255, 255, 255, 255);
-            var red = new Color32(200, 0, 0, 255);
-            var blue = new Color32(20, 40, 160, 255);
-            DrawList Frame(int mark, int turn, out int underTurn)
-            {
-                var frame = new DrawList { WindowWidth = Width, WindowHeight = Height, ClearColor = white };
-                frame.Add(null, DrawBatchKind.Plain, null,
-                    [new DrawVertex(Vector2.Zero, white, Vector2.Zero), new DrawVertex(new Vector2(Width, 0), white, Vector2.Zero),
-                     new DrawVertex(new Vector2(Width, Height), white, Vector2.Zero), new DrawVertex(new Vector2(0, Height), white, Vector2.Zero)],
-                    [0, 1, 2, 2, 3, 0]);
-                var at = new Vector2(60 + 30 * mark, 60);
-                frame.Add(null, DrawBatchKind.SdfText, null,
-                    [new DrawVertex(at, blue, Vector2.Zero), new DrawVertex(at + new Vector2(20, 0), blue, Vector2.Zero),
-                     new DrawVertex(at + new Vector2(20, 20), blue, Vector2.Zero)],
-                    [0, 1, 2]);
-                // The screen under the turning shape: a triangle with slanted edges, multisampled.
-                frame.Add(null, DrawBatchKind.Plain, null,
-                    [new DrawVertex(new Vector2(40, 100), red, Vector2.Zero), new DrawVertex(new Vector2(500, 700), red, Vector2.Zero),
-                     new DrawVertex(new Vector2(40, 700), red, Vector2.Zero)],
-                    [0, 1, 2]);
-                underTurn = frame.IndexCount;
-                float angle = 0.2f * turn;
-                var centre = new Vector2(300, 500);
-                Vector2 Corner(float a) => centre + 150 * new Vector2(MathF.Cos(a), MathF.Sin(a));
-                frame.Add(null, DrawBatchKind.SdfText, null,
-                    [new DrawVertex(Corner(angle), blue, Vector2.Zero), new DrawVertex(Corner(angle + 2.1f), blue, Vector2.Zero),
-                     new DrawVertex(Corner(angle + 4.2f), blue, Vector2.Zero)],
-                    [0, 1, 2]);
-                return frame;
-            }
-            int underTurn = 0;
-            DrawList last = Frame(0, 0, out _);
-            // Still up to the turning shape, then the mark moves over two frames, then rests.
-            int[] marks = [0, 0, 0, 0, 1, 2, 2, 2, 2];
-            for (int turn = 0; turn < marks.Length; turn++)
-            {
-                last = Frame(marks[turn], turn, out underTurn);
-                renderer.Present(last);
-            }
-            Assert.Equal(underTurn, renderer.StillIndices);
-            string id = new XdoTool(display.Display!).WindowOf(Environment.ProcessId);
-            var shown = XClientWindow.Grab(display.Display!, id, Width, Height);
-            string path = Path.Combine(Path.GetTempPath(), $"zarvel-still-again-{Environment.ProcessId}.png");
-            renderer.CaptureNextFrame(path);
+            var frame = new DrawList { WindowWidth = Width, WindowHeight = Height, ClearColor = white };
+            frame.Add(null, DrawBatchKind.Plain, null,
+                [new DrawVertex(Vector2.Zero, white, Vector2.Zero), new DrawVertex(new Vector2(Width, 0), white, Vector2.Zero),
+                 new DrawVertex(new Vector2(Width, Height), white, Vector2.Zero), new DrawVertex(new Vector2(0, Height), white, Vector2.Zero)],
+                [0, 1, 2, 2, 3, 0]);
+            var at = new Vector2(60 + 30 * mark, 60);
+            frame.Add(null, DrawBatchKind.SdfText, null,
+                [new DrawVertex(at, blue, Vector2.Zero), new DrawVertex(at + new Vector2(20, 0), blue, Vector2.Zero),
+                 new DrawVertex(at + new Vector2(20, 20), blue, Vector2.Zero)],
+                [0, 1, 2]);
+            // The screen under the turning shape: a triangle with slanted edges, multisampled.
+            frame.Add(null, DrawBatchKind.Plain, null,
+                [new DrawVertex(new Vector2(40, 100), red, Vector2.Zero), new DrawVertex(new Vector2(500, 700), red, Vector2.Zero),
+                 new DrawVertex(new Vector2(40, 700), red, Vector2.Zero)],
+                [0, 1, 2]);
+            underTurn = frame.IndexCount;
+            float angle = 0.2f * turn;
+            var centre = new Vector2(300, 500);
+            Vector2 Corner(float a) => centre + 150 * new Vector2(MathF.Cos(a), MathF.Sin(a));
+            frame.Add(null, DrawBatchKind.SdfText, null,
+                [new DrawVertex(Corner(angle), blue, Vector2.Zero), new DrawVertex(Corner(angle + 2.1f), blue, Vector2.Zero),
+                 new DrawVertex(Corner(angle + 4.2f), blue, Vector2.Zero)],
+                [0, 1, 2]);
+            return frame;
+        }
+        int underTurn = 0;
+        DrawList last = Frame(0, 0, out _);
+        // Still up to the turning shape, then the mark moves over two frames, then rests.
+        int[] marks = [0, 0, 0, 0, 1, 2, 2, 2, 2];
+        for (int turn = 0; turn < marks.Length; turn++)
+        {
+            last = Frame(marks[turn], turn, out underTurn);
             renderer.Present(last);
-            Assert.True(renderer.CaptureSucceeded);
-            var drawn = Screenshot.Load(path);
-            File.Delete(path);
-            double difference = 0;
-            for (int y = 0; y < Height; y++)
-            {
-                for (int x = 0; x < Width; x++)
-                {
-                    var (r1, g1, b1, _) = shown.At(new Vector2(x, y));
-                    var (r2, g2, b2, _) = drawn.At(new Vector2(x, y));
-                    difference += Math.Abs(r1 - r2) + Math.Abs(g1 - g2) + Math.Abs(b1 - b2);
-                }
-            }
-            double mean = difference / (3.0 * Width * Height * 255);
-            Assert.True(mean < 0.001, $"mean difference {mean} per channel");
-            // And the picture is there, not two blank windows alike.
-            Assert.Equal(0, shown.At(new Vector2(60, 650)).G);
         }
-        finally
+        Assert.Equal(underTurn, renderer.StillIndices);
+        string id = new XdoTool(display.Display!).WindowOf(Environment.ProcessId);
+        var shown = XClientWindow.Grab(display.Display!, id, Width, Height);
+        string path = Path.Combine(Path.GetTempPath(), $"zarvel-still-again-{Environment.ProcessId}.png");
+        renderer.CaptureNextFrame(path);
+        renderer.Present(last);
+        Assert.True(renderer.CaptureSucceeded);
+        var drawn = Screenshot.Load(path);
+        File.Delete(path);
+        double difference = 0;
+        for (int y = 0; y < Height; y++)
         {
-            Environment.SetEnvironmentVariable("DISPLAY", before);
-            NativeEnvironment.Set("DISPLAY", before);
+            for (int x = 0; x < Width; x++)
+            {
+                var (r1, g1, b1, _) = shown.At(new Vector2(x, y));
+                var (r2, g2, b2, _) = drawn.At(new Vector2(x, y));
+                difference += Math.Abs(r1 - r2) + Math.Abs(g1 - g2) + Math.Abs(b1 - b2);
+            }
         }
+        double mean = difference / (3.0 * Width * Height * 255);
+        Assert.True(mean < 0.001, $"mean difference {mean} per channel");
+        // And the picture is there, not two blank windows alike.
+        Assert.Equal(0, shown.At(new Vector2(60, 650)).G);
     }
 
     private static void DrawAndLook(string display, string picture, bool backdrop)

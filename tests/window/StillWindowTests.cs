@@ -19,9 +19,7 @@ public sealed class StillWindowTests
         Assert.True(XdoTool.Problem is null, XdoTool.Problem);
         using var display = new XvfbDisplay();
         Assert.True(display.Problem is null, display.Problem);
-        string? before = Environment.GetEnvironmentVariable("DISPLAY");
-        Environment.SetEnvironmentVariable("DISPLAY", display.Display);
-        Assert.True(NativeEnvironment.Set("DISPLAY", display.Display));
+        using var processDisplay = new ProcessDisplay(display.Display!);
         string folder = Path.Combine(Path.GetTempPath(), "zarvel-window-tests", $"{Environment.ProcessId}-still");
         Directory.CreateDirectory(folder);
         try
@@ -30,8 +28,6 @@ public sealed class StillWindowTests
         }
         finally
         {
-            Environment.SetEnvironmentVariable("DISPLAY", before);
-            NativeEnvironment.Set("DISPLAY", before);
             Directory.Delete(folder, recursive: true);
         }
     }

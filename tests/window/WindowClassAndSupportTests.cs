@@ -48,19 +48,9 @@ public sealed class WindowClassAndSupportTests
     // A window of this process on the same display asks the X server for the clipboard, which the game owns.
     private static string ReadClipboard(string display)
     {
-        string? before = Environment.GetEnvironmentVariable("DISPLAY");
-        Environment.SetEnvironmentVariable("DISPLAY", display);
-        Assert.True(NativeEnvironment.Set("DISPLAY", display));
-        try
-        {
-            using var reader = RaylibWindow.Open("clipboard reader", 300, 300);
-            Assert.NotNull(reader);
-            return Raylib.GetClipboardText_() ?? "";
-        }
-        finally
-        {
-            Environment.SetEnvironmentVariable("DISPLAY", before);
-            NativeEnvironment.Set("DISPLAY", before);
-        }
+        using var processDisplay = new ProcessDisplay(display);
+        using var reader = RaylibWindow.Open("clipboard reader", 300, 300);
+        Assert.NotNull(reader);
+        return Raylib.GetClipboardText_() ?? "";
     }
 }
