@@ -588,23 +588,19 @@ public sealed partial class ThreadGraphic : Graphic, IPointerDownHandler, IHitTe
         {
             return;
         }
-        Vector2 h = new Vector2(-direction.Y, direction.X) * (across / 2f);
-        Vector2 end = centre + direction * reach;
-        var uv = new Vector2(ResourcePaths.ThreadPlainU, 0.5f);
-        int first = mesh.AddVertex(centre + h, tint, uv);
-        mesh.AddVertex(centre - h, tint, uv);
-        mesh.AddVertex(end - h, tint, uv);
-        mesh.AddVertex(end + h, tint, uv);
-        mesh.AddTriangle(first, first + 1, first + 2);
-        mesh.AddTriangle(first, first + 2, first + 3);
+        AddStroke(mesh, centre, centre + direction * reach, direction, across, tint, new Vector2(ResourcePaths.ThreadPlainU, 0.5f));
     }
 
     // A straight stroke from a to b, sampling the middle of the texture.
     public static void AddLine(MeshBuilder mesh, Vector2 a, Vector2 b, float width, Color32 tint)
     {
-        Vector2 d = ThreadPath.Unit(b - a);
-        Vector2 h = new Vector2(-d.Y, d.X) * (width / 2f);
-        Vector2 uv = new(0.5f, 0.5f);
+        AddStroke(mesh, a, b, ThreadPath.Unit(b - a), width, tint, new Vector2(0.5f, 0.5f));
+    }
+
+    // A quad of the given width from a to b along the unit direction, every corner sampling one texel.
+    private static void AddStroke(MeshBuilder mesh, Vector2 a, Vector2 b, Vector2 direction, float width, Color32 tint, Vector2 uv)
+    {
+        Vector2 h = new Vector2(-direction.Y, direction.X) * (width / 2f);
         int first = mesh.AddVertex(a + h, tint, uv);
         mesh.AddVertex(a - h, tint, uv);
         mesh.AddVertex(b - h, tint, uv);
