@@ -76,13 +76,7 @@ public sealed class LevelEditorWindowTests(XvfbDisplayFixture fixture) : IClassF
             DragThrough(xdo, window, [(2, 6), (2, 5), (2, 4), (2, 3), (2, 2), (2, 1), (2, 0)]);
             DragThrough(xdo, window, [(5, 0), (5, 1), (5, 2), (4, 2), (5, 2), (5, 3), (5, 4), (5, 5)]);
             var session = new WindowSession(fixture.Display.Display, editor.ProcessId, Width, Height, dir);
-            session.Expect("drawn", shot =>
-            {
-                AssertThread(shot, Cell(0, 3, EditorBoardCentre), "the row");
-                AssertThread(shot, Cell(2, 5, EditorBoardCentre), "the first column");
-                AssertThread(shot, Cell(5, 1, EditorBoardCentre), "the second column");
-                AssertField(shot, Cell(4, 2, EditorBoardCentre), "the cell taken back");
-            });
+            session.Expect("drawn", shot => AssertDrawnLevel(shot, EditorBoardCentre, "the cell taken back"));
 
             session.Press(0.5f, 0.19f);
             Assert.True(editor.WaitForLine("Level editor plays level 1.", timeoutMs: 10000), editor.Output);
@@ -123,13 +117,7 @@ public sealed class LevelEditorWindowTests(XvfbDisplayFixture fixture) : IClassF
             ["--catalog", catalog, "--play", "Story", "1", "--size", $"{Width}x{Height}", "--data-dir", dir]);
         game.WaitForFirstFrame();
         var play = new WindowSession(fixture.Display.Display, game.ProcessId, Width, Height, dir);
-        play.Expect("the authored level in play", shot =>
-        {
-            AssertThread(shot, Cell(0, 3, GameplayBoardCentre), "the row");
-            AssertThread(shot, Cell(2, 5, GameplayBoardCentre), "the first column");
-            AssertThread(shot, Cell(5, 1, GameplayBoardCentre), "the second column");
-            AssertField(shot, Cell(4, 2, GameplayBoardCentre), "an empty cell");
-        }, timeoutMs: 15000);
+        play.Expect("the authored level in play", shot => AssertDrawnLevel(shot, GameplayBoardCentre, "an empty cell"), timeoutMs: 15000);
         Assert.Equal(0, game.Stop());
         Directory.Delete(dir, recursive: true);
     }
@@ -160,6 +148,15 @@ public sealed class LevelEditorWindowTests(XvfbDisplayFixture fixture) : IClassF
         ((int)((1f - canvas.Y / 1920f) * Height)).ToString(CultureInfo.InvariantCulture));
 
     // The loom's field is a dark warm brown (105, 65, 42); a thread's art is brighter or of another hue.
+    // The level the test draws: a row and two columns over it, and the cell between them left empty.
+    private static void AssertDrawnLevel(Screenshot shot, float boardCentre, string emptyCell)
+    {
+        AssertThread(shot, Cell(0, 3, boardCentre), "the row");
+        AssertThread(shot, Cell(2, 5, boardCentre), "the first column");
+        AssertThread(shot, Cell(5, 1, boardCentre), "the second column");
+        AssertField(shot, Cell(4, 2, boardCentre), emptyCell);
+    }
+
     private static void AssertThread(Screenshot shot, Vector2 canvas, string what)
     {
         var colour = shot.AtCanvas(canvas.X, canvas.Y);
