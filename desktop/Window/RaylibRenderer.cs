@@ -362,14 +362,15 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
         SharpenWhereNeeded(frame);
         int width = Raylib.GetScreenWidth();
         int height = Raylib.GetScreenHeight();
+        int backdrop = OpaqueBackdropAt(frame, _window.GameArea);
         if (_capturePath is null)
         {
             int pixelWidth = Raylib.GetRenderWidth(), pixelHeight = Raylib.GetRenderHeight();
-            var (still, draw) = StillBottom(frame, pixelWidth, pixelHeight);
+            var (still, draw) = StillBottom(frame, backdrop, pixelWidth, pixelHeight);
             if (draw)
             {
                 Raylib.BeginTextureMode(_stillTarget);
-                DrawInto(_stillTarget.Id, frame, 0, still, width, height, pixelWidth, pixelHeight);
+                DrawInto(_stillTarget.Id, frame, backdrop, 0, still, width, height, pixelWidth, pixelHeight);
                 Raylib.EndTextureMode();
             }
             Raylib.BeginDrawing();
@@ -377,7 +378,7 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
             {
                 Raylib.DrawTextureRec(_stillTarget.Texture, new Rectangle(0, 0, pixelWidth, -pixelHeight), Vector2.Zero, Color.White);
             }
-            DrawInto(0, frame, still, frame.IndexCount, width, height, pixelWidth, pixelHeight);
+            DrawInto(0, frame, backdrop, still, frame.IndexCount, width, height, pixelWidth, pixelHeight);
             EndDrawing();
             return;
         }
@@ -386,7 +387,7 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
         // swap is unreliable.
         EnsureCaptureTarget(width, height);
         Raylib.BeginTextureMode(_captureTarget);
-        DrawInto(_captureTarget.Id, frame, 0, frame.IndexCount, width, height, width, height);
+        DrawInto(_captureTarget.Id, frame, backdrop, 0, frame.IndexCount, width, height, width, height);
         Raylib.EndTextureMode();
         Raylib.BeginDrawing();
         Raylib.ClearBackground(BarColor);
@@ -397,11 +398,11 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
     }
 
     // How much of the frame's bottom to copy from the texture of still layers, and whether to draw it there
-    // first; only the bottom that holds the backdrop, in a window the texture was made for.
-    private (int Use, bool Draw) StillBottom(DrawList frame, int pixelWidth, int pixelHeight)
+    // first; only the bottom that holds the backdrop (at index backdrop, or -1), in a window the texture was
+    // made for.
+    private (int Use, bool Draw) StillBottom(DrawList frame, int backdrop, int pixelWidth, int pixelHeight)
     {
         RectI area = _window.GameArea;
-        int backdrop = OpaqueBackdropAt(frame, area);
         if (_stillTarget.Id != 0 && (_stillTarget.Texture.Width != pixelWidth || _stillTarget.Texture.Height != pixelHeight || area != _stillArea))
         {
             Raylib.UnloadRenderTexture(_stillTarget);
@@ -424,17 +425,15 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
 
     // Draws the frame's indices from up to to into the framebuffer named (0 for the window, else a render
     // texture's), sized width × height. From the bottom (from 0) it begins with the bars beside the game area,
-    // and what an opaque backdrop covers is not drawn at all. Four samples a pixel are spent only where they
+    // and what the opaque backdrop (at index backdrop, or -1) covers is not drawn at all. Four samples a pixel are spent only where they
     // change the picture: from the first batch with edges of its own (a thread, a rounded panel, a star) to the
     // last, within the rectangle those batches cover; pictures whose own border is clear and text (smoothed by
     // its shader) before and after that stretch go straight in with one sample a pixel.
-    private void DrawInto(uint destination, DrawList frame, int from, int to, int width, int height, int pixelWidth, int pixelHeight)
+    private void DrawInto(uint destination, DrawList frame, int backdrop, int from, int to, int width, int height, int pixelWidth, int pixelHeight)
     {
         RectI area = _window.GameArea;
-        int backdrop = -1;
         if (from == 0)
         {
-            backdrop = OpaqueBackdropAt(frame, area);
             bool fills = area.X <= 0 && area.Y <= 0 && area.X + area.Width >= width && area.Y + area.Height >= height;
             if (backdrop < 0 || !fills)
             {
