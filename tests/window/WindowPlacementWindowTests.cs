@@ -64,10 +64,7 @@ public sealed class WindowPlacementWindowTests(XvfbDisplayFixture fixture) : ICl
             first.WaitForFirstFrame();
             string window = xdo.WindowOf(first.ProcessId);
             windowed = Geometry(xdo, window);
-            xdo.Run("windowfocus", "--sync", window);
-            // xdotool lets the key up at once: raylib's key state alone would miss it.
-            xdo.Run("key", "F11");
-            Assert.True(WaitFor(() => Geometry(xdo, window) == whole), "F11 did not fill the screen: " + Geometry(xdo, window));
+            Assert.True(TapF11(xdo, window, () => Geometry(xdo, window) == whole), "F11 did not fill the screen: " + Geometry(xdo, window));
             Assert.Equal(0, first.Stop());
         }
         Assert.Equal(new WindowPlacement(windowed.X, windowed.Y, windowed.Width, windowed.Height, FullScreen: true),
@@ -77,9 +74,7 @@ public sealed class WindowPlacementWindowTests(XvfbDisplayFixture fixture) : ICl
         second.WaitForFirstFrame();
         string again = xdo.WindowOf(second.ProcessId);
         Assert.True(WaitFor(() => Geometry(xdo, again) == whole), "The window did not come back full screen: " + Geometry(xdo, again));
-        xdo.Run("windowfocus", "--sync", again);
-        xdo.Run("key", "F11");
-        Assert.True(WaitFor(() => Geometry(xdo, again) == windowed), "Leaving full screen did not go back to the kept window: " + Geometry(xdo, again));
+        Assert.True(TapF11(xdo, again, () => Geometry(xdo, again) == windowed), "Leaving full screen did not go back to the kept window: " + Geometry(xdo, again));
         Assert.Equal(0, second.Stop());
         Assert.Equal(new WindowPlacement(windowed.X, windowed.Y, windowed.Width, windowed.Height, FullScreen: false),
             WindowPlacement.Read(preferencesPath));
@@ -107,6 +102,25 @@ public sealed class WindowPlacementWindowTests(XvfbDisplayFixture fixture) : ICl
             .Where(pair => pair.Length == 2)
             .ToDictionary(pair => pair[0], pair => int.Parse(pair[1], CultureInfo.InvariantCulture));
         return (values["X"], values["Y"], values["WIDTH"], values["HEIGHT"]);
+    }
+
+    // A quick tap of F11 (xdotool lets the key up at once: raylib's key state alone would miss it), sent once the
+    // window holds the keyboard, until the window changes as wanted. The tap is sent a second time only when
+    // nothing changed within the wait: in full runs, with other test classes' games busy on their own screens,
+    // a tap sent straight after the focus moved was seen to reach no window.
+    private static bool TapF11(XdoTool xdo, string window, Func<bool> changed)
+    {
+        for (int tap = 0; tap < 2; tap++)
+        {
+            xdo.Run("windowfocus", "--sync", window);
+            WaitFor(() => xdo.Run("getwindowfocus").Trim() == window);
+            xdo.Run("key", "F11");
+            if (WaitFor(changed))
+            {
+                return true;
+            }
+        }
+        return false;
     }
 
     private static bool WaitFor(Func<bool> condition)
